@@ -1,0 +1,116 @@
+using Ludo.Engine.Input;
+using Ludo.Engine.Randomness;
+using Ludo.Engine.Routines;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scenes;
+using Ludo.Engine.Scheduling;
+using Ludo.Engine.Storage;
+using Ludo.Engine.Time;
+using Ludo.Engine.Tweening;
+
+namespace Ludo.Engine.Hosting;
+
+/// <summary>
+/// Everything the game runs in: clock, scheduler, routines, tweens, scenes, input, random
+/// sources and preferences. One context is current at a time; the host ticks it.
+/// </summary>
+public sealed class EngineContext
+{
+    private static EngineContext? current;
+    private readonly List<Component> components = [];
+
+    public EngineContext(int seed = 1, PreferenceStore? prefs = null, IPlatform? platform = null)
+    {
+        Scheduler = new Scheduler(Clock);
+        Routines = new RoutineRunner(Clock);
+        Random = new GameRandom(seed);
+        CosmeticRandom = new GameRandom(unchecked((seed * 7919) + 17));
+        Prefs = prefs ?? new PreferenceStore();
+        Platform = platform ?? new HeadlessPlatform();
+    }
+
+    /// <summary>The running context; a fresh headless one is made on first use.</summary>
+    public static EngineContext Current
+    {
+        get => current ??= new EngineContext();
+        private set => current = value;
+    }
+
+    public FrameClock Clock { get; } = new();
+
+    public Scheduler Scheduler { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenManager Tweens { get; } = new();
+
+    public SceneManager Scenes { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    /// <summary>Random source of the rules (dice, bot ties, seat draws).</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Random source of looks only, so that effects never change a seeded game.</summary>
+    public GameRandom CosmeticRandom { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public IPlatform Platform { get; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>
+    /// One frame, always in this order: advance the clock, run due delayed calls, resume
+    /// waiting routines, step tweens, start new components, per-frame updates, route taps,
+    /// advance a background scene load, save changed preferences.
+    /// </summary>
+    public void Tick(float seconds)
+    {
+        MakeCurrent();
+        Clock.Advance(seconds);
+        Scheduler.RunDue();
+        Routines.Resume();
+        Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        RunComponents();
+        foreach (var tap in Input.Taps.ToArray())
+        {
+            TapRouter.Tap(Scenes, tap);
+        }
+
+        Scenes.Pump();
+        Input.EndFrame();
+        Prefs.Save();
+    }
+
+    internal void RegisterComponent(Component component) => components.Add(component);
+
+    private void RunComponents()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.Started || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            component.Started = true;
+            component.Start();
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.Started && component.IsActiveAndEnabled)
+            {
+                component.Update();
+            }
+        }
+
+        components.RemoveAll(static c => c.IsDestroyed);
+    }
+}

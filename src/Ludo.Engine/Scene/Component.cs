@@ -1,0 +1,82 @@
+using System.Collections;
+using Ludo.Engine.Hosting;
+using Ludo.Engine.Routines;
+using Ludo.Engine.Scheduling;
+
+namespace Ludo.Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a scene object: creation (<see cref="Awake"/>), scene start
+/// (<see cref="Start"/>, before its first frame), per-frame (<see cref="Update"/>) and destroy calls.
+/// Delayed calls, routines and tweens it starts die with it.
+/// </summary>
+public abstract class Component : IOwner
+{
+    private SceneObject? sceneObject;
+
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool Enabled { get; set; } = true;
+
+    internal bool Started { get; set; }
+
+    protected static EngineContext Context => EngineContext.Current;
+
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && sceneObject is { ActiveInHierarchy: true };
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    public ScheduledCall Invoke(Action action, float delay)
+        => Context.Scheduler.Invoke(this, action.Method.Name, delay, action);
+
+    public ScheduledCall InvokeRepeating(Action action, float first, float every)
+        => Context.Scheduler.InvokeRepeating(this, action.Method.Name, first, every, action);
+
+    public void CancelInvoke() => Context.Scheduler.CancelInvoke(this);
+
+    public void CancelInvoke(Action action) => Context.Scheduler.CancelInvoke(this, action.Method.Name);
+
+    public void CancelInvoke(string name) => Context.Scheduler.CancelInvoke(this, name);
+
+    public bool IsInvoking(string name) => Context.Scheduler.IsInvoking(this, name);
+
+    public bool IsInvoking(Action action) => Context.Scheduler.IsInvoking(this, action.Method.Name);
+
+    public Routine StartCoroutine(IEnumerator routine) => Context.Routines.Start(this, routine);
+
+    public void StopAllCoroutines() => Context.Routines.StopAll(this);
+
+    /// <summary>Called once, when the component is added.</summary>
+    public virtual void Awake()
+    {
+    }
+
+    /// <summary>Called once, before the first frame in which the component is active.</summary>
+    public virtual void Start()
+    {
+    }
+
+    public virtual void Update()
+    {
+    }
+
+    public virtual void OnDestroy()
+    {
+    }
+
+    internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        IsDestroyed = true;
+        OnDestroy();
+    }
+}

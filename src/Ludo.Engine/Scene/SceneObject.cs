@@ -1,0 +1,299 @@
+using System.Numerics;
+using Ludo.Engine.Hosting;
+using Ludo.Engine.Scheduling;
+
+namespace Ludo.Engine.Scene;
+
+/// <summary>
+/// A node of the scene graph in interface units (y up, origin at the centre of the canvas):
+/// local position, scale and z rotation, a parent, ordered children (later siblings draw over
+/// earlier ones), an active flag, a name, a tag and components.
+/// </summary>
+public sealed class SceneObject : IOwner
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    public SceneObject(string name = "Object", SceneObject? parent = null)
+    {
+        Name = name;
+        if (parent is null)
+        {
+            EngineContext.Current.Scenes.AddRoot(this);
+        }
+        else
+        {
+            parent.AddChild(this);
+        }
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Rotation about the screen axis in degrees, anticlockwise.</summary>
+    public float RotationZ { get; set; }
+
+    /// <summary>Width and height of the object's rectangle in its own units, centred on its position.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>Takes taps over its rectangle even without a button, so what lies under it gets none.</summary>
+    public bool BlocksTaps { get; set; }
+
+    /// <summary>Draw and tap order among root objects; higher draws on top.</summary>
+    public int SortingOrder { get; set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Survives scene changes (only meaningful on a root object).</summary>
+    public bool Persistent { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => !IsDestroyed && activeSelf && (Parent is null || Parent.ActiveInHierarchy);
+
+    public SceneObject Root => Parent is null ? this : Parent.Root;
+
+    public void SetActive(bool active) => activeSelf = active;
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        EngineContext.Current.RegisterComponent(component);
+        component.Awake();
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>()
+        where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public IEnumerable<T> GetComponentsInChildren<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                yield return match;
+            }
+        }
+
+        foreach (var child in children)
+        {
+            foreach (var found in child.GetComponentsInChildren<T>())
+            {
+                yield return found;
+            }
+        }
+    }
+
+    public SceneObject? FindChild(string name) => children.FirstOrDefault(c => c.Name == name);
+
+    public SceneObject? GetChild(int index) => index >= 0 && index < children.Count ? children[index] : null;
+
+    public int ChildCount => children.Count;
+
+    public void SetParent(SceneObject? parent, bool keepWorldPosition = false)
+    {
+        if (ReferenceEquals(parent, Parent) || ReferenceEquals(parent, this))
+        {
+            return;
+        }
+
+        var world = WorldPosition;
+        Detach();
+        if (parent is null)
+        {
+            EngineContext.Current.Scenes.AddRoot(this);
+        }
+        else
+        {
+            parent.AddChild(this);
+        }
+
+        if (keepWorldPosition)
+        {
+            WorldPosition = world;
+        }
+    }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? EngineContext.Current.Scenes.RootIndex(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Local-to-canvas transform.</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+                * Matrix3x2.CreateRotation(RotationZ * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            return Parent is null ? local : local * Parent.WorldMatrix;
+        }
+    }
+
+    /// <summary>Position on the canvas; z is carried through unchanged.</summary>
+    public Vector3 WorldPosition
+    {
+        get
+        {
+            var p = Parent is null
+                ? new Vector2(LocalPosition.X, LocalPosition.Y)
+                : Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), Parent.WorldMatrix);
+            return new Vector3(p, LocalPosition.Z);
+        }
+
+        set
+        {
+            if (Parent is null || !Matrix3x2.Invert(Parent.WorldMatrix, out var inverse))
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+            LocalPosition = new Vector3(p, value.Z);
+        }
+    }
+
+    /// <summary>Product of the scales up the hierarchy.</summary>
+    public Vector2 WorldScale
+    {
+        get
+        {
+            var own = new Vector2(LocalScale.X, LocalScale.Y);
+            return Parent is null ? own : own * Parent.WorldScale;
+        }
+    }
+
+    public float WorldRotationZ => RotationZ + (Parent?.WorldRotationZ ?? 0f);
+
+    /// <summary>Whether a canvas point lies inside this object's rectangle.</summary>
+    public bool Contains(Vector2 canvasPoint)
+    {
+        if (Size.X <= 0f || Size.Y <= 0f || !Matrix3x2.Invert(WorldMatrix, out var inverse))
+        {
+            return false;
+        }
+
+        var local = Vector2.Transform(canvasPoint, inverse);
+        return MathF.Abs(local.X) <= Size.X / 2f && MathF.Abs(local.Y) <= Size.Y / 2f;
+    }
+
+    /// <summary>Destroys the object, its children and components; their calls and tweens die with them.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        IsDestroyed = true;
+        foreach (var component in components)
+        {
+            component.MarkDestroyed();
+        }
+
+        Detach();
+    }
+
+    /// <summary>Depth-first walk in draw order, this object first.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in children.ToArray())
+        {
+            foreach (var node in child.SelfAndDescendants())
+            {
+                yield return node;
+            }
+        }
+    }
+
+    public override string ToString() => Name;
+
+    private void AddChild(SceneObject child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
+    private void Detach()
+    {
+        if (Parent is not null)
+        {
+            Parent.children.Remove(this);
+            Parent = null;
+        }
+        else
+        {
+            EngineContext.Current.Scenes.RemoveRoot(this);
+        }
+    }
+}

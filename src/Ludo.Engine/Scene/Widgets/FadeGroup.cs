@@ -1,0 +1,15 @@
+namespace Ludo.Engine.Scene.Widgets;
+
+/// <summary>Opacity of a whole block; a fully transparent block takes no taps.</summary>
+public sealed class FadeGroup : Component
+{
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool BlocksTaps { get; set; } = true;
+}

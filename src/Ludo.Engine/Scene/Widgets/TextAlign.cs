@@ -1,0 +1,8 @@
+namespace Ludo.Engine.Scene.Widgets;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

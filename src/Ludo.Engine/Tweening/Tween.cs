@@ -1,0 +1,242 @@
+using Ludo.Engine.Scheduling;
+
+namespace Ludo.Engine.Tweening;
+
+/// <summary>
+/// A timed change of some value. Its value at any moment is a function of the time it has
+/// run, so finishing it or applying it at a given time is exact. A killed tween never calls back.
+/// </summary>
+public abstract class Tween
+{
+    private float delayElapsed;
+    private Action? onComplete;
+    private Action? onStart;
+
+    private readonly float duration;
+
+    protected Tween(float duration) => this.duration = Math.Max(0f, duration);
+
+    public object? Id { get; private set; }
+
+    public IOwner? Target { get; private set; }
+
+    public virtual float Duration => duration;
+
+    public float Delay { get; private set; }
+
+    public Ease Ease { get; private set; } = Ease.Default;
+
+    /// <summary>Number of loops; -1 loops forever.</summary>
+    public int Loops { get; private set; } = 1;
+
+    public LoopType LoopType { get; private set; } = LoopType.Restart;
+
+    public bool Unscaled { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsKilled { get; private set; }
+
+    public bool IsComplete { get; private set; }
+
+    public bool IsActive => !IsKilled && !IsComplete;
+
+    /// <summary>Time run so far, not counting the delay.</summary>
+    public float Elapsed { get; private set; }
+
+    internal bool Started { get; private set; }
+
+    internal TweenManager? Manager { get; set; }
+
+    internal Sequence? Parent { get; set; }
+
+    /// <summary>Length of all loops, without the delay; infinite for endless loops.</summary>
+    public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+
+    public Tween SetId(object? id)
+    {
+        Id = id;
+        return this;
+    }
+
+    public Tween SetTarget(IOwner? target)
+    {
+        Target = target;
+        return this;
+    }
+
+    public Tween SetEase(Ease ease)
+    {
+        Ease = ease;
+        return this;
+    }
+
+    public Tween SetDelay(float seconds)
+    {
+        Delay = Math.Max(0f, seconds);
+        return this;
+    }
+
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = type;
+        return this;
+    }
+
+    /// <summary>Runs on unscaled time, so it goes on while the time scale is 0.</summary>
+    public Tween SetUpdate(bool unscaled)
+    {
+        Unscaled = unscaled;
+        return this;
+    }
+
+    public Tween OnComplete(Action action)
+    {
+        onComplete += action;
+        return this;
+    }
+
+    public Tween OnStart(Action action)
+    {
+        onStart += action;
+        return this;
+    }
+
+    public void Pause() => IsPaused = true;
+
+    public void Play() => IsPaused = false;
+
+    public void TogglePause() => IsPaused = !IsPaused;
+
+    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end and calls back first.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+
+        if (complete && Loops >= 0)
+        {
+            Finish();
+            return;
+        }
+
+        IsKilled = true;
+        OnKilled();
+    }
+
+    /// <summary>Jumps to the end of the last loop and calls back.</summary>
+    public void Complete()
+    {
+        if (IsActive && Loops >= 0)
+        {
+            Finish();
+        }
+    }
+
+    internal void Advance(float dt)
+    {
+        if (!IsActive || IsPaused)
+        {
+            return;
+        }
+
+        if (Target is { IsDestroyed: true })
+        {
+            IsKilled = true;
+            OnKilled();
+            return;
+        }
+
+        if (delayElapsed < Delay)
+        {
+            delayElapsed += dt;
+            if (delayElapsed < Delay)
+            {
+                return;
+            }
+
+            dt = delayElapsed - Delay;
+        }
+
+        EnsureStarted();
+        Elapsed += dt;
+        if (Loops >= 0 && Elapsed >= TotalDuration - 1e-6f)
+        {
+            Finish();
+            return;
+        }
+
+        Goto(Elapsed);
+    }
+
+    /// <summary>Sets the tween to the state it has after <paramref name="elapsed"/> seconds of running.</summary>
+    internal virtual void Goto(float elapsed)
+    {
+        int loop;
+        float local;
+        if (Duration <= 0f)
+        {
+            loop = Math.Max(0, Loops - 1);
+            local = 1f;
+        }
+        else
+        {
+            loop = (int)MathF.Floor(elapsed / Duration);
+            local = (elapsed - (loop * Duration)) / Duration;
+            if (Loops >= 0 && loop >= Loops)
+            {
+                loop = Loops - 1;
+                local = 1f;
+            }
+        }
+
+        var reversed = LoopType == LoopType.Yoyo && loop % 2 == 1;
+        var t = reversed ? 1f - local : local;
+        Apply(Easing.Evaluate(Ease, t), t, loop, reversed);
+    }
+
+    internal void EnsureStarted()
+    {
+        if (Started)
+        {
+            return;
+        }
+
+        Started = true;
+        Startup();
+        onStart?.Invoke();
+    }
+
+    internal void ResetForLoop()
+    {
+        IsComplete = false;
+        Elapsed = 0f;
+    }
+
+    internal void FireComplete()
+    {
+        IsComplete = true;
+        onComplete?.Invoke();
+    }
+
+    /// <summary>Captures start values when the tween first runs.</summary>
+    protected abstract void Startup();
+
+    /// <summary>Applies the tween at eased progress <paramref name="eased"/> of loop <paramref name="loop"/>.</summary>
+    protected abstract void Apply(float eased, float linear, int loop, bool reversed);
+
+    protected virtual void OnKilled()
+    {
+    }
+
+    private void Finish()
+    {
+        EnsureStarted();
+        Elapsed = TotalDuration;
+        Goto(Elapsed);
+        FireComplete();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Engine.Tweening;
+using Ludo.Game.Presentation;
+
+namespace Ludo.Game.Profile;
+
+/// <summary>The hub of the pop-ups, with the one open and close animation every pop-up uses.</summary>
+public sealed class ThirdParty : Component
+{
+    public static ThirdParty? instance;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>
+    /// Opens or closes panel <paramref name="t"/> (which carries a fade group) with its inner
+    /// part <paramref name="innerpanel"/>: a fade and a springy scale in, a shrink and fade out.
+    /// </summary>
+    public static void TogglePanel(SceneObject t, SceneObject? innerpanel, bool show)
+    {
+        var fade = t.GetComponent<FadeGroup>() ?? t.AddComponent<FadeGroup>();
+        var tweens = Ludo.Engine.Hosting.EngineContext.Current.Tweens;
+        tweens.Kill(t);
+        if (innerpanel is not null)
+        {
+            tweens.Kill(innerpanel);
+        }
+
+        if (show)
+        {
+            AudioManager.instance?.playPanelFadeAudio(true);
+            if (innerpanel is not null)
+            {
+                innerpanel.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            }
+
+            fade.Alpha = 0f;
+            t.SetActive(true);
+            fade.DoFade(1f, 0.5f).SetId(t);
+            innerpanel?.DoScale(new Vector3(1f, 1f, 1f), 0.3f).SetEase(Ease.OutBack).SetId(innerpanel);
+            return;
+        }
+
+        AudioManager.instance?.playPanelFadeAudio(false);
+        innerpanel?.DoScale(new Vector3(0.5f, 0.5f, 1f), 0.5f).SetEase(Ease.InBack).SetId(innerpanel);
+        fade.DoFade(0f, 0.5f).SetEase(Ease.InExpo).SetId(t).OnComplete(() => t.SetActive(false));
+    }
+}

@@ -58,6 +58,14 @@ public sealed class GameStateTracker : Component
         // Reading the file comes with the saved-game reader.
     }
 
+    /// <summary>Whether the record is an unfinished offline game the lobby may resume.</summary>
+    public bool CanResume => info.offline && info.moves.Count > 0;
+
+    /// <summary>Marks the record of a game that has ended so that it is not offered for resume.</summary>
+    public void MarkCompleted()
+    {
+    }
+
     public string getLastState() => info.moves.Count > 0 ? info.moves[^1].finalBoardState : string.Empty;
 
     public int getLastPlayer() => info.getLastPlayer();

@@ -55,6 +55,16 @@ public interface IRoomService
     /// <summary>Creates a networked object from a template; a room object belongs to the room (the master controls it).</summary>
     NetworkObject Instantiate(string template, string name, bool roomObject);
 
+    /// <summary>
+    /// Declares an object that is part of every client's scene (turn engine, connection
+    /// controller) under a fixed view id from 1 to <see cref="ViewIds.BlockSize"/> - 1. It is a
+    /// room object in every room, needs no creation message and stays across rooms.
+    /// </summary>
+    NetworkObject RegisterSceneObject(int viewId, string name);
+
+    /// <summary>Master only: removes every object owned by that member (a leaver's seat before the game starts).</summary>
+    void DestroyPlayerObjects(int actorNumber);
+
     /// <summary>Asks to become the owner of an object (granted to the master for room objects and objects of members who left).</summary>
     void RequestOwnership(int viewId);
 
@@ -86,6 +96,9 @@ public interface IRoomService
 
     /// <summary>An object was created, locally or by another member (also for objects that existed when this client joined).</summary>
     event Action<NetworkObject>? ObjectCreated;
+
+    /// <summary>An object was removed from the room (objects of a leaver that the room does not keep, or removed by the master).</summary>
+    event Action<NetworkObject>? ObjectDestroyed;
 
     event Action<NetworkObject>? OwnershipChanged;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Scheduling;
 
@@ -141,8 +142,15 @@ public sealed class SceneObject : IOwner
 
     public void SetParent(SceneObject? parent, bool keepWorldPosition = false)
     {
-        if (ReferenceEquals(parent, Parent) || ReferenceEquals(parent, this))
+        if (ReferenceEquals(parent, Parent))
         {
+            return;
+        }
+
+        if (parent is not null && parent.IsSelfOrDescendantOf(this))
+        {
+            // A loop in the tree would cut it off the scene and never end a walk up it.
+            Log.Write($"{Name} cannot be put under {parent.Name}, which lies inside it");
             return;
         }
 
@@ -165,10 +173,12 @@ public sealed class SceneObject : IOwner
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? EngineContext.Current.Scenes.RootIndex(this);
 
+    /// <summary>Moves the object among its siblings (or among the root objects); later ones draw on top.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
         {
+            EngineContext.Current.Scenes.MoveRoot(this, index);
             return;
         }
 
@@ -277,6 +287,19 @@ public sealed class SceneObject : IOwner
     }
 
     public override string ToString() => Name;
+
+    private bool IsSelfOrDescendantOf(SceneObject ancestor)
+    {
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            if (ReferenceEquals(node, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void AddChild(SceneObject child)
     {

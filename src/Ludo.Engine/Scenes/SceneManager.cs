@@ -76,7 +76,7 @@ public sealed class SceneManager
 
     public SceneObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 
-    /// <summary>Roots in draw order: by sorting order, then creation order.</summary>
+    /// <summary>Roots in draw order: by sorting order, then root order (creation order unless moved).</summary>
     public IEnumerable<SceneObject> RootsInDrawOrder() => roots.ToArray().OrderBy(r => r.SortingOrder);
 
     /// <summary>Advances a background load; called once per tick by the host.</summary>
@@ -112,4 +112,12 @@ public sealed class SceneManager
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
     internal int RootIndex(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        if (roots.Remove(obj))
+        {
+            roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+        }
+    }
 }

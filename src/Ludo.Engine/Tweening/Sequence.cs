@@ -138,6 +138,13 @@ public sealed class Sequence : Tween
                 continue;
             }
 
+            // A child dies with its object just as a top-level tween does; the rest of the sequence goes on.
+            if (tween.Target is { IsDestroyed: true })
+            {
+                tween.Kill();
+                continue;
+            }
+
             var local = p - at - tween.Delay;
             if (local < 0f)
             {

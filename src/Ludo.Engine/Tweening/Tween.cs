@@ -8,7 +8,10 @@ namespace Ludo.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    private float delayElapsed;
+    // Running time is summed in double: frame steps such as 1/60 s are not exact in binary, and a
+    // float sum drifts a frame behind the clock (and so behind delayed calls) within seconds.
+    private double delayElapsed;
+    private double elapsed;
     private Action? onComplete;
     private Action? onStart;
 
@@ -42,7 +45,7 @@ public abstract class Tween
     public bool IsActive => !IsKilled && !IsComplete;
 
     /// <summary>Time run so far, not counting the delay.</summary>
-    public float Elapsed { get; private set; }
+    public float Elapsed => (float)elapsed;
 
     internal bool Started { get; private set; }
 
@@ -138,15 +141,21 @@ public abstract class Tween
 
     internal void Advance(float dt)
     {
-        if (!IsActive || IsPaused)
+        if (!IsActive)
         {
             return;
         }
 
+        // Checked before the pause, so that a paused tween of a destroyed object dies with it too.
         if (Target is { IsDestroyed: true })
         {
             IsKilled = true;
             OnKilled();
+            return;
+        }
+
+        if (IsPaused)
+        {
             return;
         }
 
@@ -158,18 +167,18 @@ public abstract class Tween
                 return;
             }
 
-            dt = delayElapsed - Delay;
+            dt = (float)(delayElapsed - Delay);
         }
 
         EnsureStarted();
-        Elapsed += dt;
-        if (Loops >= 0 && Elapsed >= TotalDuration - 1e-6f)
+        elapsed += dt;
+        if (Loops >= 0 && elapsed >= TotalDuration - 1e-6)
         {
             Finish();
             return;
         }
 
-        Goto(Elapsed);
+        Goto((float)elapsed);
     }
 
     /// <summary>Sets the tween to the state it has after <paramref name="elapsed"/> seconds of running.</summary>
@@ -213,7 +222,7 @@ public abstract class Tween
     internal void ResetForLoop()
     {
         IsComplete = false;
-        Elapsed = 0f;
+        elapsed = 0.0;
     }
 
     internal void FireComplete()
@@ -235,8 +244,8 @@ public abstract class Tween
     private void Finish()
     {
         EnsureStarted();
-        Elapsed = TotalDuration;
-        Goto(Elapsed);
+        elapsed = TotalDuration;
+        Goto(TotalDuration);
         FireComplete();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
 using Ludo.Engine.Tweening;
+using Ludo.Game.App.Shell;
 using Ludo.Game.Presentation;
 
 namespace Ludo.Game.Profile;
@@ -10,6 +11,17 @@ namespace Ludo.Game.Profile;
 public sealed class ThirdParty : Component
 {
     public static ThirdParty? instance;
+
+    /// <summary>The lobby's service pop-ups; each shell stands in until its service is built.</summary>
+    public ServicePopup? profilePopup;
+    public ServicePopup? storyPopup;
+    public ServicePopup? invitePopup;
+    public ServicePopup? ratePopup;
+    public ServicePopup? updatePopup;
+    public ServicePopup? moreGamePopup;
+
+    /// <summary>Set by the update check when this build is older than the oldest accepted one.</summary>
+    public bool updateAvailable;
 
     public override void Awake() => instance = this;
 

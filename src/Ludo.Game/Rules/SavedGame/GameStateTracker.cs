@@ -45,25 +45,37 @@ public sealed class GameStateTracker : Component
         saveFile();
     }
 
+    /// <summary>Takes the run counters into the record and writes it to the saved-game file.</summary>
     public void saveFile()
     {
         info.totalsixes = GlobalVariables.currentPlayerTotalSixes;
         info.totalOnes = GlobalVariables.currentPlayerTotalOnes;
-
-        // Writing the file comes with the saved-game writer.
+        SavedGameFile.Write(info);
     }
 
+    /// <summary>Makes the saved game the current record; a missing or unreadable file leaves the record as it is.</summary>
     public void loadFile()
     {
-        // Reading the file comes with the saved-game reader.
+        if (SavedGameFile.TryRead(out var saved))
+        {
+            info = saved;
+        }
     }
 
-    /// <summary>Whether the record is an unfinished offline game the lobby may resume.</summary>
-    public bool CanResume => info.offline && info.moves.Count > 0;
+    /// <summary>
+    /// Whether the record is an unfinished offline game the lobby may resume: offline, with its
+    /// four-slot layout and at least one record to resume from.
+    /// </summary>
+    public bool CanResume => info.offline && info.gameLayout is { Length: 4 } && info.moves.Count > 0;
 
-    /// <summary>Marks the record of a game that has ended so that it is not offered for resume.</summary>
+    /// <summary>
+    /// Marks the record of a game that has ended so that it is not offered for resume: its
+    /// history is emptied and the file rewritten. The file keeps its shape, mode and layout.
+    /// </summary>
     public void MarkCompleted()
     {
+        info.moves.Clear();
+        saveFile();
     }
 
     public string getLastState() => info.moves.Count > 0 ? info.moves[^1].finalBoardState : string.Empty;

@@ -1,0 +1,35 @@
+using Ludo.Desktop.Art.Recipes;
+using Ludo.Desktop.Art.Recipes.Avatars;
+
+namespace Ludo.Desktop.Art;
+
+/// <summary>Every picture of the game by name, painted in code.</summary>
+internal static class ArtBook
+{
+    public static IReadOnlyList<ArtPiece> Pieces { get; } =
+    [
+        .. BoardArt.Pieces(),
+        .. PawnArt.Pieces(),
+        .. DiceArt.Pieces(),
+        .. AvatarArt.Pieces(),
+        .. PanelArt.Pieces(),
+        .. IconArt.Pieces(),
+        .. ControlArt.Pieces(),
+        .. RewardArt.Pieces(),
+        .. LogoArt.Pieces(),
+    ];
+
+    private static readonly Lazy<Dictionary<string, ArtPiece>> ByName = new(() => Pieces.ToDictionary(p => p.Name, StringComparer.Ordinal));
+
+    public static ArtPiece? Find(string name) => ByName.Value.GetValueOrDefault(name);
+
+    public static PaintedArt Paint(ArtPiece piece)
+    {
+        var canvas = new Painting.Canvas(piece.Width, piece.Height, piece.Density);
+        piece.Paint(canvas);
+        return new PaintedArt(piece, canvas.PixelWidth, canvas.PixelHeight, canvas.ToPremultipliedBytes());
+    }
+
+    /// <summary>Paints every picture, several at a time.</summary>
+    public static IReadOnlyList<PaintedArt> PaintAll() => Pieces.AsParallel().AsOrdered().Select(Paint).ToList();
+}

@@ -1,0 +1,12 @@
+namespace Ludo.Desktop.Art;
+
+/// <summary>
+/// One named picture of the game and how to paint it, at its natural size in interface units.
+/// <paramref name="Slice"/> is the border (in units) that keeps its size when the picture is
+/// stretched (nine-slice), 0 for pictures that stretch as a whole.
+/// </summary>
+internal sealed record ArtPiece(string Name, float Width, float Height, Action<Painting.Canvas> Paint, float Slice = 0f)
+{
+    /// <summary>Pixels per unit: large pictures at 2, small ones at 3 so they stay crisp when scaled up.</summary>
+    public float Density => MathF.Max(Width, Height) >= 200f ? 2f : 3f;
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Ludo.Desktop.Art.Painting;
+using Ludo.Game.Rules;
+
+namespace Ludo.Desktop.Art.Recipes;
+
+/// <summary>
+/// The cross-shaped board, painted from <see cref="BoardLayout"/> itself so every square is
+/// exactly where the game puts its pawns: yards, track, lanes home, safe stars, centre home.
+/// </summary>
+internal static class BoardArt
+{
+    private const float Size = BoardLayout.BoardSize;
+    private const float Cell = BoardLayout.Cell;
+    private static readonly int[] SafeSquares = [0, 8, 13, 21, 26, 34, 39, 47];
+
+    public static IEnumerable<ArtPiece> Pieces()
+    {
+        yield return new ArtPiece("board", Size, Size, c => Draw(c, BoardTheme.Classic));
+        yield return new ArtPiece("board_alt", Size, Size, c => Draw(c, BoardTheme.Evening));
+    }
+
+    /// <summary>A board point (origin at the centre, y up) in art units (origin top-left, y down).</summary>
+    public static Vector2 ToArt(Vector3 boardPoint) => new((Size / 2f) + boardPoint.X, (Size / 2f) - boardPoint.Y);
+
+    private static void Draw(Canvas c, BoardTheme theme)
+    {
+        var board = Sdf.Box(0f, 0f, Size, Size, 14f);
+        c.Fill(board, theme.Cell);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            PaintYard(c, theme, seat, board);
+        }
+
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var lane = theme.Lane(Palette.Seat(seat));
+            c.Fill(CellBox(BoardLayout.TrackCells[13 * seat]), lane);
+            for (var i = 0; i < 5; i++)
+            {
+                c.Fill(CellBox(BoardLayout.HomeColumnCells[(5 * seat) + i]), lane);
+            }
+        }
+
+        foreach (var cell in BoardLayout.TrackCells.Concat(BoardLayout.HomeColumnCells))
+        {
+            c.Fill(CellBox(cell).Outline(1.6f), theme.Line);
+        }
+
+        foreach (var index in SafeSquares)
+        {
+            PaintStar(c, theme, index);
+        }
+
+        for (var seat = 0; seat < 4; seat++)
+        {
+            PaintEntryArrow(c, seat, theme);
+        }
+
+        PaintCentre(c, theme);
+        c.Fill(Sdf.Box(1.5f, 1.5f, Size - 3f, Size - 3f, 13f).Outline(3f), theme.Frame);
+    }
+
+    private static void PaintYard(Canvas c, BoardTheme theme, int seat, Shape board)
+    {
+        var paint = Palette.Seat(seat);
+        var centre = ToArt(BoardLayout.YardCentre(seat));
+        var yard = Sdf.BoxAt(centre.X, centre.Y, 6f * Cell, 6f * Cell);
+        c.Fill(yard, theme.Yard(paint), clip: board);
+        c.Fill(yard.Outline(2f), paint.Dark.WithAlpha(0.45f), clip: board);
+
+        var inner = Sdf.BoxAt(centre.X, centre.Y, 188f, 188f, 28f);
+        c.Shadow(inner, 3f, 6f, 0.18f);
+        c.Fill(inner, theme.InnerYard(paint));
+        c.Fill(inner.Outline(2.5f), paint.Main.WithAlpha(0.55f));
+
+        for (var spot = 0; spot < 4; spot++)
+        {
+            var p = ToArt(BoardLayout.YardSpot(seat, spot));
+            c.Fill(Sdf.Circle(p.X, p.Y, 19.5f), paint.Main);
+            var hole = Sdf.Circle(p.X, p.Y, 15.5f);
+            c.Fill(hole, theme.Spot);
+            c.Fill(Sdf.Circle(p.X, p.Y - 2.5f, 15.5f).Outline(3f), Rgba.Black.WithAlpha(0.1f), soft: 2f, clip: hole);
+        }
+    }
+
+    private static void PaintStar(Canvas c, BoardTheme theme, int trackIndex)
+    {
+        var (col, row) = BoardLayout.TrackCells[trackIndex];
+        var cx = (col + 0.5f) * Cell;
+        var cy = (row + 0.5f) * Cell;
+        var star = Sdf.Star(cx, cy + 0.8f, 13.5f, 6f).Grow(1f);
+        var onLane = trackIndex % 13 == 0;
+        var paint = Palette.Seat(trackIndex / 13);
+        c.Fill(star.Grow(1.8f), onLane ? paint.Dark : theme.StarLine);
+        c.Fill(star, onLane ? Rgba.White : theme.StarFill);
+    }
+
+    private static void PaintEntryArrow(Canvas c, int seat, BoardTheme theme)
+    {
+        var entry = CellCentre(BoardLayout.TrackCells[((13 * seat) + 50) % 52]);
+        var into = CellCentre(BoardLayout.HomeColumnCells[5 * seat]);
+        var d = into - entry;
+        var degrees = (MathF.Atan2(d.Y, d.X) * 180f / MathF.PI) + 90f;
+        Vector2[] arrow = [new(0f, -13f), new(11f, -1f), new(4.5f, -1f), new(4.5f, 11f), new(-4.5f, 11f), new(-4.5f, -1f), new(-11f, -1f)];
+        var shape = Sdf.Polygon([.. arrow.Select(v => v + entry)]).Rotate(degrees, entry);
+        c.Fill(shape.Grow(1.5f), theme.Lane(Palette.Seat(seat)).Darken(0.15f));
+        c.Fill(shape, theme.Lane(Palette.Seat(seat)));
+    }
+
+    private static void PaintCentre(Canvas c, BoardTheme theme)
+    {
+        var mid = new Vector2(Size / 2f, Size / 2f);
+        var low = 6f * Cell;
+        var high = 9f * Cell;
+        var triangle = Sdf.Polygon(new Vector2(low, high), new Vector2(high, high), mid);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var paint = Palette.Seat(seat);
+            var lane = theme.Lane(paint);
+            c.Fill(triangle.Rotate(90f * seat, mid), Paint.Radial(mid, 1.6f * Cell, lane.Lighten(0.35f), lane));
+        }
+
+        c.Fill(Sdf.Line(low, low, high, high, 2f), Rgba.White.WithAlpha(0.85f));
+        c.Fill(Sdf.Line(low, high, high, low, 2f), Rgba.White.WithAlpha(0.85f));
+        c.Fill(Sdf.Box(low, low, 3f * Cell, 3f * Cell).Outline(2f), theme.Line);
+        c.Fill(Sdf.Circle(mid.X, mid.Y, 11f), Rgba.White);
+        c.Fill(Sdf.Star(mid.X, mid.Y + 0.6f, 8f, 3.6f), Palette.Gold);
+    }
+
+    private static Shape CellBox((int Col, int Row) cell) => Sdf.Box(cell.Col * Cell, cell.Row * Cell, Cell, Cell);
+
+    private static Vector2 CellCentre((int Col, int Row) cell) => new((cell.Col + 0.5f) * Cell, (cell.Row + 0.5f) * Cell);
+}

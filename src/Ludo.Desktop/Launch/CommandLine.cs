@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Ludo.Desktop.Launch;
+
+/// <summary>Reads the game's command line. Anything it does not know is an error, never ignored.</summary>
+internal static class CommandLine
+{
+    public const float MaxScreenshotDelay = 3600f;
+
+    public const string Usage = """
+        Usage: Ludo [--play] [--layout A,B,C,D] [--screenshot FILE [--after SECONDS]]
+          --play                  open straight on an offline game
+          --layout A,B,C,D        the four seats: 0 empty, 1 human, 2 computer (e.g. 1,0,2,0)
+          --screenshot FILE       write a PNG of the window to FILE, then close
+          --after SECONDS         game time before the picture is taken (default 0)
+          --help                  show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        string? screenshot = null;
+        float? after = null;
+        var play = false;
+        int[]? layout = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "--help" or "-h")
+            {
+                return CommandLineResult.Help();
+            }
+
+            if (arg is not ("--play" or "--layout" or "--screenshot" or "--after"))
+            {
+                return CommandLineResult.Fail($"Unknown argument '{arg}'.");
+            }
+
+            if (!seen.Add(arg))
+            {
+                return CommandLineResult.Fail($"{arg} is given more than once.");
+            }
+
+            if (arg == "--play")
+            {
+                play = true;
+                continue;
+            }
+
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                return CommandLineResult.Fail($"{arg} needs a value.");
+            }
+
+            var value = args[++i];
+            switch (arg)
+            {
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return CommandLineResult.Fail("--screenshot needs a file name.");
+                    }
+
+                    screenshot = value;
+                    break;
+                case "--after":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                        || !float.IsFinite(seconds) || seconds < 0f || seconds > MaxScreenshotDelay)
+                    {
+                        return CommandLineResult.Fail($"--after needs a number of seconds from 0 to {MaxScreenshotDelay:0}, not '{value}'.");
+                    }
+
+                    after = seconds;
+                    break;
+                default:
+                    layout = ParseLayout(value);
+                    if (layout is null)
+                    {
+                        return CommandLineResult.Fail($"--layout needs four seat codes separated by commas, each 0 (empty), 1 (human) or 2 (computer), such as 1,0,2,0; not '{value}'.");
+                    }
+
+                    break;
+            }
+        }
+
+        if (after is not null && screenshot is null)
+        {
+            return CommandLineResult.Fail("--after only goes with --screenshot.");
+        }
+
+        return CommandLineResult.Run(new LaunchOptions(screenshot, after ?? 0f, play, layout));
+    }
+
+    private static int[]? ParseLayout(string value)
+    {
+        var parts = value.Split(',');
+        if (parts.Length != 4)
+        {
+            return null;
+        }
+
+        var codes = new int[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var part = parts[i].Trim();
+            if (part.Length != 1 || part[0] is < '0' or > '2')
+            {
+                return null;
+            }
+
+            codes[i] = part[0] - '0';
+        }
+
+        return codes;
+    }
+}

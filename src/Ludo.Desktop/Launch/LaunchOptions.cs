@@ -1,0 +1,8 @@
+namespace Ludo.Desktop.Launch;
+
+/// <summary>What the command line asked for.</summary>
+/// <param name="ScreenshotPath">Where to write a PNG of the window, or null for a normal run.</param>
+/// <param name="ScreenshotAfter">Game seconds after which the picture is taken (and the game ends).</param>
+/// <param name="Play">Open straight on an offline game instead of the lobby.</param>
+/// <param name="Layout">The four seat codes (0 empty, 1 human, 2 computer), or null for the game's own.</param>
+internal sealed record LaunchOptions(string? ScreenshotPath = null, float ScreenshotAfter = 0f, bool Play = false, int[]? Layout = null);

@@ -1,0 +1,190 @@
+using System.Text;
+
+namespace Ludo.Engine.Nrbf;
+
+/// <summary>
+/// Writes a .NET Remoting Binary Format [MS-NRBF] stream record by record. The caller lays the
+/// graph out: it takes object ids from <see cref="NextId"/>, writes each object's record and
+/// its member values in member order, and refers to objects written elsewhere by
+/// <see cref="WriteMemberReference"/>. The writer keeps the bookkeeping of the format: library
+/// records before their first use, full class metadata on a class's first object and a short
+/// reference to it on the next ones. Strings are UTF-8; text that is not valid Unicode throws
+/// <see cref="EncoderFallbackException"/>.
+/// </summary>
+public sealed partial class NrbfWriter : IDisposable
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly BinaryWriter output;
+    private readonly Dictionary<string, int> libraries = new(StringComparer.Ordinal);
+    private readonly Dictionary<NrbfClassLayout, int> classes = new(ReferenceEqualityComparer.Instance);
+    private int lastId;
+
+    public NrbfWriter(Stream stream) => output = new BinaryWriter(stream, StrictUtf8, leaveOpen: true);
+
+    /// <summary>A fresh id; objects and libraries share one sequence, starting at 1.</summary>
+    public int NextId() => ++lastId;
+
+    public void WriteHeader(int rootId)
+    {
+        Tag(NrbfRecordType.SerializedStreamHeader);
+        output.Write(rootId);
+        output.Write(-1);
+        output.Write(1);
+        output.Write(0);
+    }
+
+    /// <summary>
+    /// The record of an object of <paramref name="layout"/>; its member values follow, in member
+    /// order (primitives by the Write methods of their type, other values as records).
+    /// </summary>
+    public void WriteClass(int objectId, NrbfClassLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        if (classes.TryGetValue(layout, out var metadataId))
+        {
+            Tag(NrbfRecordType.ClassWithId);
+            output.Write(objectId);
+            output.Write(metadataId);
+            return;
+        }
+
+        var libraryId = layout.Library is null ? 0 : EnsureLibrary(layout.Library);
+        foreach (var member in layout.Members)
+        {
+            EnsureLibraryOf(member.Type);
+        }
+
+        Tag(layout.Library is null ? NrbfRecordType.SystemClassWithMembersAndTypes : NrbfRecordType.ClassWithMembersAndTypes);
+        output.Write(objectId);
+        output.Write(layout.Name);
+        output.Write(layout.Members.Count);
+        foreach (var member in layout.Members)
+        {
+            output.Write(member.Name);
+        }
+
+        foreach (var member in layout.Members)
+        {
+            output.Write((byte)member.Type.Kind);
+        }
+
+        foreach (var member in layout.Members)
+        {
+            WriteAdditionalInfo(member.Type);
+        }
+
+        if (layout.Library is not null)
+        {
+            output.Write(libraryId);
+        }
+
+        classes.Add(layout, objectId);
+    }
+
+    public void WriteObjectString(int objectId, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Tag(NrbfRecordType.BinaryObjectString);
+        output.Write(objectId);
+        output.Write(value);
+    }
+
+    public void WriteMemberReference(int idRef)
+    {
+        Tag(NrbfRecordType.MemberReference);
+        output.Write(idRef);
+    }
+
+    public void WriteNull() => Tag(NrbfRecordType.ObjectNull);
+
+    /// <summary>A run of null items of an array, in the shortest record that holds it.</summary>
+    public void WriteNulls(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (count == 1)
+        {
+            WriteNull();
+        }
+        else if (count is > 1 and < 256)
+        {
+            Tag(NrbfRecordType.ObjectNullMultiple256);
+            output.Write((byte)count);
+        }
+        else if (count >= 256)
+        {
+            Tag(NrbfRecordType.ObjectNullMultiple);
+            output.Write(count);
+        }
+    }
+
+    /// <summary>
+    /// The record of a single-dimensional array of <paramref name="length"/> items typed
+    /// <paramref name="itemType"/>; the items follow, each as a record (or a run of nulls).
+    /// </summary>
+    public void WriteBinaryArray(int objectId, int length, NrbfMemberType itemType)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        EnsureLibraryOf(itemType);
+        Tag(NrbfRecordType.BinaryArray);
+        output.Write(objectId);
+        output.Write((byte)0); // single-dimensional, zero-based
+        output.Write(1);
+        output.Write(length);
+        output.Write((byte)itemType.Kind);
+        WriteAdditionalInfo(itemType);
+    }
+
+    public void WriteMessageEnd()
+    {
+        Tag(NrbfRecordType.MessageEnd);
+        output.Flush();
+    }
+
+    public void Dispose() => output.Dispose();
+
+    private void Tag(NrbfRecordType type) => output.Write((byte)type);
+
+    private void WriteAdditionalInfo(NrbfMemberType type)
+    {
+        switch (type.Kind)
+        {
+            case NrbfBinaryType.Primitive:
+            case NrbfBinaryType.PrimitiveArray:
+                output.Write((byte)type.PrimitiveType);
+                break;
+            case NrbfBinaryType.SystemClass:
+                output.Write(type.ClassName ?? string.Empty);
+                break;
+            case NrbfBinaryType.Class:
+                output.Write(type.ClassName ?? string.Empty);
+                output.Write(libraries[type.Library ?? string.Empty]);
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void EnsureLibraryOf(NrbfMemberType type)
+    {
+        if (type.Kind == NrbfBinaryType.Class)
+        {
+            EnsureLibrary(type.Library ?? string.Empty);
+        }
+    }
+
+    private int EnsureLibrary(string name)
+    {
+        if (libraries.TryGetValue(name, out var id))
+        {
+            return id;
+        }
+
+        id = NextId();
+        Tag(NrbfRecordType.BinaryLibrary);
+        output.Write(id);
+        output.Write(name);
+        libraries.Add(name, id);
+        return id;
+    }
+}

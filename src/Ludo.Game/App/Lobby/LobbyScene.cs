@@ -1,0 +1,60 @@
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.Presentation;
+
+namespace Ludo.Game.App.Lobby;
+
+/// <summary>
+/// Builds the lobby (scene 1): the top bar, the home page with the online choices and the
+/// service buttons, the offline setup page with the custom board and the house rules, the
+/// promotion banner and the settings panel.
+/// </summary>
+public static class LobbyScene
+{
+    public static void Build()
+    {
+        BuildBackground();
+
+        var root = new SceneObject("Lobby");
+        var lobby = root.AddComponent<LobbyManager>();
+        var ui = root.AddComponent<LobbyUIManager>();
+        var animation = root.AddComponent<LobbyAnimation>();
+        var settings = root.AddComponent<SettingsPanel>();
+        ui.lobby = lobby;
+
+        LobbyTopBarBuilder.Build(root, ui, settings);
+
+        var holder = new SceneObject("HolderPanel", root);
+        lobby.HolderPanel = holder;
+        LobbyHomePageBuilder.Build(holder, lobby, ui, animation);
+        LobbySetupPageBuilder.Build(holder, lobby, ui, animation);
+
+        BuildBanner(root, lobby, ui);
+        LobbySettingsBuilder.Build(root, settings);
+    }
+
+    private static void BuildBackground()
+    {
+        var background = new SceneObject("LobbyBackground") { SortingOrder = -50 };
+        UiBuilder.Card(background, "LobbyBackgroundFill", 0f, 0f, UiCanvas.Width, UiCanvas.Height, UiPalette.Background, Art.White);
+        UiBuilder.Card(background, "LobbyGlowTop", -260f, 420f, 560f, 560f, new Color(0.3f, 0.5f, 1f, 0.07f), Art.Circle);
+        UiBuilder.Card(background, "LobbyGlowBottom", 280f, -380f, 640f, 640f, new Color(1f, 0.6f, 0.2f, 0.05f), Art.Circle);
+    }
+
+    /// <summary>The strip at the bottom that points to the maker's card game.</summary>
+    private static void BuildBanner(SceneObject root, LobbyManager lobby, LobbyUIManager ui)
+    {
+        var banner = UiBuilder.Button(root, "BottomBanner", 0f, -605f, 700f, 56f, UiPalette.CardLight, null, lobby.openZendra);
+        var logo = UiBuilder.Card(banner, "BannerLogo", -312f, 0f, 40f, 40f, UiPalette.Gold, Art.Star);
+        UiBuilder.Label(banner, "BannerText", 24f, 0f, 600f, 36f, "Zendra, our card game: tap to try it", 22f, color: UiPalette.Muted);
+        banner.AddComponent<adAnimation>().Title = logo;
+        ui.bottomBanner = banner;
+    }
+
+    /// <summary>A circular picture inside a thin ring, as the top bar and the seats show players.</summary>
+    internal static Image Portrait(SceneObject parent, string name, float x, float y, float size, Sprite picture)
+    {
+        UiBuilder.Card(parent, name + "Frame", x, y, size + 8f, size + 8f, UiPalette.Gold, Art.Circle);
+        return UiBuilder.Card(parent, name, x, y, size, size, Color.White, picture);
+    }
+}

@@ -1,0 +1,49 @@
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.Presentation;
+
+namespace Ludo.Game.App.Lobby;
+
+/// <summary>The settings panel over the lobby: a header and three blocks (movement, pawn look, done).</summary>
+public static class LobbySettingsBuilder
+{
+    public static void Build(SceneObject root, SettingsPanel settings)
+    {
+        var panel = new SceneObject("SettingsPanel", root) { Size = new(UiCanvas.Width, UiCanvas.Height) };
+        UiBuilder.Dimmer(panel, "SettingsBackdrop");
+        settings.SettingPanelObject = panel;
+
+        var header = UiBuilder.Card(panel, "SettingsHeader", 0f, 300f, 600f, 90f, UiPalette.CardLight).SceneObject;
+        UiBuilder.Label(header, "SettingsTitle", 0f, 0f, 500f, 56f, "Settings", 40f, bold: true);
+        settings.SettingsHeader = header;
+
+        var movement = Block(panel, "SettingsBlock0", 170f, "Pawn movement", out var movementValue);
+        settings.movementValue = movementValue;
+        settings.MovementToggleSwitch = SwitchButton(movement, "MovementSwitch", () => settings.togglePawnMovement(true));
+
+        var style = Block(panel, "SettingsBlock1", 30f, "Pawn style", out var styleValue);
+        settings.pawnStyleValue = styleValue;
+        settings.pawnPreview = UiBuilder.Card(style, "PawnPreview", 110f, 0f, 40f, 52f, Color.White, Art.PawnClassic(0));
+        settings.PawnToggleSwitch = SwitchButton(style, "PawnStyleSwitch", () => settings.togglePawnStyle(true));
+
+        var done = UiBuilder.Card(panel, "SettingsBlock2", 0f, -100f, 600f, 110f, UiPalette.Card).SceneObject;
+        UiBuilder.Button(done, "SettingsCloseButton", 0f, 0f, 260f, 76f, UiPalette.Play, "Done", () => settings.toggleSettingPanel(false));
+
+        settings.SettingsBlocks = [movement, style, done];
+        panel.SetActive(false);
+    }
+
+    private static SceneObject Block(SceneObject panel, string name, float y, string title, out Text value)
+    {
+        var block = UiBuilder.Card(panel, name, 0f, y, 600f, 120f, UiPalette.Card).SceneObject;
+        UiBuilder.Label(block, name + "Title", -90f, 18f, 380f, 40f, title, 28f, TextAlign.Left, bold: true);
+        value = UiBuilder.Label(block, name + "Value", -90f, -22f, 380f, 32f, string.Empty, 22f, TextAlign.Left, color: UiPalette.Muted);
+        return block;
+    }
+
+    private static Image SwitchButton(SceneObject block, string name, Action action)
+    {
+        var o = UiBuilder.Button(block, name, 220f, 0f, Art.SwitchOn.Width, Art.SwitchOn.Height, Color.White, null, action, sprite: Art.SwitchOn);
+        return o.GetComponent<Image>()!;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.Presentation;
+using Ludo.Game.Profile;
+
+namespace Ludo.Game.App.Lobby;
+
+/// <summary>The top bar: the player's picture and name (opening the profile), trophies, settings and sound.</summary>
+public static class LobbyTopBarBuilder
+{
+    public const float Y = 575f;
+
+    public static void Build(SceneObject root, LobbyUIManager ui, SettingsPanel settings)
+    {
+        var bar = UiBuilder.Node(root, "TopBar", 0f, Y);
+        UiBuilder.Card(bar, "TopBarCard", 0f, 0f, 704f, 104f, UiPalette.Card);
+
+        var profile = UiBuilder.Button(bar, "ProfileButton", -200f, 0f, 300f, 96f, Color.Clear, null, () => ui.toggleProfilePopup(true));
+        ui.topbarPic = LobbyScene.Portrait(profile, "TopbarPic", -100f, 0f, 76f, Art.Avatar(DataManager.avatarID));
+        ui.topbarName = UiBuilder.Label(profile, "TopbarName", 40f, 13f, 180f, 40f, DataManager.displayName, 30f, TextAlign.Left, bold: true);
+        UiBuilder.Label(profile, "TopbarProfileHint", 40f, -23f, 180f, 28f, "View profile", 20f, TextAlign.Left, color: UiPalette.Muted);
+
+        var rays = UiBuilder.Card(bar, "TrophyRays", 60f, 0f, 110f, 110f, UiPalette.Gold.WithAlpha(0.3f), Art.Rays);
+        rays.SceneObject.AddComponent<rotateRays>();
+        UiBuilder.Card(bar, "TrophyIcon", 60f, 0f, 52f, 52f, Color.White, Art.Trophy);
+        ui.lobbyTrophy = UiBuilder.Label(bar, "LobbyTrophy", 130f, 0f, 90f, 44f, DataManager.trophys.ToString(CultureInfo.InvariantCulture), 32f, TextAlign.Left, bold: true);
+
+        UiBuilder.Button(bar, "SettingsButton", 228f, 0f, 68f, 68f, Color.White, null, () => settings.toggleSettingPanel(true), sprite: Art.Settings);
+        var audio = UiBuilder.Button(bar, "AudioButton", 306f, 0f, 68f, 68f, Color.White, null, () => ui.toggleAudio(true), sprite: DataManager.audio_enabled ? Art.SoundOn : Art.SoundOff);
+        ui.audioImage = audio.GetComponent<Image>();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.Presentation;
+using Ludo.Game.Profile;
+using Ludo.Game.Rules.SavedGame;
+
+namespace Ludo.Game.App.Shell;
+
+/// <summary>
+/// Scene 0: the splash and the persistent shell with its service objects (saved-game tracker,
+/// pop-up hub, sound), which stay switched off until the lobby is up, and the toast layer.
+/// </summary>
+public static class BootScene
+{
+    public static void Build()
+    {
+        if (NonDestruct.instance is not null)
+        {
+            // The shell is up already: show the splash and go on to the lobby through it.
+            Splash().AddComponent<changeSplash>();
+            return;
+        }
+
+        var shellRoot = new SceneObject("NonDestruct") { SortingOrder = -100 };
+        var shell = shellRoot.AddComponent<NonDestruct>();
+
+        var background = new SceneObject("ShellBackground", shellRoot) { Size = new Vector2(UiCanvas.Width, UiCanvas.Height) };
+        shell.background = background.AddComponent<Image>();
+        shell.background.Sprite = Art.White;
+        shell.background.Color = UiPalette.Background;
+
+        var saveState = new SceneObject("SaveState", shellRoot);
+        saveState.AddComponent<GameStateTracker>();
+        saveState.SetActive(false);
+        shell.saveState = saveState;
+
+        var audio = new SceneObject("AudioManager", shellRoot);
+        audio.AddComponent<AudioManager>();
+        audio.SetActive(false);
+        shell.audioManager = audio;
+
+        ServicePopupBuilder.Build(shell);
+        _androidToast.Build();
+        Splash();
+    }
+
+    private static SceneObject Splash()
+    {
+        var splash = new SceneObject("Splash");
+        UiBuilder.Card(splash, "SplashLogo", 0f, 80f, Art.Logo.Width, Art.Logo.Height, Color.White, Art.Logo);
+        UiBuilder.Label(splash, "SplashLoading", 0f, -120f, 400f, 40f, "Loading ...", 28f, color: UiPalette.Muted);
+        return splash;
+    }
+}

@@ -1,0 +1,32 @@
+using Ludo.Engine.Scenes;
+using Ludo.Game.App.Game;
+using Ludo.Game.App.Lobby;
+
+namespace Ludo.Game.App.Shell;
+
+/// <summary>The game's three scenes: 0 boot with the shell, 1 lobby, 2 game.</summary>
+public static class LudoScenes
+{
+    public const int Boot = 0;
+    public const int Lobby = 1;
+    public const int Game = GameScene.Index;
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(Boot, "Boot", BootScene.Build);
+        scenes.Register(Lobby, "Lobby", () => WithShell(LobbyScene.Build));
+        scenes.Register(Game, "Game", () => WithShell(GameScene.Build));
+    }
+
+    /// <summary>Builds a scene that needs the shell, or goes through the boot scene first when the shell is not up.</summary>
+    public static void WithShell(Action build)
+    {
+        if (NonDestruct.instance is null)
+        {
+            BootRedirect.Create();
+            return;
+        }
+
+        build();
+    }
+}

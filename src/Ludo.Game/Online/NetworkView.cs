@@ -1,0 +1,61 @@
+using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Scene;
+using Ludo.Rooms;
+
+namespace Ludo.Game.Online;
+
+/// <summary>
+/// Binds a scene object to its networked object: sends room messages under its view id and runs
+/// the handler registered for each message that arrives for it.
+/// </summary>
+public sealed class NetworkView : Component
+{
+    private readonly Dictionary<string, Action<RpcMessage>> handlers = new(StringComparer.Ordinal);
+
+    public int viewID { get; private set; }
+
+    public NetworkObject? networkObject { get; private set; }
+
+    public static IRoomService Service => NetworkService.Current;
+
+    /// <summary>This device controls the object: it owns it, or it is a room object and this device is the master client.</summary>
+    public bool IsMine => Service.IsMine(networkObject);
+
+    /// <summary>The owning member's actor number; 0 for a room object.</summary>
+    public int OwnerActor => networkObject?.OwnerActor ?? 0;
+
+    /// <summary>Binds to an object created through the room.</summary>
+    public void Bind(NetworkObject obj)
+    {
+        networkObject = obj;
+        viewID = obj.ViewId;
+        RoomMessageRouter.instance?.Register(this);
+    }
+
+    /// <summary>Binds to one of the scene's own objects under its fixed view id.</summary>
+    public void BindScene(int viewId, string name) => Bind(Service.RegisterSceneObject(viewId, name));
+
+    public void On(string method, Action<RpcMessage> handler) => handlers[method] = handler;
+
+    public void RPC(string method, RpcTarget target, params object?[] args) => Service.SendRpc(viewID, method, target, args);
+
+    /// <summary>Whether <paramref name="message"/> comes from the member that controls this object.</summary>
+    public bool SentByController(RpcMessage message)
+    {
+        var controller = OwnerActor != 0 ? OwnerActor : Service.CurrentRoom?.MasterActor ?? -1;
+        return message.SenderActor == controller;
+    }
+
+    public override void OnDestroy() => RoomMessageRouter.instance?.Unregister(this);
+
+    internal void Receive(RpcMessage message)
+    {
+        if (!handlers.TryGetValue(message.Method, out var handler))
+        {
+            Log.Write($"No handler {message.Method} on {SceneObject.Name} #{viewID}");
+            return;
+        }
+
+        handler(message);
+    }
+}

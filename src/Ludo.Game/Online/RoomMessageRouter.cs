@@ -1,0 +1,71 @@
+using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Scene;
+using Ludo.Rooms;
+
+namespace Ludo.Game.Online;
+
+/// <summary>
+/// The game scene's end of the room service: hands every room message to the view it is
+/// addressed to and makes the scene object of every seat object the room creates.
+/// </summary>
+public sealed class RoomMessageRouter : Component
+{
+    public static RoomMessageRouter? instance;
+
+    private readonly Dictionary<int, NetworkView> views = [];
+    private IRoomService? service;
+
+    public override void Awake()
+    {
+        instance = this;
+        service = NetworkService.Current;
+        service.RpcReceived += Route;
+        service.ObjectCreated += Spawn;
+    }
+
+    public override void OnDestroy()
+    {
+        if (service is not null)
+        {
+            service.RpcReceived -= Route;
+            service.ObjectCreated -= Spawn;
+        }
+
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    public void Register(NetworkView view) => views[view.viewID] = view;
+
+    public void Unregister(NetworkView view)
+    {
+        if (views.TryGetValue(view.viewID, out var known) && ReferenceEquals(known, view))
+        {
+            views.Remove(view.viewID);
+        }
+    }
+
+    public NetworkView? Find(int viewId) => views.TryGetValue(viewId, out var view) && !view.IsDestroyed ? view : null;
+
+    private void Route(RpcMessage message)
+    {
+        var view = Find(message.ViewId);
+        if (view is null)
+        {
+            Log.Write($"Room message {message.Method} for #{message.ViewId}, which is not in this scene");
+            return;
+        }
+
+        view.Receive(message);
+    }
+
+    private void Spawn(NetworkObject obj)
+    {
+        if (obj.Template == SeatFactory.Template && Find(obj.ViewId) is null)
+        {
+            SeatFactory.Create(obj, service);
+        }
+    }
+}

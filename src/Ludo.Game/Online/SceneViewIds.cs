@@ -1,0 +1,14 @@
+namespace Ludo.Game.Online;
+
+/// <summary>
+/// Fixed view ids of the game scene's own networked objects. Every client has them in its scene,
+/// so they carry messages without being created through the room.
+/// </summary>
+public static class SceneViewIds
+{
+    /// <summary>The turn engine.</summary>
+    public const int LudoManager = 1;
+
+    /// <summary>The connection controller.</summary>
+    public const int LudoNetworkController = 2;
+}

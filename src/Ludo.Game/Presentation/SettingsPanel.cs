@@ -1,0 +1,143 @@
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Engine.Tweening;
+using Ludo.Game.Profile;
+
+namespace Ludo.Game.Presentation;
+
+/// <summary>
+/// The settings panel with the two pawn switches (jump or slide, classic or round look). The
+/// switches change the profile in memory; the next profile save stores them.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public SceneObject? SettingPanelObject;
+    public Image? MovementToggleSwitch;
+    public Image? PawnToggleSwitch;
+    public Sprite[] Switch = [Art.SwitchOn, Art.SwitchOff];
+    public SceneObject[] SettingsBlocks = [];
+    public SceneObject? SettingsHeader;
+    public float headerY;
+
+    /// <summary>Says in words what each switch stands at.</summary>
+    public Text? movementValue;
+    public Text? pawnStyleValue;
+    public Image? pawnPreview;
+
+    private Sequence? panelSequence;
+
+    /// <summary>The look the pawns take: 1 is the round look, anything else the classic one.</summary>
+    public static int PawnLook => DataManager.currentPawnType == 1 ? 1 : 0;
+
+    public override void Start()
+    {
+        headerY = SettingsHeader?.LocalPosition.Y ?? 0f;
+        togglePawnMovement(false);
+        togglePawnStyle(false);
+    }
+
+    public void togglePawnMovement(bool toggle)
+    {
+        if (toggle)
+        {
+            DataManager.JumPpawnMovement = !DataManager.JumPpawnMovement;
+        }
+
+        var jump = DataManager.JumPpawnMovement;
+        if (MovementToggleSwitch is not null)
+        {
+            MovementToggleSwitch.Sprite = Switch[jump ? 0 : 1];
+        }
+
+        if (movementValue is not null)
+        {
+            movementValue.Content = jump ? "Jump" : "Slide";
+        }
+    }
+
+    public void togglePawnStyle(bool toggle)
+    {
+        if (toggle)
+        {
+            DataManager.currentPawnType = (PawnLook + 1) % 2;
+        }
+
+        var look = PawnLook;
+        if (PawnToggleSwitch is not null)
+        {
+            PawnToggleSwitch.Sprite = Switch[look];
+        }
+
+        if (pawnStyleValue is not null)
+        {
+            pawnStyleValue.Content = look == 0 ? "Classic" : "Round";
+        }
+
+        if (pawnPreview is not null)
+        {
+            pawnPreview.Sprite = look == 0 ? Art.PawnClassic(0) : Art.PawnRound(0);
+        }
+    }
+
+    /// <summary>Slides the panel's blocks in (after 0.8 s) or out; the latest request wins.</summary>
+    public void toggleSettingPanel(bool show)
+    {
+        if (SettingPanelObject is null)
+        {
+            return;
+        }
+
+        panelSequence?.Kill();
+        panelSequence = Context.Tweens.Sequence();
+        panelSequence.SetTarget(SettingPanelObject);
+        if (show)
+        {
+            Open(panelSequence);
+        }
+        else
+        {
+            Close(panelSequence);
+        }
+    }
+
+    private void Open(Sequence seq)
+    {
+        var w = UiCanvas.Width;
+        float[] from = [w, -w, w];
+        float[] times = [0.4f, 0.5f, 0.3f];
+        for (var i = 0; i < SettingsBlocks.Length; i++)
+        {
+            var block = SettingsBlocks[i];
+            block.LocalPosition = block.LocalPosition with { X = from[i % 3] };
+            seq.Insert(0.8f, block.DoLocalMoveX(0f, times[i % 3]).SetEase(Ease.OutBack));
+        }
+
+        if (SettingsHeader is not null)
+        {
+            SettingsHeader.LocalPosition = SettingsHeader.LocalPosition with { Y = headerY + 50f };
+            seq.Insert(0.8f, SettingsHeader.DoLocalMoveY(headerY, 0.5f));
+        }
+
+        var panel = SettingPanelObject!;
+        seq.InsertCallback(0.8f, () => panel.SetActive(true));
+    }
+
+    private void Close(Sequence seq)
+    {
+        var w = UiCanvas.Width * 1.2f;
+        float[] to = [w, -w, w];
+        float[] times = [0.5f, 0.6f, 0.7f];
+        if (SettingsHeader is not null)
+        {
+            seq.Insert(0f, SettingsHeader.DoLocalMoveY(headerY + 50f, 0.5f));
+        }
+
+        for (var i = 0; i < SettingsBlocks.Length; i++)
+        {
+            seq.Insert(0f, SettingsBlocks[i].DoLocalMoveX(to[i % 3], times[i % 3]).SetEase(Ease.InBack));
+        }
+
+        var panel = SettingPanelObject!;
+        seq.InsertCallback(0.5f, () => panel.SetActive(false));
+    }
+}

@@ -1,0 +1,26 @@
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+
+namespace Ludo.Game.Presentation;
+
+/// <summary>Switches a board picture between its two themes; the choice is not stored.</summary>
+public sealed class ToggleBoardTheme : Component
+{
+    public Sprite[] Boards = [Art.Board, Art.BoardAlt];
+    public int currentBoard;
+    public Image? BoardTexture;
+
+    public void ChangeBoardTexture()
+    {
+        if (Boards.Length == 0)
+        {
+            return;
+        }
+
+        currentBoard = (currentBoard + 1) % Boards.Length;
+        if (BoardTexture is not null)
+        {
+            BoardTexture.Sprite = Boards[currentBoard];
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using Ludo.Engine.Diagnostics;
+using Ludo.Game.Profile;
+
+namespace Ludo.Game.Rules;
+
+public sealed partial class LudoManager
+{
+    /// <summary>The count offered to the seat on turn ("RpcMakeMove"), until it reports its move; 0 when none is offered.</summary>
+    private int offeredValue;
+
+    /// <summary>Master: waits for the animations, records the board and asks the next seat (or the same one) to roll.</summary>
+    public void NextPlayer()
+    {
+        var tasks = PendingTasks.instance;
+        if (tasks is not null && tasks.pending.Count > 0)
+        {
+            npCount++;
+            Invoke(NextPlayer, 0.5f);
+            if (npCount > 2)
+            {
+                tasks.pending.Clear();
+            }
+
+            return;
+        }
+
+        npCount = 0;
+        if (state != GlobalVariables.GameState.RUNNING)
+        {
+            return;
+        }
+
+        if (players.Count == 0)
+        {
+            Log.Write("No players in the game: no turn to start");
+            return;
+        }
+
+        saveState();
+        if (shouldChangePlayer())
+        {
+            currentPlayerIndex++;
+            GlobalVariables.currentPlayerTotalSixes = 0;
+            GlobalVariables.currentPlayerTotalOnes = 0;
+        }
+
+        killed = false;
+        madeHome = false;
+        offeredValue = 0;
+        currentPlayer = players[PositionOnTurn];
+        currentPlayer.ServMakeARoll(lastValue);
+        nState = GlobalVariables.NetworkState.WAITINGDICEROLL;
+        CancelInvoke(CountDownTimer);
+        timeout = false;
+        cpTime = DataManager.time + 2f;
+        StartCountDown();
+    }
+
+    /// <summary>Whether the turn passes on: it stays on a 6 (or a 1 counted as a 6) and on a replay earned by a capture or a pawn home.</summary>
+    public bool shouldChangePlayer()
+    {
+        if (timeout)
+        {
+            return true;
+        }
+
+        var keeps = lastValue == 6
+            || (lastValue == 1 && GlobalVariables.oneEqualsSix)
+            || (killed && GlobalVariables.replayOnKill)
+            || (madeHome && GlobalVariables.replayOnHome);
+        return !keeps;
+    }
+
+    /// <summary>Master, online only: one second of the turn countdown; at its end the turn times out.</summary>
+    public void CountDownTimer()
+    {
+        cpTime -= 1f;
+        if (cpTime >= 2f)
+        {
+            return;
+        }
+
+        CancelInvoke(CountDownTimer);
+        timeout = true;
+        offeredValue = 0;
+        Log.Write("Timeout");
+        raiseSpecialEvent(GlobalVariables.SpecialRuleEvent.TIMEOUT, PositionOnTurn);
+        Invoke(NextPlayer, 0.6f);
+    }
+
+    /// <summary>Master: the seat on turn rolled <paramref name="facevalue"/>; the run rules accept it or cut the turn.</summary>
+    public void validateRolledDice(int facevalue)
+    {
+        nState = GlobalVariables.NetworkState.WAITINGPAWNSELECT;
+        switch (facevalue)
+        {
+            case 6:
+                GlobalVariables.currentPlayerTotalSixes++;
+                GlobalVariables.currentPlayerTotalOnes = 0;
+                break;
+            case 1:
+                GlobalVariables.currentPlayerTotalSixes = 0;
+                GlobalVariables.currentPlayerTotalOnes++;
+                break;
+            default:
+                GlobalVariables.currentPlayerTotalSixes = 0;
+                GlobalVariables.currentPlayerTotalOnes = 0;
+                break;
+        }
+
+        lastValue = facevalue;
+        if (SixesOrOnesRulesFollow())
+        {
+            CancelInvoke(CountDownTimer);
+            cpTime = DataManager.time;
+            StartCountDown();
+            offeredValue = facevalue;
+            currentPlayer?.CanMakeAMove(facevalue);
+            return;
+        }
+
+        raiseSpecialEvent(
+            GlobalVariables.currentPlayerTotalSixes < 3 ? GlobalVariables.SpecialRuleEvent.THREEONES : GlobalVariables.SpecialRuleEvent.THREESIXES,
+            -1);
+        GlobalVariables.currentPlayerTotalSixes = 0;
+        GlobalVariables.currentPlayerTotalOnes = 0;
+        if (GlobalVariables.SixCutsCoin3)
+        {
+            killHigestValuePawn();
+        }
+
+        if (GlobalVariables.SixSkipChance3)
+        {
+            lastValue = -1;
+        }
+
+        // The cut roll is not played; the turn's countdown must not advance the turn a second time.
+        CancelInvoke(CountDownTimer);
+        Invoke(NextPlayer, 0.5f);
+    }
+
+    /// <summary>True unless the roll is the third six in a row, or the third one in a row while a one counts as a six.</summary>
+    public bool SixesOrOnesRulesFollow()
+        => GlobalVariables.currentPlayerTotalSixes <= 2
+            && (GlobalVariables.currentPlayerTotalOnes < 3 || !GlobalVariables.oneEqualsSix);
+
+    /// <summary>Master: sends the most advanced pawn on the board of the seat on turn back to its yard.</summary>
+    public void killHigestValuePawn()
+    {
+        if (currentPlayer is null)
+        {
+            return;
+        }
+
+        Players.Goti? highest = null;
+        foreach (var goti in currentPlayer.tokans)
+        {
+            if (goti.state == Players.Goti.State.FREE && (highest is null || goti.myCurrentPos > highest.myCurrentPos))
+            {
+                highest = goti;
+            }
+        }
+
+        if (highest is null)
+        {
+            return;
+        }
+
+        PendingTasks.instance?.addTask(highest.myPlayerID, highest.myIndex, Tasks.TaskType.KillType);
+        currentPlayer.killToken(highest.myIndex);
+    }
+
+    /// <summary>Master: the seat on turn has no legal move for its roll.</summary>
+    public void noMovesToPlayForCurrentPlayer()
+    {
+        offeredValue = 0;
+        CancelInvoke(CountDownTimer);
+        raiseSpecialEvent(GlobalVariables.SpecialRuleEvent.NOMOVES, -1);
+        Invoke(NextPlayer, 0.5f);
+    }
+
+    /// <summary>Master: the seat on turn reported a move ending on <paramref name="currentPos"/>; captures, then the next turn.</summary>
+    public void FinalTaskForCurrentPlayer(int token, int currentPos)
+    {
+        _ = token;
+        offeredValue = 0;
+
+        // The move is in: the countdown of this turn must not pass the turn a second time.
+        CancelInvoke(CountDownTimer);
+        nState = GlobalVariables.NetworkState.WAITINGMOVECOMPLETE;
+        killed = killCheck(currentPos);
+        Invoke(NextPlayer, killed ? 1f : madeHome ? 2f : 0.5f);
+    }
+
+    private int PositionOnTurn => players.Count == 0 ? -1 : currentPlayerIndex % players.Count;
+
+    private void StartCountDown()
+    {
+        if (!GlobalVariables.playCustomGame)
+        {
+            InvokeRepeating(CountDownTimer, 0f, 1f);
+        }
+    }
+}

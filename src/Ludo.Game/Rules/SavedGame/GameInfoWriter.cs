@@ -1,0 +1,72 @@
+using Ludo.Engine.Nrbf;
+
+namespace Ludo.Game.Rules.SavedGame;
+
+/// <summary>
+/// Encodes a <see cref="GameInfo"/> as the saved-game file: the root GameInfo object, its
+/// layout array, the list of moves with its item array, and one LudoMoves object per record.
+/// </summary>
+public static class GameInfoWriter
+{
+    /// <summary>The file's bytes; throws <see cref="System.Text.EncoderFallbackException"/> for a board text that is not valid Unicode.</summary>
+    public static byte[] Encode(GameInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var moves = info.moves ?? [];
+        using var bytes = new MemoryStream();
+        using (var writer = new NrbfWriter(bytes))
+        {
+            var rootId = writer.NextId();
+            writer.WriteHeader(rootId);
+            var layoutId = info.gameLayout is null ? 0 : writer.NextId();
+            var listId = writer.NextId();
+            var itemsId = writer.NextId();
+
+            writer.WriteClass(rootId, SavedGameLayouts.GameInfo);
+            writer.WriteBoolean(info.offline);
+            if (info.gameLayout is null)
+            {
+                writer.WriteNull();
+            }
+            else
+            {
+                writer.WriteMemberReference(layoutId);
+            }
+
+            writer.WriteInt32(info.totalsixes);
+            writer.WriteInt32(info.totalOnes);
+            writer.WriteMemberReference(listId);
+
+            if (info.gameLayout is not null)
+            {
+                writer.WritePrimitiveArray(layoutId, info.gameLayout);
+            }
+
+            // The list as the runtime's own List<T> is laid out; its capacity is the count.
+            writer.WriteClass(listId, SavedGameLayouts.MovesList);
+            writer.WriteMemberReference(itemsId);
+            writer.WriteInt32(moves.Count);
+            writer.WriteInt32(moves.Count);
+
+            writer.WriteBinaryArray(itemsId, moves.Count, SavedGameLayouts.MovesItem);
+            foreach (var move in moves)
+            {
+                writer.WriteClass(writer.NextId(), SavedGameLayouts.LudoMoves);
+                writer.WriteInt32(move.player);
+                writer.WriteInt32(move.rolled);
+                if (move.finalBoardState is null)
+                {
+                    writer.WriteNull();
+                }
+                else
+                {
+                    writer.WriteObjectString(writer.NextId(), move.finalBoardState);
+                }
+            }
+
+            writer.WriteMessageEnd();
+        }
+
+        return bytes.ToArray();
+    }
+}

@@ -1,0 +1,268 @@
+using Ludo.Rooms.Offline;
+using Ludo.Rooms.Server;
+using Ludo.Rooms.Server.Events;
+using Ludo.Rooms.Server.Requests;
+
+namespace Ludo.Rooms.Client;
+
+/// <summary>
+/// The client side every room service shares. Requests go out through a connection: to a
+/// room server, or in offline mode to a private one-member server that answers at once. The
+/// server events that come back keep this client's copy of the room and raise the
+/// notifications. Nothing here throws: refused calls are logged, and joins that cannot start
+/// raise their failure notification.
+/// </summary>
+public abstract class RoomClientBase : IRoomService
+{
+    private readonly ClientState state = new();
+    private readonly RoomNotifications notify = new();
+    private readonly ClientMessaging messaging;
+    private readonly RoomEventRouter router;
+    private readonly Action<string> log;
+    private bool offlineMode;
+    private string nickName = string.Empty;
+    private Dictionary<string, object> properties = new(StringComparer.Ordinal);
+
+    protected RoomClientBase(Action<string>? log)
+    {
+        this.log = log ?? Ludo.Engine.Diagnostics.Log.Write;
+        messaging = new ClientMessaging(state, notify, this.log);
+        router = new RoomEventRouter(state, notify, () => IsConnected = true);
+    }
+
+    public event Action? Connected { add => notify.Connected += value; remove => notify.Connected -= value; }
+
+    public event Action<string>? Disconnected { add => notify.Disconnected += value; remove => notify.Disconnected -= value; }
+
+    public event Action? JoinedRoom { add => notify.JoinedRoom += value; remove => notify.JoinedRoom -= value; }
+
+    public event Action<string>? JoinRandomFailed { add => notify.JoinRandomFailed += value; remove => notify.JoinRandomFailed -= value; }
+
+    public event Action<string>? JoinRoomFailed { add => notify.JoinRoomFailed += value; remove => notify.JoinRoomFailed -= value; }
+
+    public event Action? LeftRoom { add => notify.LeftRoom += value; remove => notify.LeftRoom -= value; }
+
+    public event Action<RoomMember>? MemberEntered { add => notify.MemberEntered += value; remove => notify.MemberEntered -= value; }
+
+    public event Action<RoomMember>? MemberLeft { add => notify.MemberLeft += value; remove => notify.MemberLeft -= value; }
+
+    public event Action<RoomMember>? MasterClientSwitched { add => notify.MasterClientSwitched += value; remove => notify.MasterClientSwitched -= value; }
+
+    public event Action<NetworkObject>? ObjectCreated { add => notify.ObjectCreated += value; remove => notify.ObjectCreated -= value; }
+
+    public event Action<NetworkObject>? ObjectDestroyed { add => notify.ObjectDestroyed += value; remove => notify.ObjectDestroyed -= value; }
+
+    public event Action<NetworkObject>? OwnershipChanged { add => notify.OwnershipChanged += value; remove => notify.OwnershipChanged -= value; }
+
+    public event Action<RpcMessage>? RpcReceived { add => notify.RpcReceived += value; remove => notify.RpcReceived -= value; }
+
+    public event Action<int, IReadOnlyList<object?>>? StateReceived { add => notify.StateReceived += value; remove => notify.StateReceived -= value; }
+
+    /// <summary>Switching it on leaves any server and forms the local room's connection at once; switching it off disconnects.</summary>
+    public bool OfflineMode
+    {
+        get => offlineMode;
+        set
+        {
+            if (value == offlineMode)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                GoOffline();
+            }
+            else
+            {
+                Disconnect();
+            }
+        }
+    }
+
+    public bool IsConnected { get; private set; }
+
+    public bool InRoom => state.Room is not null;
+
+    public RoomInfo? CurrentRoom => state.Room?.Info;
+
+    public RoomMember? LocalMember => state.Room?.Local;
+
+    public bool IsMasterClient => state.Room?.IsMaster == true;
+
+    public string NickName
+    {
+        get => nickName;
+        set
+        {
+            nickName = value ?? string.Empty;
+            PublishProfile();
+        }
+    }
+
+    public string GameVersion { get; set; } = string.Empty;
+
+    public float BackgroundTimeout { get; set; } = 15f;
+
+    public IReadOnlyDictionary<int, NetworkObject> Objects => state.Objects;
+
+    public void SetLocalProperties(IReadOnlyDictionary<string, object> properties)
+    {
+        this.properties = WireValues.CleanProperties(properties, reason => log($"Rooms: {reason}"));
+        PublishProfile();
+    }
+
+    /// <summary>Connects to the room server; in offline mode it leaves the local room first.</summary>
+    public void Connect()
+    {
+        if (offlineMode)
+        {
+            log("Rooms: leaving offline mode to connect");
+            Disconnect();
+        }
+
+        if (state.Connection is not null)
+        {
+            return;
+        }
+
+        if (!Open(OpenServerConnection))
+        {
+            log("Rooms: there is no room server to connect to");
+            notify.Disconnected?.Invoke("no server");
+        }
+    }
+
+    /// <summary>Leaves at once: <see cref="LeftRoom"/> when in a room, then <see cref="Disconnected"/>.</summary>
+    public void Disconnect() => Close("disconnected");
+
+    public void JoinRandomRoom() => Join(new JoinRandomRequest(), random: true);
+
+    public void JoinOrCreateRoom(string name, RoomOptions options) => Join(new JoinOrCreateRoomRequest(name, options ?? new RoomOptions()), random: false);
+
+    public void CreateRoom(string? name, RoomOptions options) => Join(new CreateRoomRequest(name, options ?? new RoomOptions()), random: false);
+
+    /// <summary>Out of the room at once; <see cref="LeftRoom"/> when the server has answered.</summary>
+    public void LeaveRoom()
+    {
+        if (state.Connection is null || (state.Room is null && state.JoinsPending == 0))
+        {
+            log("Rooms: leave refused: not in a room");
+            return;
+        }
+
+        state.LeavesPending++;
+        state.ResetRoom();
+        state.Send(new LeaveRoomRequest());
+    }
+
+    public void SetRoomFlags(bool isOpen, bool isVisible) => messaging.SetRoomFlags(isOpen, isVisible);
+
+    public NetworkObject Instantiate(string template, string name, bool roomObject) => messaging.Instantiate(template, name, roomObject);
+
+    public NetworkObject RegisterSceneObject(int viewId, string name) => messaging.RegisterSceneObject(viewId, name);
+
+    public void RequestOwnership(int viewId) => messaging.RequestOwnership(viewId);
+
+    public void DestroyPlayerObjects(int actorNumber) => messaging.DestroyPlayerObjects(actorNumber);
+
+    public void SendRpc(int viewId, string method, RpcTarget target, params object?[] args) => messaging.SendRpc(viewId, method, target, args);
+
+    public void SendState(int viewId, params object?[] values) => messaging.SendState(viewId, values);
+
+    public void Service() => state.Connection?.Pump();
+
+    /// <summary>
+    /// Opens the line to the room server, or returns null when there is none. Events go to
+    /// <paramref name="deliver"/> on the game thread; <paramref name="lost"/> reports a line the
+    /// server side dropped.
+    /// </summary>
+    protected abstract IRoomConnection? OpenServerConnection(Action<ServerEvent> deliver, Action<string> lost);
+
+    private void GoOffline()
+    {
+        Close("offline mode");
+        offlineMode = true;
+        Open((deliver, _) => new OfflineConnection(deliver, log));
+    }
+
+    private bool Open(Func<Action<ServerEvent>, Action<string>, IRoomConnection?> open)
+    {
+        IRoomConnection? opened = null;
+
+        // Both callbacks check that the line is still this client's, so nothing from a closed one lands.
+        opened = open(
+            e =>
+            {
+                if (opened is not null && ReferenceEquals(opened, state.Connection))
+                {
+                    router.Deliver(e);
+                }
+            },
+            reason =>
+            {
+                if (opened is not null && ReferenceEquals(opened, state.Connection))
+                {
+                    Close(reason);
+                }
+            });
+        if (opened is null)
+        {
+            return false;
+        }
+
+        state.Connection = opened;
+        opened.Send(new ConnectRequest(GameVersion, Profile()));
+        return true;
+    }
+
+    private void Close(string reason)
+    {
+        if (state.Connection is not { } closing)
+        {
+            return;
+        }
+
+        var wasInRoom = state.Room is not null;
+        state.Connection = null;
+        state.JoinsPending = 0;
+        state.LeavesPending = 0;
+        state.ResetRoom();
+        offlineMode = false;
+        IsConnected = false;
+        closing.Close();
+        if (wasInRoom)
+        {
+            notify.LeftRoom?.Invoke();
+        }
+
+        notify.Disconnected?.Invoke(reason);
+    }
+
+    private void Join(ClientRequest request, bool random)
+    {
+        var refusal = state.Connection is null ? "not connected" : state.Room is not null ? "already in a room" : null;
+        if (refusal is not null)
+        {
+            log($"Rooms: join refused: {refusal}");
+            (random ? notify.JoinRandomFailed : notify.JoinRoomFailed)?.Invoke(refusal);
+            return;
+        }
+
+        state.JoinsPending++;
+        state.Send(request);
+    }
+
+    private void PublishProfile()
+    {
+        if (state.Room is { } room)
+        {
+            room.Local.NickName = nickName;
+            room.Local.Properties = new Dictionary<string, object>(properties, StringComparer.Ordinal);
+        }
+
+        state.Send(new UpdateProfileRequest(Profile()));
+    }
+
+    private MemberProfile Profile() => new(nickName, new Dictionary<string, object>(properties, StringComparer.Ordinal));
+}

@@ -1,0 +1,25 @@
+namespace Ludo.Rooms.Server;
+
+/// <summary>One client connection: its game version, the profile it shows and its room.</summary>
+internal sealed class ServerConnection
+{
+    public ServerConnection(string id, string gameVersion, string nickName, Dictionary<string, object> properties)
+    {
+        Id = id;
+        GameVersion = gameVersion;
+        NickName = nickName;
+        Properties = properties;
+    }
+
+    public string Id { get; }
+
+    public string GameVersion { get; }
+
+    public string NickName { get; set; }
+
+    public Dictionary<string, object> Properties { get; set; }
+
+    public ServerRoom? Room { get; set; }
+
+    public ServerMember? Member { get; set; }
+}

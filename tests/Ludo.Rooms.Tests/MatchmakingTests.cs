@@ -1,3 +1,4 @@
+using Ludo.Rooms.Server.Requests;
 using Ludo.Rooms.Tests.Fixtures;
 using Xunit;
 
@@ -81,10 +82,7 @@ public sealed class MatchmakingTests
     {
         var rig = new LoopbackRig();
         var first = rig.InRoom("m1", "hall");
-        for (var i = 2; i <= members; i++)
-        {
-            rig.InRoom($"m{i}", "hall");
-        }
+        var inside = Enumerable.Range(2, members - 1).Select(i => rig.InRoom($"m{i}", "hall")).Prepend(first).ToList();
 
         first.Service.SetRoomFlags(open, isVisible: true);
         rig.Settle();
@@ -102,7 +100,7 @@ public sealed class MatchmakingTests
 
         Assert.Equal(expected, late.Events.Last());
         Assert.False(late.Service.InRoom);
-        Assert.Equal(members, first.Service.CurrentRoom!.PlayerCount);
+        Assert.All(inside, p => Assert.Equal((members, open), (p.Service.CurrentRoom!.PlayerCount, p.Service.CurrentRoom.IsOpen)));
         Assert.DoesNotContain(first.Events, e => e.StartsWith("entered", StringComparison.Ordinal) && e.EndsWith("late", StringComparison.Ordinal));
     }
 
@@ -156,5 +154,33 @@ public sealed class MatchmakingTests
         var first = rig.InRoom("m1", "hall", new RoomOptions { MaxPlayers = 40 });
 
         Assert.Equal(4, first.Service.CurrentRoom!.MaxPlayers);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyTheMasterClosesTheRoom(bool forged)
+    {
+        var rig = new LoopbackRig();
+        var master = rig.InRoom("master", "hall");
+        var member = rig.InRoom("member", "hall");
+
+        if (forged)
+        {
+            rig.Network.SendRaw(rig.ClientOf(member), new SetRoomFlagsRequest(false, false));
+        }
+        else
+        {
+            member.Service.SetRoomFlags(false, false);
+        }
+
+        rig.Settle();
+        var late = rig.Connect("late");
+        late.Service.JoinRandomRoom();
+        rig.Settle();
+
+        Assert.True(master.Service.CurrentRoom!.IsOpen);
+        Assert.Equal("hall", late.RoomName);
+        Assert.Equal(1, forged ? rig.ServerLog.Count : rig.ClientLog.Count);
     }
 }

@@ -110,9 +110,10 @@ public sealed class ObjectTests
     }
 
     [Theory]
-    [InlineData("master", true)]
-    [InlineData("member", false)]
-    public void OnlyTheMasterRemovesTheObjectsOfAMember(string remover, bool removed)
+    [InlineData("master", 3, true, 0)]
+    [InlineData("member", 3, false, 1)]
+    [InlineData("master", 9, false, 2)]
+    public void OnlyTheMasterRemovesTheObjectsOfAMember(string remover, int actor, bool removed, int serverLines)
     {
         var rig = new LoopbackRig();
         var master = rig.InRoom("master", "hall");
@@ -124,13 +125,13 @@ public sealed class ObjectTests
         rig.Settle();
         var asking = remover == "master" ? master : member;
 
-        asking.Service.DestroyPlayerObjects(3);
-        rig.Network.SendRaw(rig.ClientOf(asking), new DestroyObjectsOfRequest(3));
+        asking.Service.DestroyPlayerObjects(actor);
+        rig.Network.SendRaw(rig.ClientOf(asking), new DestroyObjectsOfRequest(actor));
         rig.Settle();
 
         Assert.All(new[] { master, member }, p => Assert.Equal(!removed, p.Service.Objects.ContainsKey(seat.ViewId)));
         Assert.All(new[] { master, member }, p => Assert.Equal(removed ? 1 : 0, p.Events.Count(e => e == "destroyed NetworkPlayer")));
-        Assert.Equal(removed ? 0 : 1, rig.ServerLog.Count);
+        Assert.Equal(serverLines, rig.ServerLog.Count);
     }
 
     [Fact]

@@ -110,14 +110,14 @@ public sealed class OfflineRoomServiceTests
     }
 
     [Theory]
-    [InlineData("join random", "random failed not connected", 1)]
-    [InlineData("join by name", "join failed not connected", 1)]
-    [InlineData("connect", "disconnected no server", 1)]
-    [InlineData("leave", null, 1)]
-    [InlineData("send", null, 1)]
-    [InlineData("instantiate", null, 1)]
-    [InlineData("set flags", null, 1)]
-    public void WithoutOfflineModeThereIsNothingToReachAndNothingThrows(string call, string? expected, int logLines)
+    [InlineData("join random", "random failed not connected")]
+    [InlineData("join by name", "join failed not connected")]
+    [InlineData("connect", "disconnected no server")]
+    [InlineData("leave", null)]
+    [InlineData("send", null)]
+    [InlineData("instantiate", null)]
+    [InlineData("set flags", null)]
+    public void WithoutOfflineModeThereIsNothingToReachAndNothingThrows(string call, string? expected)
     {
         switch (call)
         {
@@ -145,7 +145,7 @@ public sealed class OfflineRoomServiceTests
         }
 
         Assert.Equal(expected is null ? [] : [expected], probe.Events);
-        Assert.Equal(logLines, log.Count);
+        Assert.Single(log);
         Assert.False(service.IsConnected);
     }
 

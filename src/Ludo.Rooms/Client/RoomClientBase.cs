@@ -9,8 +9,11 @@ namespace Ludo.Rooms.Client;
 /// The client side every room service shares. Requests go out through a connection: to a
 /// room server, or in offline mode to a private one-member server that answers at once. The
 /// server events that come back keep this client's copy of the room and raise the
-/// notifications. Nothing here throws: refused calls are logged, and joins that cannot start
-/// raise their failure notification.
+/// notifications. On joining, <see cref="JoinedRoom"/> comes first, then
+/// <see cref="ObjectCreated"/> for every object the room already had; when the master client
+/// leaves, <see cref="MasterClientSwitched"/> comes before <see cref="MemberLeft"/>. Nothing
+/// here throws: refused calls are logged, and joins that cannot start raise their failure
+/// notification.
 /// </summary>
 public abstract class RoomClientBase : IRoomService
 {

@@ -77,9 +77,16 @@ internal sealed class RoomTraffic
 
     private void DestroyObjectsOf(ServerRoom room, ServerMember sender, DestroyObjectsOfRequest r, Outbox outbox)
     {
-        if (sender.Actor != room.MasterActor || r.Actor <= 0)
+        var what = string.Create(CultureInfo.InvariantCulture, $"destroy objects of {r.Actor}");
+        if (sender.Actor != room.MasterActor)
         {
-            Drop(room, sender, string.Create(CultureInfo.InvariantCulture, $"destroy objects of {r.Actor}"), "only the master client removes a member's objects");
+            Drop(room, sender, what, "only the master client removes a member's objects");
+            return;
+        }
+
+        if (room.Member(r.Actor) is null && !room.HasLeft(r.Actor))
+        {
+            Drop(room, sender, what, "no such member");
             return;
         }
 

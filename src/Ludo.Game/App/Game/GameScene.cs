@@ -1,3 +1,11 @@
+using System.Numerics;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.App.Game.Layout;
+using Ludo.Game.Online;
+using Ludo.Game.Presentation;
+using Ludo.Game.Rules;
+
 namespace Ludo.Game.App.Game;
 
 /// <summary>Builds the game scene (index 2): the board, the seat panels, the screen and the game's components.</summary>
@@ -7,5 +15,61 @@ public static class GameScene
 
     public static void Build()
     {
+        var canvas = new SceneObject("GameCanvas") { Size = new Vector2(UiCanvas.Width, UiCanvas.Height) };
+        var ui = canvas.AddComponent<GameUiManager>();
+        if (ui.shellMissing)
+        {
+            return;
+        }
+
+        ui.canvas = canvas.AddComponent<CanvasScaler>();
+        UiBuilder.Card(canvas, "Background", 0f, 0f, UiCanvas.Width, UiCanvas.Height, UiPalette.Background, Art.White);
+
+        var systems = new SceneObject("GameSystems");
+        systems.AddComponent<RoomMessageRouter>();
+        systems.AddComponent<PendingTasks>();
+        var engine = systems.AddComponent<LudoManager>();
+        var results = systems.AddComponent<GameManager>();
+
+        var board = BoardBuilder.Build(canvas, out var tokenHolder);
+        engine.board = board;
+        ui.TokenHolder = tokenHolder;
+        ui.token_prefab = TokenPrefab.Create();
+        FillPictures(ui);
+
+        var seats = new SceneObject("PlayersProfile", canvas);
+        ui.gameDices = SeatPanelBuilder.Build(seats);
+        var entrance = canvas.AddComponent<BoardLoadAnimation>();
+        entrance.Board = board;
+        entrance.playersProfile = seats;
+        ui.boardLoadAnimation = entrance;
+
+        ui.particle = GameScreenBuilder.Celebration(canvas);
+        GameScreenBuilder.TopBar(canvas, ui);
+        GameScreenBuilder.ExitPanel(canvas, ui);
+        ResultsPanelBuilder.Build(canvas, ui, results);
+        GameScreenBuilder.SyncScreen(canvas, ui);
+
+        // Last: it enters the room when the scene starts, once everything above is in place.
+        var network = systems.AddComponent<LudoNetworkController>();
+        GameScreenBuilder.WaitingOverlay(canvas, ui, network);
+        DeveloperControls.AttachIfEnabled(canvas);
+    }
+
+    private static void FillPictures(GameUiManager ui)
+    {
+        for (var seat = 0; seat < 4; seat++)
+        {
+            ui.pawnset.Add(Art.PawnClassic(seat));
+            ui.pawnset_round.Add(Art.PawnRound(seat));
+        }
+
+        for (var face = 1; face <= 6; face++)
+        {
+            ui.diceFaces.Add(Art.DiceFace(face));
+        }
+
+        ui.avatarSprites.Add(Art.Avatar(0));
+        ui.avatarSprites.Add(Art.Avatar(1));
     }
 }

@@ -14,7 +14,7 @@ public static class LobbyHomePageBuilder
         lobby.mainPanel = page;
 
         var header = UiBuilder.Node(page, "HomeHeader", 0f, 450f);
-        var rays = UiBuilder.Card(header, "HomeLogoRays", 0f, 0f, 320f, 320f, Color.White.WithAlpha(0.12f), Art.Rays);
+        var rays = UiBuilder.Card(header, "HomeLogoRays", 0f, 0f, 260f, 260f, Color.White.WithAlpha(0.12f), Art.Rays);
         rays.SceneObject.AddComponent<rotateRays>();
         UiBuilder.Card(header, "HomeLogo", 0f, 0f, Art.Logo.Width, Art.Logo.Height, Color.White, Art.Logo);
         animation.homeHeader = header;

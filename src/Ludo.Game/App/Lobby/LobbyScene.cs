@@ -22,12 +22,13 @@ public static class LobbyScene
         var settings = root.AddComponent<SettingsPanel>();
         ui.lobby = lobby;
 
-        LobbyTopBarBuilder.Build(root, ui, settings);
-
         var holder = new SceneObject("HolderPanel", root);
         lobby.HolderPanel = holder;
         LobbyHomePageBuilder.Build(holder, lobby, ui, animation);
         LobbySetupPageBuilder.Build(holder, lobby, ui, animation);
+
+        // Built after the pages so that it draws over whatever of them slides beneath it.
+        LobbyTopBarBuilder.Build(root, ui, settings);
 
         BuildBanner(root, lobby, ui);
         LobbySettingsBuilder.Build(root, settings);

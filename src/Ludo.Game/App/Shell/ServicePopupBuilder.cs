@@ -19,8 +19,9 @@ public static class ServicePopupBuilder
         var hub = root.AddComponent<ThirdParty>();
 
         var profile = Popup(root, "ProfilePopup", DataManager.displayName, "Statistics and avatars are coming soon.");
-        profile.picture = UiBuilder.Card(profile.inner!, "ProfilePopupPic", 0f, 150f, 110f, 110f, Color.White, Art.Avatar(DataManager.avatarID));
-        profile.title!.SceneObject.LocalPosition = profile.title.SceneObject.LocalPosition with { Y = 60f };
+        profile.picture = UiBuilder.Card(profile.inner!, "ProfilePopupPic", 0f, 130f, 110f, 110f, Color.White, Art.Avatar(DataManager.avatarID));
+        MoveY(profile.title!.SceneObject, 40f);
+        MoveY(profile.line!.SceneObject, -30f);
         hub.profilePopup = profile;
         hub.storyPopup = Popup(root, "SharePopup", "Share", "Result cards are coming soon.");
         hub.invitePopup = Popup(root, "InvitePopup", "Invite friends", "Inviting friends is coming soon.");
@@ -38,6 +39,8 @@ public static class ServicePopupBuilder
         shell.thirdParty = root;
         return hub;
     }
+
+    private static void MoveY(SceneObject o, float y) => o.LocalPosition = o.LocalPosition with { Y = y };
 
     private static ServicePopup Popup(SceneObject root, string name, string title, string line, Action? close = null)
     {

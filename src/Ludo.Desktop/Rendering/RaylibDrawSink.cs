@@ -1,0 +1,155 @@
+using System.Numerics;
+using Ludo.Engine.Scene.Widgets;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Ludo.Desktop.Rendering;
+
+/// <summary>Draws the frame's pictures and text with raylib: textured quads, fans for radial fills.</summary>
+internal sealed class RaylibDrawSink(TextureLibrary textures, FontSet fonts) : IDrawSink
+{
+    private const int CornerSteps = 8;
+
+    public void DrawSprite(in SpriteDraw draw)
+    {
+        var colour = DrawColor.Premultiplied(draw.Tint);
+        if (colour.A == 0)
+        {
+            return;
+        }
+
+        var m = draw.LocalToWindow;
+        var w = draw.Size.X;
+        var h = draw.Size.Y;
+        SpriteTexture texture = default;
+        var hasTexture = draw.Sprite is not null && textures.TryGet(draw.Sprite, out texture);
+        var id = hasTexture ? texture.Texture.Id : Rlgl.GetTextureIdDefault();
+        switch (draw.Fill)
+        {
+            case FillMethod.Radial360:
+                Fan(id, m, w, h, RadialFill.Fan(draw.FillAmount, draw.FillClockwise), colour);
+                return;
+            case FillMethod.Horizontal:
+                var amount = Math.Clamp(draw.FillAmount, 0f, 1f);
+                if (amount > 0f)
+                {
+                    Quad(id, m, new SlicePatch(-w / 2f, h / 2f, (-w / 2f) + (w * amount), -h / 2f, 0f, 0f, amount, 1f), colour);
+                }
+
+                return;
+            default:
+                break;
+        }
+
+        if (!hasTexture && draw.CornerRadius > 0f)
+        {
+            RoundedRect(id, m, w, h, draw.CornerRadius, colour);
+        }
+        else if (hasTexture && texture.Slice > 0f)
+        {
+            foreach (var patch in NineSlice.Patches(w, h, texture.Width, texture.Height, texture.Slice))
+            {
+                Quad(id, m, patch, colour);
+            }
+        }
+        else
+        {
+            Quad(id, m, new SlicePatch(-w / 2f, h / 2f, w / 2f, -h / 2f, 0f, 0f, 1f, 1f), colour);
+        }
+    }
+
+    public void DrawText(in TextDraw draw)
+    {
+        var colour = DrawColor.Premultiplied(draw.Color);
+        var m = draw.LocalToWindow;
+        var pixelSize = draw.Size * new Vector2(m.M21, m.M22).Length();
+        if (colour.A == 0 || pixelSize < 1f || string.IsNullOrEmpty(draw.Text))
+        {
+            return;
+        }
+
+        var position = Vector2.Transform(draw.TopLeft, m);
+        var rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        Raylib.DrawTextPro(fonts.Pick(draw.Bold, pixelSize), draw.Text, position, Vector2.Zero, rotation, pixelSize, 0f, colour);
+    }
+
+    private static void Quad(uint texture, Matrix3x2 m, SlicePatch p, RColor colour)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vertex(m, p.X0, p.Y0, p.U0, p.V0);
+        Vertex(m, p.X0, p.Y1, p.U0, p.V1);
+        Vertex(m, p.X1, p.Y1, p.U1, p.V1);
+        Vertex(m, p.X1, p.Y0, p.U1, p.V0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A triangle fan given in texture coordinates over the w by h rectangle.</summary>
+    private static void Fan(uint texture, Matrix3x2 m, float w, float h, IReadOnlyList<Vector2> uv, RColor colour)
+    {
+        if (uv.Count < 3)
+        {
+            return;
+        }
+
+        var points = new Vector2[uv.Count];
+        for (var i = 0; i < uv.Count; i++)
+        {
+            points[i] = new Vector2((uv[i].X - 0.5f) * w, (0.5f - uv[i].Y) * h);
+        }
+
+        Triangles(texture, m, points, uv, colour);
+    }
+
+    private static void RoundedRect(uint texture, Matrix3x2 m, float w, float h, float radius, RColor colour)
+    {
+        var r = MathF.Min(radius, MathF.Min(w, h) / 2f);
+        var outline = new List<Vector2>((CornerSteps + 1) * 4);
+        (float Cx, float Cy, float Start)[] corners = [((w / 2f) - r, (h / 2f) - r, 0f), ((-w / 2f) + r, (h / 2f) - r, 90f), ((-w / 2f) + r, (-h / 2f) + r, 180f), ((w / 2f) - r, (-h / 2f) + r, 270f)];
+        foreach (var (cx, cy, start) in corners)
+        {
+            for (var i = 0; i <= CornerSteps; i++)
+            {
+                var a = (start + (90f * i / CornerSteps)) * MathF.PI / 180f;
+                outline.Add(new Vector2(cx + (r * MathF.Cos(a)), cy + (r * MathF.Sin(a))));
+            }
+        }
+
+        outline.Insert(0, Vector2.Zero);
+        outline.Add(outline[1]);
+        var uv = Enumerable.Repeat(new Vector2(0.5f, 0.5f), outline.Count).ToArray();
+        Triangles(texture, m, [.. outline], uv, colour);
+    }
+
+    /// <summary>
+    /// A fan around points[0]. Each triangle goes out as a quad whose last corner repeats,
+    /// because raylib's batch keeps a texture only across quads.
+    /// </summary>
+    private static void Triangles(uint texture, Matrix3x2 m, IReadOnlyList<Vector2> points, IReadOnlyList<Vector2> uv, RColor colour)
+    {
+        Rlgl.CheckRenderBatchLimit(4 * (points.Count - 2));
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (var i = 1; i < points.Count - 1; i++)
+        {
+            Vertex(m, points[0].X, points[0].Y, uv[0].X, uv[0].Y);
+            Vertex(m, points[i].X, points[i].Y, uv[i].X, uv[i].Y);
+            Vertex(m, points[i + 1].X, points[i + 1].Y, uv[i + 1].X, uv[i + 1].Y);
+            Vertex(m, points[i + 1].X, points[i + 1].Y, uv[i + 1].X, uv[i + 1].Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Matrix3x2 m, float x, float y, float u, float v)
+    {
+        var p = Vector2.Transform(new Vector2(x, y), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ludo.Engine.Input;
+using Raylib_cs;
+
+namespace Ludo.Desktop.Window;
+
+/// <summary>
+/// Hands the window's input to the game each frame, before the tick: a left click is a tap at
+/// the canvas point under it (clicks in the bars go nowhere), mapped keys are pressed and
+/// released, and typed characters are passed on.
+/// </summary>
+internal sealed class InputPump(InputState input)
+{
+    public void Poll(Letterbox box)
+    {
+        if (box.TryWindowToCanvas(Raylib.GetMousePosition(), out var canvas))
+        {
+            input.Pointer = canvas;
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                input.QueueTap(canvas);
+            }
+        }
+
+        foreach (var (keyboard, game) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyPressed(keyboard) || (game == Key.Backspace && Raylib.IsKeyPressedRepeat(keyboard)))
+            {
+                input.Press(game);
+            }
+            else if (Raylib.IsKeyReleased(keyboard))
+            {
+                input.Release(game);
+            }
+        }
+
+        for (var code = Raylib.GetCharPressed(); code != 0; code = Raylib.GetCharPressed())
+        {
+            // Characters beyond the basic plane are left out: the font has none of them.
+            if (code is > 0 and <= char.MaxValue && !char.IsSurrogate((char)code))
+            {
+                input.Type((char)code);
+            }
+        }
+    }
+
+    /// <summary>For tests and tools: a tap at a window point, through the same letterbox.</summary>
+    public bool TapAt(Letterbox box, Vector2 window)
+    {
+        if (!box.TryWindowToCanvas(window, out var canvas))
+        {
+            return false;
+        }
+
+        input.QueueTap(canvas);
+        return true;
+    }
+}

@@ -1,0 +1,51 @@
+using Ludo.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Ludo.Desktop.Window;
+
+/// <summary>
+/// Takes one picture of the window once the game has run for the asked time, and writes it as
+/// a PNG: first beside the target under a temporary name, then moved into place, so a reader
+/// never sees half a file.
+/// </summary>
+internal sealed class ScreenshotWriter(string path, float afterSeconds)
+{
+    public bool Finished { get; private set; }
+
+    public bool Failed { get; private set; }
+
+    /// <summary>Call after the frame is drawn and before it is shown.</summary>
+    public void CaptureIfDue(double gameSeconds)
+    {
+        if (Finished || gameSeconds + 1e-6 < afterSeconds)
+        {
+            return;
+        }
+
+        Finished = true;
+        var full = Path.GetFullPath(path);
+        var temp = Path.Combine(Path.GetDirectoryName(full) ?? ".", $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.part.png");
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, temp))
+            {
+                throw new IOException("the picture could not be encoded");
+            }
+
+            File.Move(temp, full, overwrite: true);
+            Log.Write($"Screenshot written to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed = true;
+            Log.Write($"Could not write the screenshot {full}: {e.Message}");
+            File.Delete(temp);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using Ludo.Desktop.Art;
+using Ludo.Desktop.Audio;
+using Ludo.Desktop.Launch;
+using Ludo.Desktop.Rendering;
+using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Hosting;
+using Ludo.Engine.Storage;
+using Ludo.Game.Presentation;
+using Raylib_cs;
+
+namespace Ludo.Desktop.Window;
+
+/// <summary>
+/// The game's window: a resizable portrait window with the canvas letterboxed in it. Each
+/// frame, in this order: read input, tick the engine by the real frame time, draw, and (when
+/// asked) take the screenshot. Closes on the window's close button or when the game quits.
+/// </summary>
+internal static class WindowHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Ludo";
+
+    public static int Run(LaunchOptions options, Action<LaunchOptions> boot)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine("Could not open a window: is a display available?");
+            return 1;
+        }
+
+        try
+        {
+            return Loop(options, boot);
+        }
+        finally
+        {
+            AudioManager.Output = null;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, Action<LaunchOptions> boot)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(14, 16, 22, 255));
+        Raylib.EndDrawing();
+
+        using var textures = TextureLibrary.Upload(ArtBook.PaintAll());
+        using var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
+        using var audio = RaylibAudioOutput.Open();
+        AudioManager.Output = audio;
+
+        var platform = new DesktopPlatform(new LinkOpener());
+        var context = new EngineContext(Random.Shared.Next(), new PreferenceStore(PreferenceStore.DefaultPath), platform);
+        context.MakeCurrent();
+        boot(options);
+
+        var renderer = new SceneRenderer(textures, fonts);
+        var input = new InputPump(context.Input);
+        var screenshot = options.ScreenshotPath is null ? null : new ScreenshotWriter(options.ScreenshotPath, options.ScreenshotAfter);
+        var frameRate = 0;
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        {
+            if (context.TargetFrameRate != frameRate)
+            {
+                frameRate = context.TargetFrameRate;
+                Raylib.SetTargetFPS(frameRate);
+            }
+
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Poll(box);
+            TextEntryFeeder.Feed(context);
+            context.Tick(FrameTimer.Step(Raylib.GetFrameTime()));
+
+            Raylib.BeginDrawing();
+            renderer.Draw(context, box);
+            screenshot?.CaptureIfDue(context.Clock.UnscaledNow);
+            Raylib.EndDrawing();
+            if (screenshot is { Finished: true })
+            {
+                break;
+            }
+        }
+
+        context.Prefs.Save();
+        if (screenshot is { Failed: true })
+        {
+            Console.Error.WriteLine($"The screenshot could not be written to {options.ScreenshotPath}.");
+            return 1;
+        }
+
+        Log.Write("Window closed");
+        return 0;
+    }
+
+    /// <summary>Opens the window with 4x multisampling, or without it where the display offers none.</summary>
+    private static bool OpenWindow()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (Raylib.IsWindowReady())
+        {
+            return true;
+        }
+
+        Log.Write("No multisampled window; opening a plain one");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        return Raylib.IsWindowReady();
+    }
+}

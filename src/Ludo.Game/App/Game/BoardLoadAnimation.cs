@@ -1,0 +1,26 @@
+using System.Numerics;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Tweening;
+
+namespace Ludo.Game.App.Game;
+
+/// <summary>The board's entrance: it settles from a larger size, then the seat panels appear.</summary>
+public sealed class BoardLoadAnimation : Component
+{
+    public SceneObject? Board;
+    public SceneObject? playersProfile;
+
+    public void playLudoBoardAnimation()
+    {
+        playersProfile?.SetActive(false);
+        if (Board is not null)
+        {
+            Board.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+            Board.DoScale(new Vector3(1f, 1f, 1f), 0.5f).SetEase(Ease.OutBack);
+        }
+
+        Invoke(ShowProfiles, 0.5f);
+    }
+
+    private void ShowProfiles() => playersProfile?.SetActive(true);
+}

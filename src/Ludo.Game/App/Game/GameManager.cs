@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Numerics;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Engine.Tweening;
+using Ludo.Game.App.Shell;
+using Ludo.Game.Presentation;
+using Ludo.Game.Profile;
+using Ludo.Game.Rules;
+using Ludo.Game.Rules.SavedGame;
+
+namespace Ludo.Game.App.Game;
+
+/// <summary>Counts the games, ranks the seats at the end, awards the local player and shows the results.</summary>
+public sealed class GameManager : Component
+{
+    public static readonly string[] colors = ["Yellow", "Green", "Red", "Blue"];
+
+    /// <summary>Trophies for place 1 to 4 of the local seat.</summary>
+    public static readonly int[] PlaceAwards = [10, 3, 2, 1];
+
+    public const int ExperiencePerGame = 10;
+
+    public static GameManager? instance;
+
+    public GO_Profile?[] positions = new GO_Profile?[4];
+    public Sprite[] positionSprites = [Art.PlaceBadge(1), Art.PlaceBadge(2), Art.PlaceBadge(3), Art.PlaceBadge(4)];
+    public GlobalVariables.Player localPlayer;
+    public int trophy_ini;
+    public int trophy_end;
+    public int exp_ini;
+    public int exp_end;
+    public Image? experienceBar;
+    public Image? myPositionImage;
+    public Text? experienceFlyAwayText;
+    public Text? TrophyFlyAwayText;
+    public Text? experienceValue;
+    public Text? trophyValue;
+    public SceneObject? experience;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>The board is prepared: one more game played, online or offline.</summary>
+    public void GameStarted()
+    {
+        DataManager.gamesPlayed++;
+        if (GlobalVariables.multiplayer)
+        {
+            DataManager.onlineGame++;
+        }
+        else
+        {
+            DataManager.offlineGame++;
+        }
+
+        localPlayer = (GlobalVariables.Player)(((GlobalVariables.rotateBoard % 4) + 4) % 4);
+        DataManager.SaveData();
+    }
+
+    /// <summary>The game is over: seats ranked by <paramref name="pos"/> (percentages by seat, -1 not in play), the local player awarded.</summary>
+    public void gameCompleted(GlobalVariables.Player p, float[] pos)
+    {
+        _ = p;
+        DataManager.gamesCompleted++;
+        var award = 0;
+        var ranking = Enumerable.Range(0, 4).OrderByDescending(seat => seat < pos.Length ? pos[seat] : -1f).ToList();
+        for (var place = 1; place <= 4; place++)
+        {
+            var seat = ranking[place - 1];
+            var value = seat < pos.Length ? pos[seat] : -1f;
+            var row = positions[place - 1];
+            if (seat == (int)localPlayer && value != -1f)
+            {
+                award = AwardForPlace(place);
+                if (row?.background is { } background)
+                {
+                    background.Color = Color.Cyan;
+                }
+
+                if (myPositionImage is not null)
+                {
+                    myPositionImage.Sprite = positionSprites[place - 1];
+                }
+            }
+
+            if (row is null)
+            {
+                continue;
+            }
+
+            if (row.pawn is not null && GameUiManager.instance?.pawnset is { Count: 4 } pawns)
+            {
+                row.pawn.Sprite = pawns[seat];
+            }
+
+            if (row.percentage is not null)
+            {
+                row.percentage.Content = value.ToString(CultureInfo.InvariantCulture) + "%";
+            }
+
+            row.SceneObject.SetActive(value != -1f);
+        }
+
+        trophy_ini = DataManager.trophys;
+        DataManager.trophys += award;
+        trophy_end = DataManager.trophys;
+        exp_ini = DataManager.Experience;
+        DataManager.Experience += ExperiencePerGame;
+        exp_end = DataManager.Experience;
+        DataManager.SaveData();
+        Invoke(showGameCompletedDialog, 1f);
+        GameStateTracker.instance?.MarkCompleted();
+    }
+
+    public void showGameCompletedDialog() => showGameOver();
+
+    /// <summary>Opens the results and plays the experience, then the trophy figures.</summary>
+    public void showGameOver()
+    {
+        experience?.SetActive(false);
+        SetText(experienceFlyAwayText, string.Empty);
+        SetText(TrophyFlyAwayText, string.Empty);
+        SetText(trophyValue, trophy_ini.ToString(CultureInfo.InvariantCulture));
+        var ui = GameUiManager.instance;
+        if (ui?.gameCompletedPanel is { } panel)
+        {
+            ThirdParty.TogglePanel(panel, ui.game_completed_internal, true);
+        }
+
+        var steps = Context.Tweens.Sequence();
+        steps.AppendInterval(0.6f);
+        steps.AppendCallback(ExperienceStep);
+        steps.AppendInterval(0.3f);
+        steps.AppendCallback(TrophyStep);
+        steps.SetTarget(SceneObject);
+    }
+
+    /// <summary>Writes the saved-game file now.</summary>
+    public void saveGame() => GameStateTracker.instance?.saveFile();
+
+    private int AwardForPlace(int place)
+    {
+        if (place != 1)
+        {
+            return PlaceAwards[place - 1];
+        }
+
+        DataManager.GamesWon++;
+        AudioManager.instance?.playClapAudio();
+        GlobalVariables.lastGameWon = true;
+        RateCounters.CountEvent();
+        return PlaceAwards[0];
+    }
+
+    private void ExperienceStep()
+    {
+        SetText(experienceValue, "20/100");
+        if (experienceBar is not null)
+        {
+            experienceBar.FillAmount = 0.2f;
+        }
+
+        if (experience is not null)
+        {
+            experience.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+            experience.SetActive(true);
+            experience.DoScale(new Vector3(1f, 1f, 1f), 0.5f);
+        }
+    }
+
+    private void TrophyStep()
+    {
+        SetText(trophyValue, trophy_ini.ToString(CultureInfo.InvariantCulture));
+        SetText(TrophyFlyAwayText, "+" + (trophy_end - trophy_ini).ToString(CultureInfo.InvariantCulture));
+        TrophyFlyAwayText?.GetComponent<flyawayText>()?.Fly();
+        if (trophyValue is not null)
+        {
+            var o = trophyValue.SceneObject;
+            o.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+            SetText(trophyValue, trophy_end.ToString(CultureInfo.InvariantCulture));
+            o.DoScale(new Vector3(1f, 1f, 1f), 0.5f);
+        }
+
+        SetText(experienceValue, "90/100");
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null)
+        {
+            text.Content = content;
+        }
+    }
+}

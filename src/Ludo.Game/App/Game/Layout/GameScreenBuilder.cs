@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.Online;
+using Ludo.Game.Presentation;
+
+namespace Ludo.Game.App.Game.Layout;
+
+/// <summary>The game screen around the board: the top bar with the message line, the celebration, the exit panel and the covers.</summary>
+public static class GameScreenBuilder
+{
+    public const float TopBarY = 585f;
+    public const int SparkleCount = 14;
+
+    public static void TopBar(SceneObject canvas, GameUiManager ui)
+    {
+        var bar = new SceneObject("TopBar", canvas);
+        UiBuilder.Button(bar, "ExitButton", -300f, TopBarY, 72f, 72f, Color.White, null, () => ui.toggleExitGamePanel(true), sprite: Art.Back);
+        ui.uiText = UiBuilder.Label(bar, "MessageLine", 0f, TopBarY, 440f, 60f, string.Empty, 34f, bold: true, color: UiPalette.Gold);
+        var audio = UiBuilder.Button(bar, "AudioButton", 300f, TopBarY, 72f, 72f, Color.White, null, ui.toggleAudio, sprite: Art.SoundOn);
+        ui.ToggleAudioBtn = audio.GetComponent<Image>();
+        ui.audio_on = Art.SoundOn;
+        ui.audio_off = Art.SoundOff;
+    }
+
+    public static CelebrationEffect Celebration(SceneObject canvas)
+    {
+        var burst = new SceneObject("HomeCelebration", canvas);
+        var effect = burst.AddComponent<CelebrationEffect>();
+        for (var i = 0; i < SparkleCount; i++)
+        {
+            var sparkle = UiBuilder.Card(burst, $"Sparkle {i}", 0f, 0f, Art.Sparkle.Width, Art.Sparkle.Height, i % 2 == 0 ? UiPalette.Gold : Color.White, Art.Sparkle);
+            sparkle.SceneObject.SetActive(false);
+            effect.sparkles.Add(sparkle);
+        }
+
+        return effect;
+    }
+
+    public static void ExitPanel(SceneObject canvas, GameUiManager ui)
+    {
+        var panel = Cover(canvas, "ExitGamePanel");
+        var inner = UiBuilder.Card(panel, "ExitGameInner", 0f, 0f, 560f, 320f, UiPalette.CardLight).SceneObject;
+        UiBuilder.Label(inner, "ExitQuestion", 0f, 70f, 500f, 60f, "Leave this game?", 36f, bold: true);
+        UiBuilder.Button(inner, "ExitYes", -120f, -70f, 200f, 76f, UiPalette.Online, "Leave", ui.ReturnToLobby);
+        UiBuilder.Button(inner, "ExitNo", 120f, -70f, 200f, 76f, UiPalette.Play, "Stay", () => ui.toggleExitGamePanel(false));
+        ui.exitGamePanel = panel;
+        ui.exitGame_internal = inner;
+    }
+
+    public static void SyncScreen(SceneObject canvas, GameUiManager ui)
+    {
+        var cover = Cover(canvas, "GameSyncScreen");
+        UiBuilder.Label(cover, "SyncText", 0f, 0f, 560f, 60f, "Syncing ...", 34f, bold: true);
+        ui.GameSyncScreen = cover;
+    }
+
+    /// <summary>The waiting room's overlay; an offline game never shows it.</summary>
+    public static void WaitingOverlay(SceneObject canvas, GameUiManager ui, LudoNetworkController network)
+    {
+        var cover = Cover(canvas, "TopPanel");
+        network.statusText = UiBuilder.Label(cover, "StatusText", 0f, 0f, 600f, 60f, string.Empty, 32f, bold: true);
+        ui.TopPanel = cover;
+    }
+
+    /// <summary>A hidden full-screen panel that keeps taps from what lies under it.</summary>
+    public static SceneObject Cover(SceneObject canvas, string name)
+    {
+        var panel = new SceneObject(name, canvas) { Size = new Vector2(UiCanvas.Width, UiCanvas.Height), BlocksTaps = true };
+        panel.AddComponent<FadeGroup>();
+        UiBuilder.Dimmer(panel, name + "Dimmer");
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Engine.Tweening;
+
+namespace Ludo.Game.Players;
+
+/// <summary>One trail mark of the pool: shown on a square a pawn walked, fading away.</summary>
+public sealed class CustomTrail : Component
+{
+    public bool isActive;
+
+    private Image? image;
+
+    public override void Awake()
+    {
+        image = GetComponent<Image>();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Shows the mark at world position <paramref name="Position"/>, fades it over <paramref name="duration"/> and frees it as long again later.</summary>
+    public void RenderTrail(Vector3 Position, Color trailColor, float duration)
+    {
+        isActive = true;
+        SceneObject.SetActive(true);
+        SceneObject.WorldPosition = Position;
+        if (image is not null)
+        {
+            image.Color = trailColor.WithAlpha(1f);
+        }
+
+        var fade = Context.Tweens.Sequence();
+        if (image is not null)
+        {
+            fade.Append(image.DoFade(0f, duration).SetEase(Ease.OutCubic));
+        }
+
+        fade.AppendInterval(duration);
+        fade.AppendCallback(() =>
+        {
+            isActive = false;
+            SceneObject.SetActive(false);
+        });
+        fade.SetTarget(SceneObject);
+    }
+}

@@ -1,0 +1,131 @@
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Engine.Tweening;
+using Ludo.Game.App.Game;
+using Ludo.Game.Presentation;
+using Ludo.Game.Profile;
+using Ludo.Game.Rules;
+
+namespace Ludo.Game.Players;
+
+/// <summary>
+/// A seat's dice panel: the dice with its rolling animation and the arrow inviting a roll, and
+/// the seat's card with border, name, picture, turn-timer ring and completion. The panel's own
+/// object is the dice and takes the tap.
+/// </summary>
+public sealed class Dice : Component
+{
+    public const string ProgressTag = "Progress";
+
+    public SceneObject? Arrow;
+    public SceneObject? animator;
+    public Image? faceImage;
+    public NetworkPlayer? myPlayer;
+    public Image? borderSprite;
+    public Text? Name;
+    public Image? avatar;
+    public Image? ProgressBar;
+    public Text? Percentage;
+    public SceneObject? myProfile;
+
+    public Button? button => GetComponent<Button>();
+
+    public override void Start()
+    {
+        if (Arrow is not null)
+        {
+            Arrow.DoLocalMoveX(Arrow.LocalPosition.X - 15f, 0.5f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    /// <summary>A tap on the dice rolls for the bound seat, which does nothing unless it may roll on this device.</summary>
+    public void AddListner()
+    {
+        if (button is not { } tap)
+        {
+            return;
+        }
+
+        tap.RemoveAllListeners();
+        tap.AddListener(() =>
+        {
+            AudioManager.instance?.playButtonClick();
+            myPlayer?.RollDice(0);
+        });
+    }
+
+    public void changeBoarder()
+    {
+        if (borderSprite is not null && myPlayer is not null)
+        {
+            borderSprite.Color = Art.SeatColor((int)myPlayer.playerType);
+        }
+    }
+
+    /// <summary>Drains the timer ring over the turn time; offline it then refills, as a pulse while the seat is to play.</summary>
+    public void StartProgressBar()
+    {
+        if (ProgressBar is null)
+        {
+            return;
+        }
+
+        ProgressBar.FillAmount = 100f;
+        ProgressBar.FillClockwise = false;
+        var drain = ProgressBar.DoFillAmount(0f, DataManager.time).SetEase(Ease.Linear).SetId(ProgressTag);
+        if (GlobalVariables.playCustomGame)
+        {
+            drain.OnComplete(() =>
+            {
+                StopProgressBar(0f);
+                Invoke(progressbarReverse, 0.1f);
+            });
+        }
+    }
+
+    public void progressbarReverse()
+    {
+        if (ProgressBar is null)
+        {
+            return;
+        }
+
+        ProgressBar.FillClockwise = true;
+        if (!GlobalVariables.playCustomGame)
+        {
+            return;
+        }
+
+        ProgressBar.DoFillAmount(1f, DataManager.time).SetEase(Ease.Linear).SetId(ProgressTag).OnComplete(() =>
+        {
+            StopProgressBar(100f);
+            Invoke(StartProgressBar, 0.1f);
+        });
+    }
+
+    /// <summary>Stops every timer ring, pending refills included, and sets this one to <paramref name="amount"/> (100 or more is full).</summary>
+    public void StopProgressBar(float amount)
+    {
+        Context.Tweens.Kill(ProgressTag);
+        foreach (var dice in GameUiManager.instance?.gameDices ?? [this])
+        {
+            dice.CancelInvoke(dice.progressbarReverse);
+            dice.CancelInvoke(dice.StartProgressBar);
+        }
+
+        if (ProgressBar is not null)
+        {
+            ProgressBar.FillAmount = amount;
+        }
+    }
+
+    /// <summary>Shows <paramref name="face"/> (1 to 6; anything else shows 1).</summary>
+    public void ShowFace(int face)
+    {
+        var faces = GameUiManager.instance?.diceFaces;
+        if (faceImage is not null && faces is { Count: 6 })
+        {
+            faceImage.Sprite = faces[face is >= 1 and <= 6 ? face - 1 : 0];
+        }
+    }
+}

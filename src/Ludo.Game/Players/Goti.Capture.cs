@@ -1,0 +1,53 @@
+using System.Collections;
+using System.Numerics;
+using Ludo.Engine.Routines;
+using Ludo.Engine.Tweening;
+using Ludo.Game.Presentation;
+using Ludo.Game.Rules;
+
+namespace Ludo.Game.Players;
+
+public sealed partial class Goti
+{
+    /// <summary>The pawn was captured: it walks back over every square it has travelled to its yard.</summary>
+    public void Kill()
+    {
+        if (myPlayer is { moving: true })
+        {
+            // Its own seat's move is still walking; the capture waits for it.
+            Invoke(Kill, 0.3f);
+            return;
+        }
+
+        myPathValueTemp = myPathValue;
+        StartCoroutine(killThisDice());
+        Invoke(delayedScaleGoti, 0.5f);
+    }
+
+    private IEnumerator killThisDice()
+    {
+        myPathValue = -1;
+        yield return Wait.Seconds(0.5f);
+        AudioManager.instance?.playFailAudio();
+        for (var i = Math.Min(myCurrentPos, BoardManager.HomePosition); i >= 0; i--)
+        {
+            SceneObject.LocalScale = Vector3.One;
+            if (SquareAt(i) is { } square)
+            {
+                SceneObject.DoMove(square.WorldPosition, 0.03f).SetEase(Ease.Flash);
+            }
+
+            yield return Wait.Seconds(0.03f);
+        }
+
+        state = State.HOME;
+        myCurrentPos = -1;
+        var home = YardSpot()?.WorldPosition ?? SceneObject.WorldPosition;
+        SceneObject.DoMove(home, 0.03f).OnComplete(() => LudoManager.instance?.checkForOverlaps(null));
+        yield return Wait.Seconds(0.3f);
+        if (IsMaster)
+        {
+            PendingTasks.instance?.TaskCompleted(myPlayerID, myIndex, Tasks.TaskType.KillType);
+        }
+    }
+}

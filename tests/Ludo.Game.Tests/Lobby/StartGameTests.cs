@@ -1,0 +1,223 @@
+using Ludo.Game.App.Lobby;
+using Ludo.Game.App.Shell;
+using Ludo.Game.Profile;
+using Ludo.Game.Rules;
+using Ludo.Game.Rules.SavedGame;
+using Xunit;
+
+namespace Ludo.Game.Tests.Lobby;
+
+public sealed class StartGameTests
+{
+    [Fact]
+    public void The_offline_game_shows_only_after_the_setup_page_has_left()
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+
+        world.Tap("StartOfflineButton");
+        var tapped = world.Host.Now;
+        world.Run(0.32f);
+        Assert.True(GlobalVariables.playCustomGame);
+        Assert.False(GlobalVariables.multiplayer);
+        Assert.False(GlobalVariables.sceneUnloadAnimCompleted);
+
+        Assert.True(world.Host.RunUntil(() => world.InGame, 4f));
+        var shown = world.Loads[^1].At - tapped;
+        Assert.InRange(shown, 0.3 + 1.8, 0.3 + 1.8 + 0.5 + 0.1);
+        Assert.True(GlobalVariables.sceneUnloadAnimCompleted);
+    }
+
+    [Theory]
+    [InlineData("StartOfflineButton")]
+    [InlineData("ResumeButton")]
+    [InlineData("BackToHomeButton")]
+    [InlineData("Slot1Button")]
+    [InlineData("RotateButton")]
+    public void Once_a_start_is_under_way_the_lobby_takes_no_more_orders(string second)
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+        LobbyWorld.SaveRecord(offline: true, layout: [1, 2, 2, 2]);
+
+        world.Tap("StartOfflineButton");
+        world.Run(0.4f);
+        world.Tap(second);
+        world.Run(0.4f);
+        world.Tap(second);
+
+        Assert.True(world.Host.RunUntil(() => world.InGame, 4f));
+        world.Run(1f);
+        Assert.Equal(1, world.GameLoads);
+        Assert.Equal([1, 0, 2, 0], GlobalVariables.customGameLayout);
+        Assert.Equal(0, GlobalVariables.rotateBoard);
+        Assert.False(GlobalVariables.laodSavedGame);
+    }
+
+    [Fact]
+    public void Two_quick_taps_on_play_start_one_switch()
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+
+        world.Tap("StartOfflineButton");
+        world.Run(0.1f);
+        world.Tap("StartOfflineButton");
+
+        Assert.True(world.Host.RunUntil(() => world.InGame, 4f));
+        world.Run(1f);
+        Assert.Equal(1, world.GameLoads);
+    }
+
+    [Fact]
+    public void Resume_restores_the_saved_layout_and_shows_the_game_once_loaded()
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+        LobbyWorld.SaveRecord(offline: true, layout: [1, 2, 0, 2]);
+        world.TapAndSettle("Slot2Button");
+        Assert.Equal([1, 0, 0, 0], GlobalVariables.customGameLayout);
+
+        world.Tap("ResumeButton");
+        var tapped = world.Host.Now;
+
+        Assert.True(world.Host.RunUntil(() => world.InGame, 2f));
+        Assert.InRange(world.Loads[^1].At - tapped, 0.3, 0.45);
+        Assert.Equal([1, 2, 0, 2], GlobalVariables.customGameLayout);
+        Assert.True(GlobalVariables.laodSavedGame);
+        Assert.True(GlobalVariables.playCustomGame);
+        Assert.False(GlobalVariables.multiplayer);
+    }
+
+    [Fact]
+    public void Resume_reads_the_saved_game_file()
+    {
+        using var world = new LobbyWorld();
+        var saved = new GameInfo { offline = true, gameLayout = [1, 1, 2, 0] };
+        saved.moves.Add(new LudoMoves(1, 6, "5,-1,-1,-1:-1,-1,-1,-1:-1,-1,-1,-1"));
+        Assert.True(SavedGameFile.Write(saved));
+        world.OpenLobby();
+        Assert.True(LobbyManager.CanResume);
+
+        world.TapAndSettle("ResumeButton");
+
+        Assert.True(world.Host.RunUntil(() => world.InGame, 1f));
+        Assert.Equal([1, 1, 2, 0], GlobalVariables.customGameLayout);
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    public void Resume_does_nothing_for_an_online_game_or_an_empty_record(bool offline, int moves)
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+        LobbyWorld.SaveRecord(offline, [1, 2, 2, 2], moves);
+
+        world.TapAndSettle("ResumeButton");
+        world.Run(1f);
+
+        Assert.Equal(0, world.GameLoads);
+        Assert.False(GlobalVariables.laodSavedGame);
+        Assert.Equal([1, 0, 2, 0], GlobalVariables.customGameLayout);
+    }
+
+    [Fact]
+    public void A_saved_layout_with_unknown_codes_resumes_them_as_empty_seats()
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+        LobbyWorld.SaveRecord(offline: true, layout: [1, 7, -1, 2]);
+
+        world.TapAndSettle("ResumeButton");
+
+        Assert.Equal([1, 0, 0, 2], GlobalVariables.customGameLayout);
+    }
+
+    [Theory]
+    [InlineData(true, false, "Online play comes with the server")]
+    [InlineData(false, false, "Multiplayer modes will be available on Release")]
+    [InlineData(false, true, "Multiplayer modes will be available on Release")]
+    public void The_random_room_explains_itself_while_online_play_is_closed(bool development, bool serverReady, string toast)
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+        DataManager.development = development;
+        LobbyManager.onlineServerReady = serverReady;
+        GoHome(world);
+
+        world.TapAndSettle("PlayOnlineButton");
+        world.Run(1f);
+
+        Assert.Equal(toast, _androidToast.instance!.toastString);
+        Assert.Equal(0, world.GameLoads);
+        Assert.False(GlobalVariables.playCustomGame);
+    }
+
+    [Fact]
+    public void The_random_room_starts_the_game_once_the_server_is_there()
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+        GlobalVariables.rotateBoard = 3;
+        world.Shell.privateGame = true;
+        LobbyManager.onlineServerReady = true;
+        GoHome(world);
+
+        world.TapAndSettle("PlayOnlineButton");
+
+        Assert.True(world.Host.RunUntil(() => world.InGame, 0.5f));
+        Assert.True(GlobalVariables.multiplayer);
+        Assert.False(GlobalVariables.playCustomGame);
+        Assert.Equal(0, GlobalVariables.rotateBoard);
+        Assert.False(world.Shell.privateGame);
+    }
+
+    [Theory]
+    [InlineData("", true, null)]
+    [InlineData("friends", false, "Online play comes with the server")]
+    public void A_private_room_needs_a_name_and_the_server(string name, bool serverReady, string? toast)
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+        LobbyManager.onlineServerReady = serverReady;
+        GoHome(world);
+        world.Ui.roomName!.Content = name;
+
+        world.TapAndSettle("PrivateRoomButton");
+        world.Run(1f);
+
+        Assert.Equal(0, world.GameLoads);
+        Assert.Equal(toast is not null, _androidToast.IsShowing);
+        Assert.Equal(toast ?? string.Empty, _androidToast.instance!.toastString);
+        Assert.Equal(string.Empty, world.Shell.roomname);
+    }
+
+    [Fact]
+    public void A_named_private_room_starts_the_game_with_its_name()
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+        LobbyManager.onlineServerReady = true;
+        GlobalVariables.rotateBoard = 1;
+        GoHome(world);
+        world.Ui.roomName!.Content = "friends";
+
+        world.TapAndSettle("PrivateRoomButton");
+
+        Assert.True(world.Host.RunUntil(() => world.InGame, 0.5f));
+        Assert.Equal("friends", world.Shell.roomname);
+        Assert.True(world.Shell.privateGame);
+        Assert.True(GlobalVariables.multiplayer);
+        Assert.Equal(0, GlobalVariables.rotateBoard);
+    }
+
+    /// <summary>Leaves the setup page for the home page and waits until the change is over.</summary>
+    internal static void GoHome(LobbyWorld world)
+    {
+        world.TapAndSettle("BackToHomeButton");
+        Assert.True(world.Host.RunUntil(() => !world.Lobby.IsChangingPage, 2f));
+        Assert.True(world.Lobby.mainPanel!.ActiveSelf);
+        Assert.Equal(LobbyManager.HomePageX, world.Lobby.HolderPanel!.LocalPosition.X);
+    }
+}

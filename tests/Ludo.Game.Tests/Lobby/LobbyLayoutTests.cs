@@ -14,7 +14,7 @@ public sealed class LobbyLayoutTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_button_of_a_page_can_be_tapped_and_lies_on_the_canvas(bool homePage)
+    public void Every_control_of_a_page_can_be_tapped_and_lies_on_the_canvas(bool homePage)
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
@@ -24,9 +24,9 @@ public sealed class LobbyLayoutTests
         }
 
         var buttons = world.Scenes.AllObjects()
-            .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null && o.Root.Name == "Lobby")
+            .Where(o => o.ActiveInHierarchy && o.Root.Name == "Lobby" && (o.GetComponent<Button>() is not null || o.GetComponent<TextInput>() is not null))
             .ToList();
-        Assert.True(buttons.Count >= (homePage ? 12 : 14), $"only {buttons.Count} buttons");
+        Assert.True(buttons.Count >= (homePage ? 13 : 17), $"only {buttons.Count} controls");
         foreach (var button in buttons)
         {
             var centre = new Vector2(button.WorldPosition.X, button.WorldPosition.Y);

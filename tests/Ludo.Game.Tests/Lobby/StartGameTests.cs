@@ -41,10 +41,10 @@ public sealed class StartGameTests
         LobbyWorld.SaveRecord(offline: true, layout: [1, 2, 2, 2]);
 
         world.Tap("StartOfflineButton");
-        world.Run(0.4f);
+        world.Run(0.32f);
         world.Tap(second);
-        world.Run(0.4f);
-        world.Tap(second);
+        world.Run(0.35f);
+        Assert.False(world.Lobby.IsChangingPage);
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 4f));
         world.Run(1f);

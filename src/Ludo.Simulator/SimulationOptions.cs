@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Ludo.Simulator;
+
+/// <summary>What to simulate: how many games, with how many computer seats, from which seed, under which house rules.</summary>
+public sealed record SimulationOptions
+{
+    public int Games { get; init; } = 100;
+
+    public int Players { get; init; } = 4;
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>"default" (the two run rules on), "all" (every house rule on) or "none".</summary>
+    public string Rules { get; init; } = "default";
+
+    /// <summary>Virtual seconds a game may take before it counts as not completed.</summary>
+    public float GameLimitSeconds { get; init; } = 20_000f;
+
+    public bool Verbose { get; init; }
+
+    public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--verbose]";
+
+    /// <summary>Reads the command line; null with <paramref name="error"/> set when it cannot be used.</summary>
+    public static SimulationOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var options = new SimulationOptions();
+        error = string.Empty;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name == "--verbose")
+            {
+                options = options with { Verbose = true };
+                continue;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                error = $"{name} needs a value";
+                return null;
+            }
+
+            var value = args[++i];
+            switch (name)
+            {
+                case "--games" when TryCount(value, 1, 10_000_000, out var games):
+                    options = options with { Games = games };
+                    break;
+                case "--players" when TryCount(value, 2, 4, out var players):
+                    options = options with { Players = players };
+                    break;
+                case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
+                    options = options with { Seed = seed };
+                    break;
+                case "--rules" when value is "default" or "all" or "none":
+                    options = options with { Rules = value };
+                    break;
+                default:
+                    error = $"{name} {value} is not understood";
+                    return null;
+            }
+        }
+
+        return options;
+    }
+
+    /// <summary>Layout codes of the four slots: computer seats, two of them on opposite corners.</summary>
+    public int[] Layout() => Players switch
+    {
+        2 => [2, 0, 2, 0],
+        3 => [2, 2, 2, 0],
+        _ => [2, 2, 2, 2],
+    };
+
+    private static bool TryCount(string text, int min, int max, out int value)
+        => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}

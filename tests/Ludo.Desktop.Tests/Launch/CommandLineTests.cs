@@ -1,0 +1,71 @@
+using Ludo.Desktop.Launch;
+using Xunit;
+
+namespace Ludo.Desktop.Tests.Launch;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("", null, 0f, false)]
+    [InlineData("--play", null, 0f, true)]
+    [InlineData("--screenshot a.png", "a.png", 0f, false)]
+    [InlineData("--screenshot a.png --after 2.5", "a.png", 2.5f, false)]
+    [InlineData("--after 0 --screenshot a.png --play", "a.png", 0f, true)]
+    public void A_good_line_gives_its_options(string line, string? screenshot, float after, bool play)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.Null(result.Error);
+        Assert.Equal(new LaunchOptions(screenshot, after, play), result.Options);
+    }
+
+    [Theory]
+    [InlineData("1,0,2,0", new[] { 1, 0, 2, 0 })]
+    [InlineData("2,2,2,2", new[] { 2, 2, 2, 2 })]
+    [InlineData("0, 1 ,2,0", new[] { 0, 1, 2, 0 })]
+    public void A_layout_is_read_seat_by_seat(string layout, int[] expected)
+    {
+        var result = CommandLine.Parse(["--play", "--layout", layout]);
+
+        Assert.Equal(expected, result.Options?.Layout);
+    }
+
+    [Theory]
+    [InlineData("--layout 1,0,2", "--layout needs four seat codes")]
+    [InlineData("--layout 1,0,2,3", "--layout needs four seat codes")]
+    [InlineData("--layout 1,0,2,0,1", "--layout needs four seat codes")]
+    [InlineData("--layout a,b,c,d", "--layout needs four seat codes")]
+    [InlineData("--layout 1,-1,2,0", "--layout needs four seat codes")]
+    [InlineData("--layout 10,0,2,0", "--layout needs four seat codes")]
+    [InlineData("--layout", "--layout needs a value")]
+    [InlineData("--layout --play", "--layout needs a value")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--screenshot a.png --after soon", "--after needs a number of seconds")]
+    [InlineData("--screenshot a.png --after -1", "--after needs a number of seconds")]
+    [InlineData("--screenshot a.png --after NaN", "--after needs a number of seconds")]
+    [InlineData("--screenshot a.png --after 100000", "--after needs a number of seconds")]
+    [InlineData("--after 3", "--after only goes with --screenshot")]
+    [InlineData("--play --play", "--play is given more than once")]
+    [InlineData("--fullscreen", "Unknown argument '--fullscreen'")]
+    [InlineData("play", "Unknown argument 'play'")]
+    public void A_bad_line_says_what_is_wrong(string line, string expected)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.Null(result.Options);
+        Assert.Contains(expected, result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--play -h")]
+    public void Help_is_asked_for(string line)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.True(result.ShowHelp);
+        Assert.Null(result.Error);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

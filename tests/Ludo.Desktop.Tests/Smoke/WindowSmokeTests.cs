@@ -1,0 +1,76 @@
+using System.Numerics;
+using Ludo.Desktop.Tests.Support;
+using Xunit;
+
+namespace Ludo.Desktop.Tests.Smoke;
+
+/// <summary>The real game in a real window on a virtual screen: launch, wait, take a picture, look at it.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("ludo-shots-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task An_offline_game_shows_the_board_with_all_four_seats_and_a_dice()
+    {
+        var (run, shot) = await Screenshot("--play", "--layout", "2,2,2,2");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        var board = new BoardProbe(new ScreenProbe(shot), Vector2.Zero);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            Assert.True(board.YardColourShare(seat, seat) > 0.3, $"yard {seat} shows too little of its colour");
+            for (var other = 0; other < 4; other++)
+            {
+                if (other != seat)
+                {
+                    Assert.True(board.YardColourShare(seat, other) < 0.05, $"yard {seat} shows the colour of seat {other}");
+                }
+            }
+
+            Assert.True(board.HomeTriangleShare(seat, seat) > 0.5, $"the centre home has no triangle of seat {seat}");
+        }
+
+        foreach (var safe in new[] { 8, 21, 34, 47 })
+        {
+            Assert.True(board.SquareShare(safe, p => !SeatHue.IsNearWhite(p)) > 0.08, $"safe square {safe} has no star");
+        }
+
+        Assert.True(board.SquareShare(2, SeatHue.IsNearWhite) > 0.9, "a plain square is not plain");
+        var screen = board.Screen;
+        var aboveOrBelow = screen.HasDiceFace(new Vector2(0f, 480f), 360f, 140f) || screen.HasDiceFace(new Vector2(0f, -480f), 360f, 140f);
+        Assert.True(aboveOrBelow, "no dice face beside the board");
+    }
+
+    [Fact]
+    public async Task The_default_start_fills_the_window_and_reports_a_missing_sound_card_at_most_once()
+    {
+        var (run, shot) = await Screenshot();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < shot.Height; y += 8)
+        {
+            for (var x = 0; x < shot.Width; x += 8)
+            {
+                colours.Add(shot.At(x, y));
+            }
+        }
+
+        Assert.True(colours.Count > 50, $"the window shows only {colours.Count} colours");
+        var lines = run.StandardError.Split('\n');
+        Assert.True(lines.Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, run.ToString());
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+    }
+
+    private async Task<(GameRun Run, PngImage Shot)> Screenshot(params string[] args)
+    {
+        var path = Path.Combine(folder, $"shot-{Guid.NewGuid():N}.png");
+        var run = await GameProcess.RunOnVirtualScreenAsync([.. args, "--screenshot", path, "--after", "3"]);
+        Assert.True(File.Exists(path), $"no screenshot was written\n{run}");
+        return (run, PngImage.Load(path));
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Ludo.Game.Rules;
+
+namespace Ludo.Desktop.Tests.Support;
+
+/// <summary>
+/// Finds the board's squares, yards and home in a screenshot: the board's centre on the canvas
+/// and its turn (degrees anticlockwise, as the game turns it) place every point of the layout.
+/// </summary>
+internal sealed class BoardProbe(ScreenProbe screen, Vector2 centre, float turnDegrees = 0f)
+{
+    public ScreenProbe Screen => screen;
+
+    public Vector2 ToCanvas(Vector3 boardPoint)
+    {
+        var r = turnDegrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(r);
+        return centre + new Vector2((boardPoint.X * cos) - (boardPoint.Y * sin), (boardPoint.X * sin) + (boardPoint.Y * cos));
+    }
+
+    /// <summary>Share of a seat's yard (inside a margin) that shows the seat's colour.</summary>
+    public double YardColourShare(int seat, int asSeat)
+        => screen.Fraction(ToCanvas(BoardLayout.YardCentre(seat)), 125f, 125f, p => SeatHue.Classify(p) == asSeat);
+
+    /// <summary>Share of a square's middle that shows <paramref name="test"/>.</summary>
+    public double SquareShare(int trackIndex, Func<(byte R, byte G, byte B), bool> test, float half = 14f)
+        => screen.Fraction(ToCanvas(BoardLayout.TrackPosition(trackIndex)), half, half, test);
+
+    /// <summary>Whether a pawn of <paramref name="seat"/> stands on its yard spot (the spot's white hole is covered).</summary>
+    public bool PawnInYard(int seat, int spot)
+        => screen.Fraction(ToCanvas(BoardLayout.YardSpot(seat, spot)), 7f, 7f, p => SeatHue.Classify(p) == seat) > 0.3;
+
+    /// <summary>The seat colour at a point of the centre home, towards <paramref name="seat"/>'s arm.</summary>
+    public double HomeTriangleShare(int seat, int asSeat)
+        => screen.Fraction(ToCanvas(BoardLayout.HomePosition(seat) * 1.35f), 8f, 8f, p => SeatHue.Classify(p) == asSeat);
+}

@@ -1,0 +1,123 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Ludo.Desktop.Tests.Support;
+
+/// <summary>
+/// Runs the built game (Ludo.dll of src/Ludo.Desktop in this test build's configuration) as
+/// its own process, optionally on a virtual X screen, with its own config and data folders.
+/// </summary>
+internal static class GameProcess
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+    /// <summary>The game's entry assembly, found beside the test build.</summary>
+    public static string FindGame()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = here.Name;
+        var configuration = here.Parent?.Name ?? "Debug";
+        for (var dir = here; dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Ludo.sln")))
+            {
+                var built = Path.Combine(dir.FullName, "src", "Ludo.Desktop", "bin", configuration, framework, "Ludo.dll");
+                if (File.Exists(built))
+                {
+                    return built;
+                }
+
+                break;
+            }
+        }
+
+        var copied = Path.Combine(here.FullName, "Ludo.dll");
+        if (File.Exists(copied) && File.Exists(Path.Combine(here.FullName, "Ludo.runtimeconfig.json")))
+        {
+            return copied;
+        }
+
+        throw new FileNotFoundException($"The built game (Ludo.dll) was not found for {configuration}/{framework}; build src/Ludo.Desktop first.");
+    }
+
+    /// <summary>Runs the game without a display (for arguments that never open a window).</summary>
+    public static Task<GameRun> RunAsync(params string[] args) => StartAsync(DotnetHost(), [FindGame(), .. args]);
+
+    /// <summary>Runs the game on a virtual X screen; fails (never skips) when xvfb-run is missing.</summary>
+    public static async Task<GameRun> RunOnVirtualScreenAsync(params string[] args)
+    {
+        string[] xvfb = ["-a", "-s", "-screen 0 1280x1024x24", DotnetHost(), FindGame(), .. args];
+        for (var attempt = 1; ; attempt++)
+        {
+            GameRun run;
+            try
+            {
+                run = await StartAsync("xvfb-run", xvfb);
+            }
+            catch (Win32Exception e)
+            {
+                throw new InvalidOperationException("xvfb-run is not installed (Debian package xvfb); the window tests need it.", e);
+            }
+
+            // Two servers started at the same moment can pick the same display; the loser may try again.
+            if (attempt < 3 && run.ExitCode != 0 && run.StandardError.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            return run;
+        }
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+    }
+
+    private static async Task<GameRun> StartAsync(string program, IReadOnlyList<string> args)
+    {
+        var home = Directory.CreateTempSubdirectory("ludo-window-test-");
+        var info = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        info.Environment["LUDO_CONFIG_DIR"] = Path.Combine(home.FullName, "config");
+        info.Environment["LUDO_DATA_DIR"] = Path.Combine(home.FullName, "data");
+        info.Environment["LUDO_LOG_STDERR"] = "1";
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(Limit);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish within {Limit.TotalMinutes} minutes");
+        }
+
+        var run = new GameRun(process.ExitCode, await stdout, await stderr);
+        try
+        {
+            home.Delete(recursive: true);
+        }
+        catch (IOException)
+        {
+            // A log file still held open by a child is no reason to fail the run.
+        }
+
+        return run;
+    }
+}

@@ -1,0 +1,30 @@
+using Ludo.Game.App.Game;
+using Ludo.Game.Players;
+using Ludo.Game.Profile;
+using Ludo.Game.Rules;
+using Ludo.Game.Tests.Support;
+using Xunit;
+
+namespace Ludo.Game.Tests.Rules;
+
+public sealed class FullGameTests
+{
+    [Theory]
+    [InlineData(new[] { 2, 2, 2, 2 }, 0, 4)]
+    [InlineData(new[] { 2, 0, 2, 0 }, 1, 2)]
+    [InlineData(new[] { 1, 2, 0, 2 }, 2, 3)]
+    [InlineData(new[] { 1, 1, 0, 0 }, 3, 2)]
+    public void An_offline_game_plays_from_the_scene_start_to_its_one_winner(int[] layout, int rotateBoard, int seats)
+    {
+        using var game = OfflineGame.Start(layout, rotateBoard, seed: 11 + rotateBoard);
+        Assert.Equal(seats, game.Engine.players.Count);
+        game.PlayToEnd();
+
+        var winners = game.Engine.players.Where(p => p.tokans.All(g => g.state == Goti.State.COMPLETED)).ToList();
+        Assert.Single(winners);
+        Assert.Equal(100f, game.Engine.completedFloat[(int)winners[0].playerType]);
+        Assert.Equal(1, game.Count("GameCompleted"));
+        Assert.Equal(1, DataManager.gamesCompleted);
+        game.Until(() => game.Ui.gameCompletedPanel!.ActiveSelf, 3f, "the results");
+    }
+}

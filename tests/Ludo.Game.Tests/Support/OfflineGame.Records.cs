@@ -1,0 +1,67 @@
+using Ludo.Game.Online;
+using Ludo.Game.Players;
+using Ludo.Game.Rules;
+using Ludo.Rooms;
+
+namespace Ludo.Game.Tests.Support;
+
+internal sealed partial class OfflineGame
+{
+    /// <summary>Each turn start: the seat asked to roll and the last value shown.</summary>
+    public List<(int Seat, int LastValue)> TurnStarts
+        => [.. Messages.Where(m => m.Method == "RPCmakeARoll").Select(m => (SeatOf(m), (int)m.Args[0]!))];
+
+    /// <summary>Every rule event announced, with its player position.</summary>
+    public List<(GlobalVariables.SpecialRuleEvent Event, int Position)> Events
+        => [.. Messages.Where(m => m.Method == "specialEventOccured").Select(m => ((GlobalVariables.SpecialRuleEvent)(int)m.Args[0]!, (int)m.Args[1]!))];
+
+    /// <summary>The faces the master accepted for rolling, in order ("PlayerRolledDiceOther").</summary>
+    public List<(int Seat, int Face)> Rolls
+        => [.. Messages.Where(m => m.Method == "PlayerRolledDiceOther").Select(m => (SeatOf(m), (int)m.Args[0]!))];
+
+    public List<(int Seat, int Pawn)> Kills
+        => [.. Messages.Where(m => m.Method == "killMyToken").Select(m => (SeatOf(m), (int)m.Args[0]!))];
+
+    public int Count(string method) => Messages.Count(m => m.Method == method);
+
+    public int Refusals => LogLines.Count(l => l.StartsWith("Refused ", StringComparison.Ordinal));
+
+    public int SeatOf(RpcMessage m)
+        => RoomMessageRouter.instance?.Find(m.ViewId)?.GetComponent<NetworkPlayer>() is { } p ? (int)p.playerType : -1;
+
+    /// <summary>Sends a room message to a seat's object as its owner (this device) would.</summary>
+    public void Send(int seat, string method, RpcTarget target, params object?[] args)
+        => Room.SendRpc(Player(seat).networkView.viewID, method, target, args);
+
+    /// <summary>Plays the human seats through their real buttons: rolls when asked, taps the first pawn offered.</summary>
+    public void PlayHumansOnce()
+    {
+        foreach (var player in Engine.players.Where(p => !p.isAI))
+        {
+            if (player.canRoll && Engine.IsAwaitingRoll(player) && player.myDice?.button is { Interactable: true } dice)
+            {
+                dice.Click();
+            }
+            else if (player.pendingMovement > 0 && player.tokans.FirstOrDefault(g => g.button?.Interactable == true) is { } pawn)
+            {
+                pawn.button!.Click();
+            }
+        }
+    }
+
+    /// <summary>Plays on, humans included, until the game is over.</summary>
+    public void PlayToEnd(float limitSeconds = 6000f)
+    {
+        var end = Host.Now + limitSeconds;
+        while (Engine.state != GlobalVariables.GameState.COMPLETED)
+        {
+            if (Host.Now > end)
+            {
+                throw new TimeoutException("the game did not end");
+            }
+
+            PlayHumansOnce();
+            Host.Tick();
+        }
+    }
+}

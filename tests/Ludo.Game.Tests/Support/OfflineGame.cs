@@ -1,0 +1,187 @@
+using System.Numerics;
+using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Hosting;
+using Ludo.Engine.Input;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scenes;
+using Ludo.Engine.Storage;
+using Ludo.Game.App.Game;
+using Ludo.Game.App.Shell;
+using Ludo.Game.Online;
+using Ludo.Game.Players;
+using Ludo.Game.Presentation;
+using Ludo.Game.Profile;
+using Ludo.Game.Rules;
+using Ludo.Game.Rules.SavedGame;
+using Ludo.Rooms;
+using Xunit;
+
+namespace Ludo.Game.Tests.Support;
+
+/// <summary>
+/// One offline game on the virtual clock: fresh folders and statics, a persistent shell, the real
+/// game scene, scripted dice and a record of every room message and log line.
+/// </summary>
+internal sealed partial class OfflineGame : IDisposable
+{
+    private readonly string root;
+    private readonly Queue<int> rolls = new();
+    private readonly bool stderr;
+
+    public OfflineGame(int[] layout, int rotateBoard = 0, int seed = 7, Action? rules = null)
+    {
+        ResetStatics();
+        root = Path.Combine(Path.GetTempPath(), "ludo-game-tests", Guid.NewGuid().ToString("N"));
+        var config = Path.Combine(root, "config");
+        Directory.CreateDirectory(config);
+        Log.Close();
+        stderr = Log.ToStandardError;
+        Log.ToStandardError = false;
+        AppFolders.Use(config, Path.Combine(root, "data"));
+        PrefsPath = Path.Combine(config, "preferences.json");
+        Host = new HeadlessHost(seed, new PreferenceStore(PrefsPath));
+        Log.LineWritten += LogLines.Add;
+        Room = NetworkService.Current;
+        Room.RpcReceived += Messages.Add;
+        DiceRoller.Source = NextRoll;
+
+        GlobalVariables.playCustomGame = true;
+        GlobalVariables.multiplayer = false;
+        GlobalVariables.customGameLayout = [.. layout];
+        GlobalVariables.rotateBoard = rotateBoard;
+        rules?.Invoke();
+
+        var shell = new SceneObject("Shell");
+        shell.AddComponent<NonDestruct>().Enabled = false;
+        shell.AddComponent<GameStateTracker>();
+        shell.AddComponent<AudioManager>();
+        SceneManager.DontDestroyOnLoad(shell);
+        Scenes.Register(GameScene.Index, "Game", GameScene.Build);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string PrefsPath { get; }
+
+    public IRoomService Room { get; }
+
+    public List<string> LogLines { get; } = [];
+
+    /// <summary>Every room message this device handled, in order.</summary>
+    public List<RpcMessage> Messages { get; } = [];
+
+    public SceneManager Scenes => Host.Context.Scenes;
+
+    public LudoManager Engine => LudoManager.instance ?? throw new InvalidOperationException("no turn engine");
+
+    public GameUiManager Ui => GameUiManager.instance ?? throw new InvalidOperationException("no game screen");
+
+    public string MessageLine => Ui.uiText?.Content ?? string.Empty;
+
+    public int RollsLeft => rolls.Count;
+
+    /// <summary>Starts an offline game with <paramref name="layout"/> and runs until its first seat is asked to roll.</summary>
+    public static OfflineGame Start(int[] layout, int rotateBoard = 0, int seed = 7, Action? rules = null)
+    {
+        var game = new OfflineGame(layout, rotateBoard, seed, rules);
+        game.Scenes.LoadScene(GameScene.Index);
+        game.Until(() => LudoManager.instance?.currentPlayer is not null, 10f, "the first turn");
+        return game;
+    }
+
+    public void QueueRolls(params int[] faces)
+    {
+        foreach (var face in faces)
+        {
+            rolls.Enqueue(face);
+        }
+    }
+
+    public void Until(Func<bool> condition, float limitSeconds, string what)
+        => Assert.True(Host.RunUntil(condition, limitSeconds), $"timed out waiting for {what}");
+
+    public void Run(float seconds) => Host.RunFor(seconds);
+
+    public NetworkPlayer Player(int seat) => Engine.players.Single(p => (int)p.playerType == seat);
+
+    public Goti Pawn(int seat, int index) => Player(seat).tokans[index];
+
+    public bool AwaitsRoll(int seat) => Engine.currentPlayer is { } p && (int)p.playerType == seat && p.canRoll && Engine.IsAwaitingRoll(p);
+
+    public bool IsOffered(int seat) => Player(seat) is { pendingMovement: > 0 } p && p.tokans.Any(g => g.button?.Interactable == true);
+
+    public void WaitForRoll(int seat, float limit = 20f) => Until(() => AwaitsRoll(seat), limit, $"seat {seat} to be asked to roll");
+
+    /// <summary>Taps the dice of a human seat once it may roll, with <paramref name="face"/> scripted.</summary>
+    public void Roll(int seat, int face)
+    {
+        WaitForRoll(seat);
+        QueueRolls(face);
+        TapDice(seat);
+    }
+
+    public void TapDice(int seat) => Tap(Player(seat).myDice!.SceneObject);
+
+    public void TapPawn(int seat, int index) => Tap(Pawn(seat, index).SceneObject);
+
+    /// <summary>Taps the middle of <paramref name="target"/> the way a click does, checking that nothing lies over it.</summary>
+    public void Tap(SceneObject target)
+    {
+        var point = new Vector2(target.WorldPosition.X, target.WorldPosition.Y);
+        Assert.Same(target, TapRouter.HitTest(Scenes, point));
+        Host.Context.Input.QueueTap(point);
+        Host.Tick();
+    }
+
+    /// <summary>Runs until no pawn animation is pending and no seat is moving.</summary>
+    public void Settle(float limit = 10f)
+        => Until(() => (PendingTasks.instance?.pending.Count ?? 0) == 0 && Engine.players.All(p => !p.moving && !p.Rolling), limit, "the board to settle");
+
+    /// <summary>Puts the pawns where <paramref name="bySeat"/> says (path positions by seat; seats left out stay in their yards).</summary>
+    public void SetBoard(Dictionary<int, int[]> bySeat)
+    {
+        var groups = Engine.players.Select(p => bySeat.TryGetValue((int)p.playerType, out var positions) ? positions : [-1, -1, -1, -1]);
+        Engine.resetBoardToLastState(string.Join(':', groups.Select(g => string.Join(',', g))));
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= LogLines.Add;
+        Log.Close();
+        Log.ToStandardError = stderr;
+        AppFolders.Use(null, null);
+        ResetStatics();
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        GlobalVariables.ResetToStartValues();
+        DataManager.ResetToStartValues();
+        NetworkService.Reset();
+        DiceRoller.Source = null;
+        AudioManager.Output = null;
+        NonDestruct.instance = null;
+        GameStateTracker.instance = null;
+        AudioManager.instance = null;
+        ThirdParty.instance = null;
+        LudoManager.instance = null;
+        BoardManager.instance = null;
+        PendingTasks.instance = null;
+        GameUiManager.instance = null;
+        GameManager.instance = null;
+        RenderPawnTrails.instance = null;
+        RotationManager.instance = null;
+        RoomMessageRouter.instance = null;
+        LudoNetworkController.instance = null;
+    }
+
+    private int NextRoll() => rolls.Count > 0 ? rolls.Dequeue() : Host.Context.Random.Range(1, 7);
+}

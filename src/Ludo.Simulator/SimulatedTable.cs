@@ -23,7 +23,7 @@ public sealed class SimulatedTable : IDisposable
     private readonly string? temporaryRoot;
     private readonly bool stderr;
 
-    public SimulatedTable(int seed, bool verbose)
+    public SimulatedTable(int seed, bool verbose, float frameStep)
     {
         var config = Environment.GetEnvironmentVariable("LUDO_CONFIG_DIR");
         var data = Environment.GetEnvironmentVariable("LUDO_DATA_DIR");
@@ -48,7 +48,7 @@ public sealed class SimulatedTable : IDisposable
         GlobalVariables.ResetToStartValues();
         DataManager.ResetToStartValues();
         NetworkService.Reset();
-        Host = new HeadlessHost(seed, new PreferenceStore(Path.Combine(ConfigDir, "preferences.json")));
+        Host = new HeadlessHost(seed, new PreferenceStore(Path.Combine(ConfigDir, "preferences.json")), frameStep);
 
         var shell = new SceneObject("Shell");
         shell.AddComponent<NonDestruct>().Enabled = false;

@@ -14,7 +14,7 @@ public static class Simulation
     public static SimulationReport Run(SimulationOptions options, Action<string>? progress = null)
     {
         var report = new SimulationReport(options);
-        using var table = new SimulatedTable(options.Seed, options.Verbose);
+        using var table = new SimulatedTable(options.Seed, options.Verbose, options.FrameStep);
         var host = table.Host;
         var room = NetworkService.Current;
         var started = Stopwatch.GetTimestamp();

@@ -19,6 +19,13 @@ public sealed record SimulationOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>
+    /// Length of one virtual frame. A thirtieth of a second keeps every delay of the rules on the
+    /// same frame as at sixty frames a second (the shortest wait, 0.03 s, ends on the first frame
+    /// after it either way) with half the frames.
+    /// </summary>
+    public float FrameStep { get; init; } = 1f / 30f;
+
     public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--verbose]";
 
     /// <summary>Reads the command line; null with <paramref name="error"/> set when it cannot be used.</summary>

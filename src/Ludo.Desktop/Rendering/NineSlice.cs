@@ -37,4 +37,21 @@ internal static class NineSlice
 
         return patches;
     }
+
+    /// <summary>The part of a piece left of <paramref name="x"/>, its texture cut in step; null when none is.</summary>
+    public static SlicePatch? LeftOf(SlicePatch p, float x)
+    {
+        if (x <= p.X0)
+        {
+            return null;
+        }
+
+        if (x >= p.X1)
+        {
+            return p;
+        }
+
+        var t = (x - p.X0) / (p.X1 - p.X0);
+        return p with { X1 = x, U1 = p.U0 + ((p.U1 - p.U0) * t) };
+    }
 }

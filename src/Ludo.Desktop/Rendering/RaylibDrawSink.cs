@@ -30,10 +30,13 @@ internal sealed class RaylibDrawSink(TextureLibrary textures, FontSet fonts) : I
                 Fan(id, m, w, h, RadialFill.Fan(draw.FillAmount, draw.FillClockwise), colour);
                 return;
             case FillMethod.Horizontal:
-                var amount = Math.Clamp(draw.FillAmount, 0f, 1f);
-                if (amount > 0f)
+                var cut = (-w / 2f) + (w * Math.Clamp(draw.FillAmount, 0f, 1f));
+                foreach (var patch in Patches(w, h, hasTexture ? texture : null))
                 {
-                    Quad(id, m, new SlicePatch(-w / 2f, h / 2f, (-w / 2f) + (w * amount), -h / 2f, 0f, 0f, amount, 1f), colour);
+                    if (NineSlice.LeftOf(patch, cut) is { } part)
+                    {
+                        Quad(id, m, part, colour);
+                    }
                 }
 
                 return;
@@ -44,19 +47,20 @@ internal sealed class RaylibDrawSink(TextureLibrary textures, FontSet fonts) : I
         if (!hasTexture && draw.CornerRadius > 0f)
         {
             RoundedRect(id, m, w, h, draw.CornerRadius, colour);
+            return;
         }
-        else if (hasTexture && texture.Slice > 0f)
+
+        foreach (var patch in Patches(w, h, hasTexture ? texture : null))
         {
-            foreach (var patch in NineSlice.Patches(w, h, texture.Width, texture.Height, texture.Slice))
-            {
-                Quad(id, m, patch, colour);
-            }
-        }
-        else
-        {
-            Quad(id, m, new SlicePatch(-w / 2f, h / 2f, w / 2f, -h / 2f, 0f, 0f, 1f, 1f), colour);
+            Quad(id, m, patch, colour);
         }
     }
+
+    /// <summary>The pieces a picture is drawn in: nine for a picture with a stretch border, else one.</summary>
+    private static IReadOnlyList<SlicePatch> Patches(float w, float h, SpriteTexture? texture)
+        => texture is { Slice: > 0f } t
+            ? NineSlice.Patches(w, h, t.Width, t.Height, t.Slice)
+            : [new SlicePatch(-w / 2f, h / 2f, w / 2f, -h / 2f, 0f, 0f, 1f, 1f)];
 
     public void DrawText(in TextDraw draw)
     {

@@ -22,13 +22,24 @@ internal sealed class InputPump(InputState input)
             }
         }
 
-        foreach (var (keyboard, game) in KeyMap.Pairs)
+        // Presses come from raylib's queue, which keeps a press even when the key went up
+        // again within the same frame; held keys are then followed frame by frame.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(keyboard) || (game == Key.Backspace && Raylib.IsKeyPressedRepeat(keyboard)))
+            if (KeyMap.ToGame((KeyboardKey)key) is { } game)
             {
                 input.Press(game);
             }
-            else if (Raylib.IsKeyReleased(keyboard))
+        }
+
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            input.Press(Key.Backspace);
+        }
+
+        foreach (var game in KeyMap.GameKeys)
+        {
+            if (input.IsHeld(game) && !KeyMap.Pairs.Any(p => p.Game == game && Raylib.IsKeyDown(p.Keyboard)))
             {
                 input.Release(game);
             }

@@ -29,6 +29,8 @@ internal static class KeyMap
         (KeyboardKey.R, Key.R),
     ];
 
+    public static IReadOnlyList<Key> GameKeys { get; } = [.. Pairs.Select(p => p.Game).Distinct()];
+
     /// <summary>The game key of a keyboard key, or null when the game does not listen to it.</summary>
     public static Key? ToGame(KeyboardKey keyboard)
     {

@@ -62,6 +62,7 @@ internal static class WindowHost
         var input = new InputPump(context.Input);
         var screenshot = options.ScreenshotPath is null ? null : new ScreenshotWriter(options.ScreenshotPath, options.ScreenshotAfter);
         var frameRate = 0;
+        var shown = false;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             if (context.TargetFrameRate != frameRate)
@@ -79,6 +80,12 @@ internal static class WindowHost
             renderer.Draw(context, box);
             screenshot?.CaptureIfDue(context.Clock.UnscaledNow);
             Raylib.EndDrawing();
+            if (!shown)
+            {
+                shown = true;
+                Log.Write($"Window ready at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
+            }
+
             if (screenshot is { Finished: true })
             {
                 break;

@@ -71,7 +71,7 @@ public static class NrbfPayload
             return true;
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException
-            or DecoderFallbackException or InvalidCastException or OverflowException)
+            or DecoderFallbackException or InvalidCastException)
         {
             problem = $"not a readable NRBF stream ({e.Message})";
             return false;

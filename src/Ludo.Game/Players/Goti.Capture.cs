@@ -24,8 +24,12 @@ public sealed partial class Goti
         Invoke(delayedScaleGoti, 0.5f);
     }
 
+    /// <summary>The pawn is on its way back to its yard after a capture; the walk reports its end.</summary>
+    public bool IsWalkingBack { get; private set; }
+
     private IEnumerator killThisDice()
     {
+        IsWalkingBack = true;
         myPathValue = -1;
         yield return Wait.Seconds(0.5f);
         AudioManager.instance?.playFailAudio();
@@ -42,6 +46,7 @@ public sealed partial class Goti
 
         state = State.HOME;
         myCurrentPos = -1;
+        IsWalkingBack = false;
         var home = YardSpot()?.WorldPosition ?? SceneObject.WorldPosition;
         SceneObject.DoMove(home, 0.03f).OnComplete(() => LudoManager.instance?.checkForOverlaps(null));
         yield return Wait.Seconds(0.3f);

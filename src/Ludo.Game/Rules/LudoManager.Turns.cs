@@ -14,7 +14,13 @@ public sealed partial class LudoManager
         var tasks = PendingTasks.instance;
         if (tasks is not null && tasks.pending.Count > 0)
         {
-            npCount++;
+            // The put-offs give up on animations that never report. A pawn walking back to its
+            // yard reports when it arrives, and a long way back outlasts them: the turn waits.
+            if (!players.Any(p => p.tokans.Any(g => g.IsWalkingBack)))
+            {
+                npCount++;
+            }
+
             Invoke(NextPlayer, 0.5f);
             if (npCount > 2)
             {

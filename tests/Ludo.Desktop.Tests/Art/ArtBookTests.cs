@@ -9,6 +9,18 @@ namespace Ludo.Desktop.Tests.Art;
 
 public sealed class ArtBookTests
 {
+    /// <summary>The indices the game uses for each numbered family of pictures.</summary>
+    private static readonly Dictionary<string, (int First, int Last)> NumberedFamilies = new()
+    {
+        [nameof(GameArt.PawnClassic)] = (0, 3),
+        [nameof(GameArt.PawnRound)] = (0, 3),
+        [nameof(GameArt.DiceFace)] = (1, 6),
+        [nameof(GameArt.DiceRolling)] = (0, 5),
+        [nameof(GameArt.Avatar)] = (0, GameArt.AvatarCount - 1),
+        [nameof(GameArt.PlaceBadge)] = (1, 4),
+        [nameof(GameArt.SeatMode)] = (0, 2),
+    };
+
     private static readonly Lazy<Dictionary<string, PaintedArt>> Painted = new(() => ArtBook.PaintAll().ToDictionary(p => p.Piece.Name));
 
     /// <summary>Every picture the game names: its fixed pictures and every index of its numbered ones.</summary>
@@ -21,9 +33,11 @@ public sealed class ArtBookTests
             sprites[sprite.Name] = sprite;
         }
 
-        foreach (var method in typeof(GameArt).GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m => m.ReturnType == typeof(Sprite)))
+        foreach (var method in typeof(GameArt).GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m => m.ReturnType == typeof(Sprite) && !m.IsSpecialName))
         {
-            for (var i = -3; i <= 40; i++)
+            // A new numbered family fails here until its indices are listed.
+            var (first, last) = NumberedFamilies[method.Name];
+            for (var i = first; i <= last; i++)
             {
                 var sprite = (Sprite)method.Invoke(null, [i])!;
                 sprites[sprite.Name] = sprite;

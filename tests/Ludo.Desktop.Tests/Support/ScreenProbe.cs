@@ -41,7 +41,7 @@ internal sealed class ScreenProbe(PngImage image)
     /// Whether the canvas box holds a dice face: a square of <paramref name="side"/> units that is
     /// mostly near-white with a few dark pips.
     /// </summary>
-    public bool HasDiceFace(Vector2 centre, float halfWidth, float halfHeight, float side = 44f)
+    public bool HasDiceFace(Vector2 centre, float halfWidth, float halfHeight, float side = 32f)
     {
         var (x0, y0, x1, y1) = PixelBox(centre, halfWidth, halfHeight);
         var w = x1 - x0;

@@ -12,7 +12,7 @@ public sealed class LetterboxTests
     [InlineData(900, 1000, 0.78125f, 168.75f, 0f)]
     [InlineData(1280, 720, 0.5625f, 437.5f, 0f)]
     [InlineData(540, 1200, 0.75f, 0f, 120f)]
-    [InlineData(3, 2, 0.0015625f, 0.4375f, 0f)]
+    [InlineData(3, 2, 0.0015625f, 0.9375f, 0f)]
     public void The_canvas_is_scaled_to_fit_and_centred(int width, int height, float scale, float offsetX, float offsetY)
     {
         var box = Letterbox.Fit(width, height);

@@ -44,6 +44,7 @@ internal sealed partial class OfflineGame : IDisposable
         Room = NetworkService.Current;
         Room.RpcReceived += Messages.Add;
         DiceRoller.Source = NextRoll;
+        AudioManager.Output = Audio;
 
         GlobalVariables.playCustomGame = true;
         GlobalVariables.multiplayer = false;
@@ -64,6 +65,8 @@ internal sealed partial class OfflineGame : IDisposable
     public string PrefsPath { get; }
 
     public IRoomService Room { get; }
+
+    public RecordingAudio Audio { get; } = new();
 
     public List<string> LogLines { get; } = [];
 
@@ -118,6 +121,21 @@ internal sealed partial class OfflineGame : IDisposable
         WaitForRoll(seat);
         QueueRolls(face);
         TapDice(seat);
+    }
+
+    /// <summary>Rolls <paramref name="face"/> for a human seat and, when it is offered a choice, taps <paramref name="pawn"/>.</summary>
+    public void RollAndTap(int seat, int face, int pawn)
+    {
+        Roll(seat, face);
+        Until(() => IsOffered(seat), 5f, $"seat {seat} to be offered a move");
+        TapPawn(seat, pawn);
+    }
+
+    /// <summary>Runs until the turn after the ones seen so far has started.</summary>
+    public void WaitForNextTurn(float limit = 10f)
+    {
+        var seen = TurnStarts.Count;
+        Until(() => TurnStarts.Count > seen, limit, "the next turn");
     }
 
     public void TapDice(int seat) => Tap(Player(seat).myDice!.SceneObject);

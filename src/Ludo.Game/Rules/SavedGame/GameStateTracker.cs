@@ -27,6 +27,7 @@ public sealed class GameStateTracker : Component
         }
     }
 
+    /// <summary>A fresh history for the game about to begin; the file keeps the previous game until the first record.</summary>
     public void StartNewGame()
     {
         info.offline = !GlobalVariables.multiplayer;
@@ -34,6 +35,7 @@ public sealed class GameStateTracker : Component
         info.moves.Clear();
     }
 
+    /// <summary>Records a finished turn; past ten records the oldest five go. Every record rewrites the file.</summary>
     public void addMoves(int player, int rolled, string finalBoardState)
     {
         info.moves.Add(new LudoMoves(player, rolled, finalBoardState));

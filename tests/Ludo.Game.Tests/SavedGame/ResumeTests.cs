@@ -1,0 +1,78 @@
+using Ludo.Game.Players;
+using Ludo.Game.Rules;
+using Ludo.Game.Rules.SavedGame;
+using Ludo.Game.Tests.Support;
+using Xunit;
+
+namespace Ludo.Game.Tests.SavedGame;
+
+public sealed class ResumeTests
+{
+    private const string Board = "10,-1,-1,-1:3,56,-1,-1";
+
+    [Theory]
+    [InlineData(2, 6, false, 2)]
+    [InlineData(0, 6, false, 0)]
+    [InlineData(2, 1, true, 2)]
+    [InlineData(2, 1, false, 0)]
+    [InlineData(2, 3, false, 0)]
+    [InlineData(0, 5, false, 2)]
+    [InlineData(0, -1, false, 2)]
+    public void The_last_record_s_seat_rolls_first_when_its_roll_keeps_the_turn(int seat, int roll, bool oneEqualsSix, int first)
+    {
+        var saved = SavedGames.Record(SavedGames.TwoBots, (0, 4, "4,-1,-1,-1:-1,-1,-1,-1"), (seat, roll, Board));
+
+        using var game = SavedGames.Resume(saved, rules: () => GlobalVariables.oneEqualsSix = oneEqualsSix);
+
+        Assert.Equal((first, roll), Assert.Single(game.TurnStarts));
+        Assert.Equal(Board, game.Engine.getCurrentBoardState());
+        Assert.False(GlobalVariables.laodSavedGame);
+        Assert.Equal(2, SavedGames.Tracker.info.moves.Count);
+    }
+
+    [Fact]
+    public void A_resume_with_no_history_starts_the_game_as_new()
+    {
+        var saved = SavedGames.Record(SavedGames.TwoBots);
+
+        using var game = SavedGames.Resume(saved);
+
+        Assert.Equal((0, -1), Assert.Single(game.TurnStarts));
+        Assert.Equal("-1,-1,-1,-1:-1,-1,-1,-1", game.Engine.getCurrentBoardState());
+        Assert.Contains(game.LogLines, l => l.Contains("without a move history", StringComparison.Ordinal));
+        Assert.False(GlobalVariables.laodSavedGame);
+    }
+
+    [Fact]
+    public void A_game_saved_mid_way_resumes_in_a_new_run_and_plays_to_its_end()
+    {
+        byte[] file;
+        string lastBoard;
+        int lastSeat, lastRoll, records;
+        using (var first = OfflineGame.Start(SavedGames.TwoBots, seed: 5))
+        {
+            first.Until(() => SavedGames.Tracker.info.moves.Count is 8 or 9 && SavedGames.Tracker.getLastState().Split(':', ',').Any(v => v != "-1"), 2000f, "a game under way");
+            file = File.ReadAllBytes(SavedGameFile.FullPath);
+            var tracker = SavedGames.Tracker;
+            (lastBoard, lastSeat, lastRoll, records) = (tracker.getLastState(), tracker.getLastPlayer(), tracker.info.getLastDiceValue(), tracker.info.moves.Count);
+        }
+
+        using var game = SavedGames.Resume(file, SavedGames.TwoBots, seed: 9);
+
+        Assert.Equal(lastBoard, game.Engine.getCurrentBoardState());
+        var expectedSeat = lastRoll == 6 ? lastSeat : 2 - lastSeat;
+        Assert.Equal((expectedSeat, lastRoll), game.TurnStarts[0]);
+        game.Until(() => SavedGames.Tracker.info.moves.Count > records, 60f, "the first record of the resumed game");
+        Assert.Equal(records + 1, SavedGames.Tracker.info.moves.Count);
+        Assert.Equal(lastBoard, SavedGames.Tracker.info.moves[records - 1].finalBoardState);
+
+        game.PlayToEnd();
+
+        Assert.Single(game.Engine.players, p => p.tokans.All(g => g.state == Goti.State.COMPLETED));
+        Assert.Equal(1, game.Count("GameCompleted"));
+        Assert.False(SavedGames.Tracker.CanResume);
+        var saved = SavedGames.FileRecord();
+        Assert.True(saved.offline);
+        Assert.Empty(saved.moves);
+    }
+}

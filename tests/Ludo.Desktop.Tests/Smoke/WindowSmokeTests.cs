@@ -31,6 +31,9 @@ public sealed class WindowSmokeTests : IDisposable
             }
 
             Assert.True(board.HomeTriangleShare(seat, seat) > 0.5, $"the centre home has no triangle of seat {seat}");
+
+            // Three seconds in, no seat can have brought out more than two of its pawns.
+            Assert.True(board.PawnsInYard(seat) >= 2, $"seat {seat} shows {board.PawnsInYard(seat)} pawns in its yard");
         }
 
         foreach (var safe in new[] { 8, 21, 34, 47 })

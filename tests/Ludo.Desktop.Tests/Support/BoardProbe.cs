@@ -30,6 +30,9 @@ internal sealed class BoardProbe(ScreenProbe screen, Vector2 centre, float turnD
     public bool PawnInYard(int seat, int spot)
         => screen.Fraction(ToCanvas(BoardLayout.YardSpot(seat, spot)), 7f, 7f, p => SeatHue.Classify(p) == seat) > 0.3;
 
+    /// <summary>How many of a seat's four pawns stand in its yard; fewer than four means one has left it.</summary>
+    public int PawnsInYard(int seat) => Enumerable.Range(0, 4).Count(spot => PawnInYard(seat, spot));
+
     /// <summary>The seat colour at a point of the centre home, towards <paramref name="seat"/>'s arm.</summary>
     public double HomeTriangleShare(int seat, int asSeat)
         => screen.Fraction(ToCanvas(BoardLayout.HomePosition(seat) * 1.35f), 8f, 8f, p => SeatHue.Classify(p) == asSeat);

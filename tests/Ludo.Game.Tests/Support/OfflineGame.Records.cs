@@ -9,18 +9,18 @@ internal sealed partial class OfflineGame
 {
     /// <summary>Each turn start: the seat asked to roll and the last value shown.</summary>
     public List<(int Seat, int LastValue)> TurnStarts
-        => [.. Messages.Where(m => m.Method == "RPCmakeARoll").Select(m => (SeatOf(m), (int)m.Args[0]!))];
+        => [.. Messages.Where(m => m.Method == "RPCmakeARoll" && m.Args is [int]).Select(m => (SeatOf(m), (int)m.Args[0]!))];
 
     /// <summary>Every rule event announced, with its player position.</summary>
     public List<(GlobalVariables.SpecialRuleEvent Event, int Position)> Events
-        => [.. Messages.Where(m => m.Method == "specialEventOccured").Select(m => ((GlobalVariables.SpecialRuleEvent)(int)m.Args[0]!, (int)m.Args[1]!))];
+        => [.. Messages.Where(m => m.Method == "specialEventOccured" && m.Args is [int, int]).Select(m => ((GlobalVariables.SpecialRuleEvent)(int)m.Args[0]!, (int)m.Args[1]!))];
 
     /// <summary>The faces the master accepted for rolling, in order ("PlayerRolledDiceOther").</summary>
     public List<(int Seat, int Face)> Rolls
-        => [.. Messages.Where(m => m.Method == "PlayerRolledDiceOther").Select(m => (SeatOf(m), (int)m.Args[0]!))];
+        => [.. Messages.Where(m => m.Method == "PlayerRolledDiceOther" && m.Args is [int]).Select(m => (SeatOf(m), (int)m.Args[0]!))];
 
     public List<(int Seat, int Pawn)> Kills
-        => [.. Messages.Where(m => m.Method == "killMyToken").Select(m => (SeatOf(m), (int)m.Args[0]!))];
+        => [.. Messages.Where(m => m.Method == "killMyToken" && m.Args is [int]).Select(m => (SeatOf(m), (int)m.Args[0]!))];
 
     public int Count(string method) => Messages.Count(m => m.Method == method);
 

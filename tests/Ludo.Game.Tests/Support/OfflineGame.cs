@@ -153,7 +153,7 @@ internal sealed partial class OfflineGame : IDisposable
 
     /// <summary>Runs until no pawn animation is pending and no seat is moving.</summary>
     public void Settle(float limit = 10f)
-        => Until(() => (PendingTasks.instance?.pending.Count ?? 0) == 0 && Engine.players.All(p => !p.moving && !p.Rolling), limit, "the board to settle");
+        => Until(() => (PendingTasks.instance?.pending.Count ?? 0) == 0 && Engine.players.All(p => !p.moving && !p.Rolling && p.pendingMovement == 0), limit, "the board to settle");
 
     /// <summary>Puts the pawns where <paramref name="bySeat"/> says (path positions by seat; seats left out stay in their yards).</summary>
     public void SetBoard(Dictionary<int, int[]> bySeat)

@@ -1,22 +1,19 @@
 using Ludo.Desktop.Launch;
-using Ludo.Desktop.Preview;
-using Ludo.Game.Rules;
+using Ludo.Game.App.Shell;
 
 namespace Ludo.Desktop;
 
-/// <summary>
-/// The one place where the window hands over to the game, once the engine is running.
-/// Until the game's shell and scenes are in, it shows the preview table.
-/// </summary>
+/// <summary>The one place where the window hands over to the game, once the engine is running.</summary>
 internal static class GameEntry
 {
     public static void Start(LaunchOptions options)
     {
-        if (options.Layout is { } layout)
+        if (options.Play)
         {
-            GlobalVariables.customGameLayout = [.. layout];
+            LudoApp.BootIntoOfflineGame(options.Layout is { } layout ? [.. layout] : [.. Ludo.Game.Rules.GlobalVariables.customGameLayout]);
+            return;
         }
 
-        PreviewTable.Build(GlobalVariables.customGameLayout);
+        LudoApp.Boot();
     }
 }

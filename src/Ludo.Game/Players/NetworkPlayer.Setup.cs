@@ -4,6 +4,7 @@ using Ludo.Engine.Scene;
 using Ludo.Engine.Tweening;
 using Ludo.Game.App.Game;
 using Ludo.Game.Presentation;
+using Ludo.Game.Profile;
 using Ludo.Game.Rules;
 
 namespace Ludo.Game.Players;
@@ -91,19 +92,19 @@ public sealed partial class NetworkPlayer
             else if (owner.Properties.TryGetValue("avatarID", out var id) && id is int avatar)
             {
                 avatarID = avatar;
-                picture = Art.Avatar(avatarID);
+                picture = avatarManager.Picture(avatarID);
             }
 
             PlayerName = owner.IsLocal ? "Me" : owner.NickName;
         }
         else if (!isAI)
         {
-            picture = Art.Avatar(Context.CosmeticRandom.Range(2, 15));
+            picture = avatarManager.Picture(Context.CosmeticRandom.Range(2, 15));
             PlayerName = "Player " + colour;
         }
         else if (nbot)
         {
-            picture = Art.Avatar(avatarID);
+            picture = avatarManager.Picture(avatarID);
         }
         else
         {

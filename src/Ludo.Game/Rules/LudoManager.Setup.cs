@@ -122,6 +122,10 @@ public sealed partial class LudoManager
         }
 
         resetBoardToLastState(tracker.getLastState());
+
+        // Run counters are not part of the resumed turn; left over from an earlier game they would cut a run short.
+        GlobalVariables.currentPlayerTotalSixes = 0;
+        GlobalVariables.currentPlayerTotalOnes = 0;
         currentPlayerIndex = getIndexByType((GlobalVariables.Player)tracker.getLastPlayer());
         lastValue = tracker.info.getLastDiceValue();
         NextPlayer();

@@ -31,6 +31,22 @@ public sealed class ResumeTests
     }
 
     [Fact]
+    public void Run_counters_left_over_from_an_earlier_game_do_not_cut_the_resumed_run()
+    {
+        var saved = SavedGames.Record(SavedGames.TwoBots, (2, 6, Board));
+
+        using var game = SavedGames.Resume(saved, rules: () =>
+        {
+            GlobalVariables.currentPlayerTotalSixes = 2;
+            GlobalVariables.currentPlayerTotalOnes = 2;
+        });
+
+        Assert.Equal((2, 6), Assert.Single(game.TurnStarts));
+        Assert.Equal(0, GlobalVariables.currentPlayerTotalSixes);
+        Assert.Equal(0, GlobalVariables.currentPlayerTotalOnes);
+    }
+
+    [Fact]
     public void A_resume_with_no_history_starts_the_game_as_new()
     {
         var saved = SavedGames.Record(SavedGames.TwoBots);

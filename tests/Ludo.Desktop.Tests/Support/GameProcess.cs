@@ -69,13 +69,13 @@ internal static class GameProcess
         }
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 
-    private static async Task<GameRun> StartAsync(string program, IReadOnlyList<string> args)
+    internal static async Task<GameRun> StartAsync(string program, IReadOnlyList<string> args)
     {
         var home = Directory.CreateTempSubdirectory("ludo-window-test-");
         var info = new ProcessStartInfo(program)

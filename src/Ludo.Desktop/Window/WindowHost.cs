@@ -74,7 +74,7 @@ internal static class WindowHost
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(box);
             TextEntryFeeder.Feed(context);
-            context.Tick(FrameTimer.Step(Raylib.GetFrameTime()));
+            TickSafely(context, FrameTimer.Step(Raylib.GetFrameTime()));
 
             Raylib.BeginDrawing();
             renderer.Draw(context, box);
@@ -101,6 +101,23 @@ internal static class WindowHost
 
         Log.Write("Window closed");
         return 0;
+    }
+
+    /// <summary>
+    /// Runs one frame of the game. A fault in game code is written to the log with its stack
+    /// and the window goes on with the next frame, rather than closing on the player.
+    /// </summary>
+    private static void TickSafely(EngineContext context, float seconds)
+    {
+        try
+        {
+            context.Tick(seconds);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Write($"Frame {context.Clock.FrameCount} failed: {e}");
+            context.Prefs.Save();
+        }
     }
 
     /// <summary>Opens the window with 4x multisampling, or without it where the display offers none.</summary>

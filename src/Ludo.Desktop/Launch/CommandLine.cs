@@ -7,10 +7,15 @@ internal static class CommandLine
 {
     public const float MaxScreenshotDelay = 3600f;
 
+    /// <summary>The largest window side --window takes, in pixels.</summary>
+    public const int MaxWindowSide = 8192;
+
     public const string Usage = """
-        Usage: Ludo [--play] [--layout A,B,C,D] [--screenshot FILE [--after SECONDS]]
+        Usage: Ludo [--play] [--layout A,B,C,D] [--seed N] [--window WxH] [--screenshot FILE [--after SECONDS]]
           --play                  open straight on an offline game
           --layout A,B,C,D        the four seats: 0 empty, 1 human, 2 computer (e.g. 1,0,2,0)
+          --seed N                seed the dice and the computer seats, so a game can be replayed
+          --window WxH            resize the window to W by H pixels once it is up (e.g. 90x160)
           --screenshot FILE       write a PNG of the window to FILE, then close
           --after SECONDS         game time before the picture is taken (default 0)
           --help                  show this text
@@ -22,6 +27,8 @@ internal static class CommandLine
         float? after = null;
         var play = false;
         int[]? layout = null;
+        int? seed = null;
+        (int Width, int Height)? window = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
@@ -31,7 +38,7 @@ internal static class CommandLine
                 return CommandLineResult.Help();
             }
 
-            if (arg is not ("--play" or "--layout" or "--screenshot" or "--after"))
+            if (arg is not ("--play" or "--layout" or "--seed" or "--window" or "--screenshot" or "--after"))
             {
                 return CommandLineResult.Fail($"Unknown argument '{arg}'.");
             }
@@ -72,6 +79,22 @@ internal static class CommandLine
 
                     after = seconds;
                     break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+                    {
+                        return CommandLineResult.Fail($"--seed needs a whole number, not '{value}'.");
+                    }
+
+                    seed = number;
+                    break;
+                case "--window":
+                    window = ParseWindow(value);
+                    if (window is null)
+                    {
+                        return CommandLineResult.Fail($"--window needs a size such as 540x960, each side 1 to {MaxWindowSide} pixels; not '{value}'.");
+                    }
+
+                    break;
                 default:
                     layout = ParseLayout(value);
                     if (layout is null)
@@ -88,7 +111,22 @@ internal static class CommandLine
             return CommandLineResult.Fail("--after only goes with --screenshot.");
         }
 
-        return CommandLineResult.Run(new LaunchOptions(screenshot, after ?? 0f, play, layout));
+        return CommandLineResult.Run(new LaunchOptions(screenshot, after ?? 0f, play, layout, seed, window));
+    }
+
+    private static (int Width, int Height)? ParseWindow(string value)
+    {
+        var parts = value.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width is < 1 or > MaxWindowSide
+            || height is < 1 or > MaxWindowSide)
+        {
+            return null;
+        }
+
+        return (width, height);
     }
 
     private static int[]? ParseLayout(string value)

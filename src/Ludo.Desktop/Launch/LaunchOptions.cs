@@ -5,4 +5,12 @@ namespace Ludo.Desktop.Launch;
 /// <param name="ScreenshotAfter">Game seconds after which the picture is taken (and the game ends).</param>
 /// <param name="Play">Open straight on an offline game instead of the lobby.</param>
 /// <param name="Layout">The four seat codes (0 empty, 1 human, 2 computer), or null for the game's own.</param>
-internal sealed record LaunchOptions(string? ScreenshotPath = null, float ScreenshotAfter = 0f, bool Play = false, int[]? Layout = null);
+/// <param name="Seed">Seed of the game's random sources, or null for a fresh one each run.</param>
+/// <param name="Window">Size the window is set to once it is up, or null to keep the default.</param>
+internal sealed record LaunchOptions(
+    string? ScreenshotPath = null,
+    float ScreenshotAfter = 0f,
+    bool Play = false,
+    int[]? Layout = null,
+    int? Seed = null,
+    (int Width, int Height)? Window = null);

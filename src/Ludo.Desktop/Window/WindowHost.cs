@@ -5,6 +5,7 @@ using Ludo.Desktop.Rendering;
 using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Storage;
+using Ludo.Game.App.Game;
 using Ludo.Game.Presentation;
 using Raylib_cs;
 
@@ -54,7 +55,8 @@ internal static class WindowHost
         AudioManager.Output = audio;
 
         var platform = new DesktopPlatform(new LinkOpener());
-        var context = new EngineContext(Random.Shared.Next(), new PreferenceStore(PreferenceStore.DefaultPath), platform);
+        var seed = options.Seed ?? Random.Shared.Next();
+        var context = new EngineContext(seed, new PreferenceStore(PreferenceStore.DefaultPath), platform);
         context.MakeCurrent();
         boot(options);
 
@@ -72,6 +74,11 @@ internal static class WindowHost
             }
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.GetScreenHeight() > 0)
+            {
+                CanvasScaler.ScreenAspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
+            }
+
             input.Poll(box);
             TextEntryFeeder.Feed(context);
             TickSafely(context, FrameTimer.Step(Raylib.GetFrameTime()));
@@ -83,7 +90,12 @@ internal static class WindowHost
             if (!shown)
             {
                 shown = true;
-                Log.Write($"Window ready at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
+                Log.Write($"Window ready at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} (seed {seed})");
+                if (options.Window is { } size)
+                {
+                    // A resize while the game runs, the way a person drags the window's edge.
+                    Raylib.SetWindowSize(size.Width, size.Height);
+                }
             }
 
             if (screenshot is { Finished: true })

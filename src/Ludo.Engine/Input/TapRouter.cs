@@ -25,7 +25,7 @@ public static class TapRouter
     {
         var top = HitTest(scenes, point);
         var button = top?.GetComponent<Button>();
-        if (button is { Interactable: true, Enabled: true, IsDestroyed: false })
+        if (button is { Interactable: true, Enabled: true, IsDestroyed: false } && InInteractableGroups(top!))
         {
             button.Click();
             return button;
@@ -38,6 +38,20 @@ public static class TapRouter
         }
 
         return null;
+    }
+
+    /// <summary>Whether no fade group from <paramref name="node"/> up has been made non-interactable.</summary>
+    private static bool InInteractableGroups(SceneObject node)
+    {
+        for (var o = node; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<FadeGroup>() is { Enabled: true, Interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void Walk(SceneObject node, Vector2 point, ref SceneObject? top)

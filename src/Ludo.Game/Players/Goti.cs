@@ -41,6 +41,9 @@ public sealed partial class Goti : Component
 
     public Button? button => GetComponent<Button>();
 
+    /// <summary>Offered as a choice: highlighted (its ring shows) and tappable.</summary>
+    public bool IsHighlighted => button is { Interactable: true } && ActiveLook?.GotiRoter is { SceneObject.ActiveSelf: true };
+
     private static bool IsMaster => NetworkView.Service.IsMasterClient;
 
     private static BoardManager? Board => BoardManager.instance;

@@ -10,6 +10,11 @@ public static class Art
 {
     public const int AvatarCount = 16;
 
+    /// <summary>The two avatars for anyone: a cat and a robot.</summary>
+    public const int CatAvatar = 14;
+
+    public const int RobotAvatar = 15;
+
     /// <summary>The whole board: yards, track, home columns, safe stars, centre home (660 units).</summary>
     public static Sprite Board { get; } = new("board", 660f, 660f);
 

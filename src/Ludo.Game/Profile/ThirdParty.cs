@@ -36,6 +36,7 @@ public sealed class ThirdParty : Component
     /// <summary>
     /// Opens or closes panel <paramref name="t"/> (which carries a fade group) with its inner
     /// part <paramref name="innerpanel"/>: a fade and a springy scale in, a shrink and fade out.
+    /// A closing panel still covers what lies beneath, but its buttons no longer act.
     /// </summary>
     public static void TogglePanel(SceneObject t, SceneObject? innerpanel, bool show)
     {
@@ -56,6 +57,7 @@ public sealed class ThirdParty : Component
             }
 
             fade.Alpha = 0f;
+            fade.Interactable = true;
             t.SetActive(true);
             fade.DoFade(1f, 0.5f).SetId(t);
             innerpanel?.DoScale(new Vector3(1f, 1f, 1f), 0.3f).SetEase(Ease.OutBack).SetId(innerpanel);
@@ -63,6 +65,7 @@ public sealed class ThirdParty : Component
         }
 
         AudioManager.instance?.playPanelFadeAudio(false);
+        fade.Interactable = false;
         innerpanel?.DoScale(new Vector3(0.5f, 0.5f, 1f), 0.5f).SetEase(Ease.InBack).SetId(innerpanel);
         fade.DoFade(0f, 0.5f).SetEase(Ease.InExpo).SetId(t).OnComplete(() => t.SetActive(false));
     }

@@ -31,6 +31,40 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--seed 42", 42)]
+    [InlineData("--seed -7", -7)]
+    [InlineData("--seed 2147483647", int.MaxValue)]
+    public void A_seed_is_a_whole_number(string line, int seed)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.Equal(seed, result.Options?.Seed);
+    }
+
+    [Theory]
+    [InlineData("--window 540x960", 540, 960)]
+    [InlineData("--window 1x1", 1, 1)]
+    [InlineData("--window 90x160", 90, 160)]
+    [InlineData("--window 8192x8192", 8192, 8192)]
+    public void A_window_size_is_width_by_height(string line, int width, int height)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.Equal((width, height), result.Options?.Window);
+    }
+
+    [Theory]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--seed one", "--seed needs a whole number")]
+    [InlineData("--window 540", "--window needs a size")]
+    [InlineData("--window 0x960", "--window needs a size")]
+    [InlineData("--window 540x-1", "--window needs a size")]
+    [InlineData("--window 9000x100", "--window needs a size")]
+    [InlineData("--window 540x960x2", "--window needs a size")]
+    [InlineData("--window +540x960", "--window needs a size")]
+    [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
     [InlineData("--layout 1,0,2", "--layout needs four seat codes")]
     [InlineData("--layout 1,0,2,3", "--layout needs four seat codes")]
     [InlineData("--layout 1,0,2,0,1", "--layout needs four seat codes")]

@@ -48,6 +48,46 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public async Task A_seeded_game_of_four_computers_brings_pawns_out_beside_four_seat_panels_and_a_dice()
+    {
+        var (run, shot) = await Screenshot(22f, "--play", "--layout", "2,2,2,2", "--seed", "1");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("(seed 1)", run.StandardError, StringComparison.Ordinal);
+        var board = new BoardProbe(new ScreenProbe(shot), Vector2.Zero);
+        var seatsOut = new List<int>();
+        for (var seat = 0; seat < 4; seat++)
+        {
+            Assert.True(board.YardColourShare(seat, seat) > 0.3, $"yard {seat} shows too little of its colour");
+            Assert.True(board.PanelBorderShare(seat, seat) > 0.6, $"the panel of seat {seat} has no border in its colour");
+            if (board.PawnsInYard(seat) < 4 && board.PawnOnTrack(seat) >= 0)
+            {
+                seatsOut.Add(seat);
+            }
+        }
+
+        Assert.True(seatsOut.Count > 0, "no pawn has left its yard for the track");
+        var screen = board.Screen;
+        Assert.True(screen.HasDiceFace(new Vector2(0f, 480f), 360f, 140f) || screen.HasDiceFace(new Vector2(0f, -480f), 360f, 140f), "no dice beside the seat panels");
+    }
+
+    [Theory]
+    [InlineData(90, 160)]
+    [InlineData(300, 120)]
+    public async Task A_tiny_window_keeps_the_game_running_with_the_whole_board_in_view(int width, int height)
+    {
+        var (run, shot) = await Screenshot(4f, "--play", "--layout", "2,2,2,2", "--seed", "1", "--window", $"{width}x{height}");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        var board = new BoardProbe(new ScreenProbe(shot), Vector2.Zero);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            Assert.True(board.YardColourShare(seat, seat) > 0.3, $"yard {seat} is not whole in a {width} x {height} window");
+        }
+    }
+
+    [Fact]
     public async Task The_default_start_fills_the_window_and_reports_a_missing_sound_card_at_most_once()
     {
         var (run, shot) = await Screenshot();
@@ -69,10 +109,13 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
     }
 
-    private async Task<(GameRun Run, PngImage Shot)> Screenshot(params string[] args)
+    private Task<(GameRun Run, PngImage Shot)> Screenshot(params string[] args) => Screenshot(3f, args);
+
+    private async Task<(GameRun Run, PngImage Shot)> Screenshot(float after, params string[] args)
     {
         var path = Path.Combine(folder, $"shot-{Guid.NewGuid():N}.png");
-        var run = await GameProcess.RunOnVirtualScreenAsync([.. args, "--screenshot", path, "--after", "3"]);
+        var seconds = after.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var run = await GameProcess.RunOnVirtualScreenAsync([.. args, "--screenshot", path, "--after", seconds]);
         Assert.True(File.Exists(path), $"no screenshot was written\n{run}");
         return (run, PngImage.Load(path));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ludo.Game.App.Game.Layout;
 using Ludo.Game.Rules;
 
 namespace Ludo.Desktop.Tests.Support;
@@ -32,6 +33,36 @@ internal sealed class BoardProbe(ScreenProbe screen, Vector2 centre, float turnD
 
     /// <summary>How many of a seat's four pawns stand in its yard; fewer than four means one has left it.</summary>
     public int PawnsInYard(int seat) => Enumerable.Range(0, 4).Count(spot => PawnInYard(seat, spot));
+
+    /// <summary>
+    /// The first path position from 1 to <paramref name="last"/> whose square shows a pawn of
+    /// <paramref name="seat"/>, or -1. Those squares are plain or starred, never in the seat's
+    /// own colour, so its colour there is one of its pawns.
+    /// </summary>
+    public int PawnOnTrack(int seat, int last = 30)
+    {
+        for (var position = 1; position <= last; position++)
+        {
+            if (SquareShare(BoardManager.TrackIndexAt(seat, position), p => SeatHue.Classify(p) == seat) > 0.2)
+            {
+                return position;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Share of the top edge of the seat panel that shows <paramref name="seat"/> (board not
+    /// turned: panel 0 bottom-left, 1 top-left, 2 top-right, 3 bottom-right) in the colour of
+    /// <paramref name="asSeat"/>.
+    /// </summary>
+    public double PanelBorderShare(int seat, int asSeat)
+    {
+        var x = seat is 0 or 1 ? -SeatPanelBuilder.CardX : SeatPanelBuilder.CardX;
+        var y = (seat is 0 or 3 ? -SeatPanelBuilder.RowY : SeatPanelBuilder.RowY) + (SeatPanelBuilder.CardHeight / 2f) - 3.5f;
+        return screen.Fraction(new Vector2(x, y), SeatPanelBuilder.CardWidth * 0.3f, 1.5f, p => SeatHue.Classify(p) == asSeat);
+    }
 
     /// <summary>The seat colour at a point of the centre home, towards <paramref name="seat"/>'s arm.</summary>
     public double HomeTriangleShare(int seat, int asSeat)

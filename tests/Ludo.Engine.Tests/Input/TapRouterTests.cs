@@ -92,6 +92,24 @@ public sealed class TapRouterTests : EngineTest
         Assert.Equal([expected], clicks);
     }
 
+    [Theory]
+    [InlineData(true, "inner")]
+    [InlineData(false, null)]
+    public void AButtonInANonInteractableGroupActsOnNothingAndNothingBelowGetsTheTap(bool interactable, string? expected)
+    {
+        MakeButton("below", null);
+        var panel = new SceneObject("panel") { Size = new Vector2(500f, 500f), BlocksTaps = true };
+        panel.AddComponent<FadeGroup>().Interactable = interactable;
+        var card = new SceneObject("card", panel);
+        MakeButton("inner", card);
+
+        var taken = TapRouter.Tap(Context.Scenes, Vector2.Zero);
+        TapRouter.Tap(Context.Scenes, new Vector2(200f, 200f));
+
+        Assert.Equal(expected is null ? [] : [expected], clicks);
+        Assert.Equal(expected, taken is null ? null : taken.SceneObject.Name);
+    }
+
     [Fact]
     public void InactiveAndDestroyedButtonsTakeNoTaps()
     {

@@ -31,10 +31,62 @@ public sealed class ResultsTests
         Assert.Equal((DataManager.trophys).ToString(System.Globalization.CultureInfo.InvariantCulture), GameManager.instance.trophyValue!.Content);
         Assert.Equal("90/100", GameManager.instance.experienceValue!.Content);
         Assert.True(game.Ui.gameCompletedPanel!.ActiveSelf);
+        Assert.Equal(place > 0, GameManager.instance.myPositionImage!.SceneObject.ActiveSelf);
         if (place > 0)
         {
-            Assert.Equal($"badge_{place}", GameManager.instance.myPositionImage!.Sprite!.Name);
+            Assert.Equal($"badge_{place}", GameManager.instance.myPositionImage.Sprite!.Name);
         }
+
+        Assert.Equal(place > 0 ? 1 : 0, GameManager.instance.positions.Count(r => r!.background!.Color == Ludo.Engine.Scene.Color.Cyan));
+    }
+
+    [Theory]
+    [InlineData(new[] { 100f, -1f, 40f, -1f }, new[] { 47f, -47f })]
+    [InlineData(new[] { 100f, 20f, 40f, -1f }, new[] { 94f, 0f, -94f })]
+    [InlineData(new[] { 100f, 20f, 40f, 60f }, new[] { 141f, 47f, -47f, -141f })]
+    public void The_rows_in_play_stand_together_around_the_middle_of_the_list(float[] pos, float[] rowYs)
+    {
+        using var game = OfflineGame.Start([1, 0, 2, 0]);
+        GameManager.instance!.gameCompleted(GlobalVariables.Player.FIRST, pos);
+        game.Run(1.1f);
+
+        var shown = GameManager.instance.positions.Where(r => r!.SceneObject.ActiveSelf).Select(r => r!.SceneObject.LocalPosition.Y);
+        Assert.Equal(rowYs, shown);
+    }
+
+    [Fact]
+    public void The_results_open_a_second_after_the_end_then_show_experience_and_then_trophies()
+    {
+        using var game = OfflineGame.Start([1, 0, 2, 0]);
+        var results = GameManager.instance!;
+        var panel = game.Ui.gameCompletedPanel!;
+        var trophiesBefore = DataManager.trophys;
+        results.gameCompleted(GlobalVariables.Player.FIRST, [100f, -1f, 40f, -1f]);
+        game.Run(0.95f);
+        Assert.False(panel.ActiveSelf);
+
+        game.Run(0.1f);
+        Assert.True(panel.ActiveSelf);
+        Assert.False(results.experience!.ActiveSelf);
+        Assert.Equal(trophiesBefore.ToString(System.Globalization.CultureInfo.InvariantCulture), results.trophyValue!.Content);
+        Assert.Equal(string.Empty, results.TrophyFlyAwayText!.Content);
+        Assert.Contains("panel_open", game.Audio.Played);
+
+        game.Run(0.6f);
+        Assert.True(results.experience.ActiveSelf);
+        Assert.Equal("20/100", results.experienceValue!.Content);
+        Assert.Equal(0.2f, results.experienceBar!.FillAmount);
+        Assert.Equal(trophiesBefore.ToString(System.Globalization.CultureInfo.InvariantCulture), results.trophyValue.Content);
+
+        game.Run(0.3f);
+        Assert.Equal("+10", results.TrophyFlyAwayText.Content);
+        Assert.Equal((trophiesBefore + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), results.trophyValue.Content);
+        Assert.Equal("90/100", results.experienceValue.Content);
+        var flyStart = results.TrophyFlyAwayText.SceneObject.LocalPosition.Y;
+        game.Run(1.2f);
+        Assert.Equal(flyStart + 30f, results.TrophyFlyAwayText.SceneObject.LocalPosition.Y, 0.5f);
+        Assert.Equal(0f, results.TrophyFlyAwayText.Color.A, 0.01f);
+        Assert.Equal(1f, results.experience.LocalScale.X, 0.01f);
     }
 
     [Fact]

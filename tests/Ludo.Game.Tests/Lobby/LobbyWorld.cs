@@ -173,6 +173,7 @@ internal sealed class LobbyWorld : IDisposable
         DataManager.ResetToStartValues();
         NonDestruct.instance = null;
         ThirdParty.instance = null;
+        Kavo_Ads.instance = null;
         AudioManager.instance = null;
         AudioManager.Output = null;
         GameStateTracker.instance = null;

@@ -53,6 +53,7 @@ internal sealed partial class OfflineGame : IDisposable
         rules?.Invoke();
 
         var shell = new SceneObject("Shell");
+        Shell = shell;
         shell.AddComponent<NonDestruct>().Enabled = false;
         shell.AddComponent<GameStateTracker>();
         shell.AddComponent<AudioManager>();
@@ -61,6 +62,9 @@ internal sealed partial class OfflineGame : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The persistent shell object: the shell component (switched off), the tracker and the sound.</summary>
+    public SceneObject Shell { get; }
 
     public string PrefsPath { get; }
 
@@ -190,6 +194,7 @@ internal sealed partial class OfflineGame : IDisposable
         GameStateTracker.instance = null;
         AudioManager.instance = null;
         ThirdParty.instance = null;
+        Kavo_Ads.instance = null;
         LudoManager.instance = null;
         BoardManager.instance = null;
         PendingTasks.instance = null;

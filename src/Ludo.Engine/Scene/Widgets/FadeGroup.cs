@@ -1,6 +1,9 @@
 namespace Ludo.Engine.Scene.Widgets;
 
-/// <summary>Opacity of a whole block; a fully transparent block takes no taps.</summary>
+/// <summary>
+/// Opacity of a whole block; a fully transparent block takes no taps. A block that is not
+/// interactable still takes the taps over it, but none of its buttons acts on them.
+/// </summary>
 public sealed class FadeGroup : Component
 {
     private float alpha = 1f;
@@ -12,4 +15,6 @@ public sealed class FadeGroup : Component
     }
 
     public bool BlocksTaps { get; set; } = true;
+
+    public bool Interactable { get; set; } = true;
 }

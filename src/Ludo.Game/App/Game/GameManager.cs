@@ -72,6 +72,9 @@ public sealed class GameManager : Component
         DataManager.gamesCompleted++;
         var award = 0;
         var ranking = Enumerable.Range(0, 4).OrderByDescending(seat => seat < pos.Length ? pos[seat] : -1f).ToList();
+
+        // A local seat that is not in play has no place, so no badge either.
+        myPositionImage?.SceneObject.SetActive(false);
         for (var place = 1; place <= 4; place++)
         {
             var seat = ranking[place - 1];
@@ -88,6 +91,7 @@ public sealed class GameManager : Component
                 if (myPositionImage is not null)
                 {
                     myPositionImage.Sprite = positionSprites[place - 1];
+                    myPositionImage.SceneObject.SetActive(true);
                 }
             }
 

@@ -45,6 +45,7 @@ public static class GameScene
         ui.boardLoadAnimation = entrance;
 
         ui.particle = GameScreenBuilder.Celebration(canvas);
+        KeyboardHintBuilder.Build(canvas);
         GameScreenBuilder.TopBar(canvas, ui);
         GameScreenBuilder.ExitPanel(canvas, ui);
         ResultsPanelBuilder.Build(canvas, ui, results);
@@ -69,7 +70,8 @@ public static class GameScene
             ui.diceFaces.Add(Art.DiceFace(face));
         }
 
-        ui.avatarSprites.Add(Art.Avatar(0));
-        ui.avatarSprites.Add(Art.Avatar(1));
+        // Computer seats show entry 1: the robot, so that bots look like bots.
+        ui.avatarSprites.Add(Art.Avatar(Art.CatAvatar));
+        ui.avatarSprites.Add(Art.Avatar(Art.RobotAvatar));
     }
 }

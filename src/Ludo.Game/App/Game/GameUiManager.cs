@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Ludo.Engine.Input;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
+using Ludo.Engine.Tweening;
 using Ludo.Game.App.Shell;
 using Ludo.Game.Online;
 using Ludo.Game.Players;
@@ -16,6 +18,9 @@ namespace Ludo.Game.App.Game;
 /// </summary>
 public sealed class GameUiManager : Component
 {
+    /// <summary>How long an event stays on the message line before it fades.</summary>
+    public const float MessageTime = 1.8f;
+
     public static GameUiManager? instance;
 
     public CelebrationEffect? particle;
@@ -41,6 +46,9 @@ public sealed class GameUiManager : Component
 
     /// <summary>Set when the game scene was opened without the shell; the scene then goes to the boot scene.</summary>
     public bool shellMissing;
+
+    /// <summary>Set once the way back to the lobby has started; it runs once, however many controls ask for it.</summary>
+    public bool leaving;
 
     public override void Awake()
     {
@@ -82,12 +90,25 @@ public sealed class GameUiManager : Component
         }
     }
 
+    /// <summary>Shows one event on the message line: it pops in and fades out a while later, the text staying in place.</summary>
     public void ShowMessage(string message)
     {
-        if (uiText is not null)
+        if (uiText is null)
         {
-            uiText.Content = message;
+            return;
         }
+
+        var line = uiText.SceneObject;
+        Context.Tweens.Kill(line);
+        uiText.Content = message;
+        uiText.Color = uiText.Color.WithAlpha(1f);
+        line.LocalScale = new Vector3(1.25f, 1.25f, 1f);
+        var show = Context.Tweens.Sequence();
+        show.Append(line.DoScale(1f, 0.25f).SetEase(Ease.OutBack));
+        show.AppendInterval(MessageTime);
+        show.Append(uiText.DoFade(0f, 0.4f));
+        show.SetTarget(line);
+        show.SetId(line);
     }
 
     /// <summary>Refreshes every seat's completion text.</summary>
@@ -126,11 +147,18 @@ public sealed class GameUiManager : Component
         }
     }
 
-    /// <summary>Leaves the room and goes back to the lobby.</summary>
+    /// <summary>Leaves the room and goes back to the lobby, with the interstitial and, a second later, the rating check.</summary>
     public void ReturnToLobby()
     {
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
         NetworkService.Current.Disconnect();
         NonDestruct.instance?.loadScene(LudoScenes.Lobby);
+        Kavo_Ads.instance?.showInterstitialAd();
         NonDestruct.instance?.promptforRate();
     }
 

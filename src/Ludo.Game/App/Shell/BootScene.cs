@@ -9,7 +9,8 @@ namespace Ludo.Game.App.Shell;
 
 /// <summary>
 /// Scene 0: the splash and the persistent shell with its service objects (saved-game tracker,
-/// pop-up hub, sound), which stay switched off until the lobby is up, and the toast layer.
+/// pop-up hub, sound), which stay switched off until the lobby is up, the advert wrapper and
+/// the toast layer.
 /// </summary>
 public static class BootScene
 {
@@ -24,6 +25,7 @@ public static class BootScene
 
         var shellRoot = new SceneObject("NonDestruct") { SortingOrder = -100 };
         var shell = shellRoot.AddComponent<NonDestruct>();
+        shellRoot.AddComponent<Kavo_Ads>();
 
         var background = new SceneObject("ShellBackground", shellRoot) { Size = new Vector2(UiCanvas.Width, UiCanvas.Height) };
         shell.background = background.AddComponent<Image>();

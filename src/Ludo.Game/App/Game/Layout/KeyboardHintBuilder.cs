@@ -1,0 +1,29 @@
+using Ludo.Engine.Scene;
+using Ludo.Game.Presentation;
+
+namespace Ludo.Game.App.Game.Layout;
+
+/// <summary>The keyboard's hint line under the seat panels and the key caps it puts over the pawns on offer.</summary>
+public static class KeyboardHintBuilder
+{
+    public const float HintY = -568f;
+    public const float CapSize = 34f;
+
+    /// <summary>Builds the hint and the caps on <paramref name="canvas"/>, above the board and below the pop-ups.</summary>
+    public static KeyboardPlay Build(SceneObject canvas)
+    {
+        var holder = new SceneObject("KeyboardPlay", canvas);
+        var keys = holder.AddComponent<KeyboardPlay>();
+        keys.hint = UiBuilder.Label(holder, "KeyboardHint", 0f, HintY, 660f, 44f, string.Empty, 24f, color: UiPalette.Muted);
+        keys.hint.SceneObject.SetActive(false);
+        for (var i = 0; i < 4; i++)
+        {
+            var cap = UiBuilder.Card(holder, $"KeyCap {i + 1}", 0f, 0f, CapSize, CapSize, Color.White, Art.Circle);
+            UiBuilder.Label(cap.SceneObject, "Digit", 0f, 1f, CapSize, CapSize, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22f, bold: true, color: UiPalette.Ink);
+            cap.SceneObject.SetActive(false);
+            keys.keyCaps.Add(cap);
+        }
+
+        return keys;
+    }
+}

@@ -1,0 +1,112 @@
+using Ludo.Engine.Hosting;
+using Ludo.Engine.Scene;
+using Ludo.Game.Presentation;
+using Ludo.Game.Profile;
+using Ludo.Game.Tests.Support;
+using Xunit;
+
+namespace Ludo.Game.Tests.Sound;
+
+public sealed class AudioManagerTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly RecordingAudio audio = new();
+    private readonly AudioManager manager;
+
+    public AudioManagerTests()
+    {
+        DataManager.ResetToStartValues();
+        AudioManager.Output = audio;
+        manager = new SceneObject("Audio").AddComponent<AudioManager>();
+    }
+
+    public static TheoryData<string, string, float> Effects() => new()
+    {
+        { nameof(AudioManager.playTurnAudio), "my_turn", 1f },
+        { nameof(AudioManager.playDiceRoll), "dice_roll", 1f },
+        { "playPanelFadeAudio(true)", "panel_open", 1f },
+        { "playPanelFadeAudio(false)", "panel_close", 0.5f },
+        { nameof(AudioManager.playClapAudio), "clap", 1f },
+        { nameof(AudioManager.playPownMove), "pawn_move", 1f },
+        { nameof(AudioManager.playPownSlide), "pawn_slide", 1f },
+        { nameof(AudioManager.playPawnFree), "pawn_free", 1f },
+        { nameof(AudioManager.playFailAudio), "fail", 1f },
+        { nameof(AudioManager.playInHome), "in_home", 1f },
+        { nameof(AudioManager.safeZoneAudio), "safe_zone", 0.5f },
+        { nameof(AudioManager.playButtonClick), "button_click", 1f },
+    };
+
+    public void Dispose()
+    {
+        AudioManager.Output = null;
+        AudioManager.instance = null;
+        DataManager.ResetToStartValues();
+    }
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Each_effect_plays_its_clip_once_at_its_volume_scale(string operation, string clip, float volume)
+    {
+        host.Tick();
+
+        Play(operation);
+
+        Assert.Equal([clip], audio.Played);
+        Assert.Equal([volume], audio.Volumes);
+    }
+
+    [Fact]
+    public void With_the_sound_switch_off_no_effect_plays_and_switching_on_takes_effect_at_the_next()
+    {
+        host.Tick();
+        DataManager.audio_enabled = false;
+        foreach (var operation in Effects().Select(row => (string)row[0]))
+        {
+            Play(operation);
+        }
+
+        Assert.Empty(audio.Played);
+        DataManager.audio_enabled = true;
+        manager.playButtonClick();
+        Assert.Equal(["button_click"], audio.Played);
+    }
+
+    [Fact]
+    public void Two_effects_of_one_frame_both_play_and_the_won_game_plays_nothing()
+    {
+        host.Tick();
+
+        manager.playPownMove();
+        manager.playPownMove();
+        manager.playGameWon();
+
+        Assert.Equal(["pawn_move", "pawn_move"], audio.Played);
+    }
+
+    [Fact]
+    public void Requests_before_the_scene_starts_have_no_player_and_play_nothing()
+    {
+        manager.playDiceRoll();
+        host.Tick();
+        manager.playDiceRoll();
+
+        Assert.Equal(["dice_roll"], audio.Played);
+        Assert.Same(AudioManager.instance, manager);
+    }
+
+    private void Play(string operation)
+    {
+        switch (operation)
+        {
+            case "playPanelFadeAudio(true)":
+                manager.playPanelFadeAudio(true);
+                break;
+            case "playPanelFadeAudio(false)":
+                manager.playPanelFadeAudio(false);
+                break;
+            default:
+                typeof(AudioManager).GetMethod(operation)!.Invoke(manager, null);
+                break;
+        }
+    }
+}

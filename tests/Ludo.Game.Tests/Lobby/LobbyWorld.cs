@@ -167,19 +167,5 @@ internal sealed class LobbyWorld : IDisposable
         }
     }
 
-    private static void ResetStatics()
-    {
-        GlobalVariables.ResetToStartValues();
-        DataManager.ResetToStartValues();
-        NonDestruct.instance = null;
-        ThirdParty.instance = null;
-        Kavo_Ads.instance = null;
-        AudioManager.instance = null;
-        AudioManager.Output = null;
-        GameStateTracker.instance = null;
-        LobbyUIManager.instance = null;
-        LobbyAnimation.instance = null;
-        _androidToast.instance = null;
-        LobbyManager.onlineServerReady = false;
-    }
+    private static void ResetStatics() => ProcessState.ResetAll();
 }

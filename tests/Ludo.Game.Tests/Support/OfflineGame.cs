@@ -183,28 +183,7 @@ internal sealed partial class OfflineGame : IDisposable
         }
     }
 
-    private static void ResetStatics()
-    {
-        GlobalVariables.ResetToStartValues();
-        DataManager.ResetToStartValues();
-        NetworkService.Reset();
-        DiceRoller.Source = null;
-        AudioManager.Output = null;
-        NonDestruct.instance = null;
-        GameStateTracker.instance = null;
-        AudioManager.instance = null;
-        ThirdParty.instance = null;
-        Kavo_Ads.instance = null;
-        LudoManager.instance = null;
-        BoardManager.instance = null;
-        PendingTasks.instance = null;
-        GameUiManager.instance = null;
-        GameManager.instance = null;
-        RenderPawnTrails.instance = null;
-        RotationManager.instance = null;
-        RoomMessageRouter.instance = null;
-        LudoNetworkController.instance = null;
-    }
+    private static void ResetStatics() => ProcessState.ResetAll();
 
     private int NextRoll() => rolls.Count > 0 ? rolls.Dequeue() : Host.Context.Random.Range(1, 7);
 }

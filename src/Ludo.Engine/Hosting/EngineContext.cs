@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Ludo.Engine.Input;
 using Ludo.Engine.Randomness;
 using Ludo.Engine.Routines;
@@ -17,7 +19,9 @@ namespace Ludo.Engine.Hosting;
 public sealed class EngineContext
 {
     private static EngineContext? current;
-    private readonly List<Component> components = [];
+    private static readonly ConcurrentDictionary<Type, (bool Start, bool Update)> FrameCalls = new();
+    private readonly List<Component> awaitingStart = [];
+    private readonly List<Component> updating = [];
 
     public EngineContext(int seed = 1, PreferenceStore? prefs = null, IPlatform? platform = null)
     {
@@ -85,14 +89,35 @@ public sealed class EngineContext
         Prefs.Save();
     }
 
-    internal void RegisterComponent(Component component) => components.Add(component);
+    /// <summary>
+    /// Keeps a new component for its start and per-frame calls. Components that override
+    /// neither (the widgets, most of a scene) never enter the per-frame loop.
+    /// </summary>
+    internal void RegisterComponent(Component component)
+    {
+        var (start, update) = FrameCalls.GetOrAdd(component.GetType(), static type => (Overrides(type, nameof(Component.Start)), Overrides(type, nameof(Component.Update))));
+        if (!start && !update)
+        {
+            component.Started = true;
+            return;
+        }
+
+        awaitingStart.Add(component);
+        if (update)
+        {
+            updating.Add(component);
+        }
+
+        static bool Overrides(Type type, string name)
+            => type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    }
 
     private void RunComponents()
     {
-        var count = components.Count;
+        var count = awaitingStart.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = awaitingStart[i];
             if (component.Started || !component.IsActiveAndEnabled)
             {
                 continue;
@@ -102,15 +127,17 @@ public sealed class EngineContext
             component.Start();
         }
 
+        awaitingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+        count = updating.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = updating[i];
             if (component.Started && component.IsActiveAndEnabled)
             {
                 component.Update();
             }
         }
 
-        components.RemoveAll(static c => c.IsDestroyed);
+        updating.RemoveAll(static c => c.IsDestroyed);
     }
 }

@@ -11,7 +11,7 @@ public sealed class LobbyWindowTests : IDisposable
     // Canvas points of the lobby's setup page, with the pause before each click in seconds.
     private static readonly string[] Clicks =
     [
-        "-132,302,3.0", // slot 1 (green): empty -> human
+        "-132,302,4.0", // slot 1 (green): empty -> human, once the lobby has settled
         "-132,302", // slot 1: human -> computer
         "132,38", // slot 3 (blue): empty -> human, a pass-and-play seat
         "155,-490,1.0", // Play
@@ -30,7 +30,7 @@ public sealed class LobbyWindowTests : IDisposable
         GameRun run;
         try
         {
-            run = await GameProcess.StartAsync("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "bash", script, GameProcess.FindGame(), shot, "12", .. Clicks]);
+            run = await GameProcess.StartAsync("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "bash", script, GameProcess.FindGame(), shot, "14", .. Clicks]);
         }
         catch (Win32Exception e)
         {

@@ -18,20 +18,7 @@ public sealed class MasterClientTests
         rig.Settle();
         foreach (var actor in leaving)
         {
-            var goer = members[actor - 1];
-            switch (how)
-            {
-                case "leave":
-                    goer.Service.LeaveRoom();
-                    break;
-                case "disconnect":
-                    goer.Service.Disconnect();
-                    break;
-                default:
-                    rig.Network.Sever(rig.ClientOf(goer));
-                    break;
-            }
-
+            Go(rig, members[actor - 1], how);
             rig.Settle();
         }
 
@@ -60,19 +47,7 @@ public sealed class MasterClientTests
         var rig = new LoopbackRig();
         var goer = rig.InRoom("goer", "hall");
         rig.InRoom("stayer", "hall");
-        switch (how)
-        {
-            case "leave":
-                goer.Service.LeaveRoom();
-                break;
-            case "disconnect":
-                goer.Service.Disconnect();
-                break;
-            default:
-                rig.Network.Sever(rig.ClientOf(goer));
-                break;
-        }
-
+        Go(rig, goer, how);
         rig.Settle();
 
         Assert.Equal(expected, goer.Events.Last());
@@ -99,5 +74,22 @@ public sealed class MasterClientTests
         Assert.True(goer.Service.IsMasterClient);
         Assert.Empty(goer.Service.Objects);
         Assert.Equal(["left room", "joined new"], goer.Events.TakeLast(2));
+    }
+
+    /// <summary>A member goes the way named: "leave", "disconnect", or anything else for a lost connection.</summary>
+    private static void Go(LoopbackRig rig, Probe goer, string how)
+    {
+        switch (how)
+        {
+            case "leave":
+                goer.Service.LeaveRoom();
+                break;
+            case "disconnect":
+                goer.Service.Disconnect();
+                break;
+            default:
+                rig.Network.Sever(rig.ClientOf(goer));
+                break;
+        }
     }
 }

@@ -45,9 +45,7 @@ public sealed class SimulatedTable : IDisposable
         Log.ToStandardError = verbose;
         AppFolders.Use(ConfigDir, DataDir);
 
-        GlobalVariables.ResetToStartValues();
-        DataManager.ResetToStartValues();
-        NetworkService.Reset();
+        ProcessState.ResetAll();
         Host = new HeadlessHost(seed, new PreferenceStore(Path.Combine(ConfigDir, "preferences.json")), frameStep);
 
         var shell = new SceneObject("Shell");

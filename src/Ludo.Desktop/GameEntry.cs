@@ -1,4 +1,5 @@
 using Ludo.Desktop.Launch;
+using Ludo.Game;
 using Ludo.Game.App.Shell;
 
 namespace Ludo.Desktop;
@@ -6,14 +7,14 @@ namespace Ludo.Desktop;
 /// <summary>The one place where the window hands over to the game, once the engine is running.</summary>
 internal static class GameEntry
 {
-    public static void Start(LaunchOptions options)
+    public static void Start(GameSession session, LaunchOptions options)
     {
         if (options.Play)
         {
-            LudoApp.BootIntoOfflineGame(options.Layout is { } layout ? [.. layout] : [.. Ludo.Game.Rules.GlobalVariables.customGameLayout]);
+            LudoApp.BootIntoOfflineGame(session, options.Layout is { } layout ? [.. layout] : [.. session.Match.customGameLayout]);
             return;
         }
 
-        LudoApp.Boot();
+        LudoApp.Boot(session);
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Ludo.Game.Online;
+using Ludo.Game;
 using Ludo.Game.Players;
 using Ludo.Game.Rules;
 using Ludo.Rooms;
@@ -12,47 +12,41 @@ namespace Ludo.Simulator;
 /// </summary>
 public sealed class GameObserver : IDisposable
 {
-    private readonly IRoomService room;
-    private readonly SimulationReport report;
-    private readonly int game;
+    private readonly GameSession session;
+    private readonly GameTally tally;
 
-    public GameObserver(IRoomService room, SimulationReport report, int game)
+    public GameObserver(GameSession session, GameTally tally)
     {
-        this.room = room;
-        this.report = report;
-        this.game = game;
-        room.RpcReceived += OnMessage;
+        this.session = session;
+        this.tally = tally;
+        session.Rooms.RpcReceived += OnMessage;
     }
 
-    public int Turns { get; private set; }
+    private LudoManager? Engine => session.LudoManager;
 
-    public int Captures { get; private set; }
-
-    public int Winner { get; private set; } = -1;
-
-    private static LudoManager? Engine => LudoManager.instance;
-
-    public void Dispose() => room.RpcReceived -= OnMessage;
+    public void Dispose() => session.Rooms.RpcReceived -= OnMessage;
 
     /// <summary>After the game has ended and its animations have played out.</summary>
-    public void CheckEnd()
+    public static void CheckEnd(GameSession session, GameTally tally)
     {
-        if (Engine is not { } engine)
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(tally);
+        if (session.LudoManager is not { } engine)
         {
             return;
         }
 
-        CheckPawns(engine, "end");
-        var pending = PendingTasks.instance?.pending.Count ?? 0;
+        CheckPawns(engine, tally, "end");
+        var pending = session.PendingTasks?.pending.Count ?? 0;
         if (pending > 0)
         {
-            Violate("pending-not-drained", $"{pending} tasks left after the end");
+            tally.Violation("pending-not-drained", $"{pending} tasks left after the end");
         }
 
         var winners = BoardInvariants.SeatsAllHome(engine.players);
         if (winners != 1)
         {
-            Violate("winners", $"{winners} seats have every pawn home");
+            tally.Violation("winners", $"{winners} seats have every pawn home");
         }
     }
 
@@ -66,7 +60,7 @@ public sealed class GameObserver : IDisposable
         switch (m.Method)
         {
             case "RPCmakeARoll":
-                Turns++;
+                tally.Turns++;
                 CheckTurnStart(engine);
                 break;
             case "killMyToken":
@@ -83,13 +77,13 @@ public sealed class GameObserver : IDisposable
 
     private void CheckTurnStart(LudoManager engine)
     {
-        CheckPawns(engine, "turn start");
+        CheckPawns(engine, tally, "turn start");
         if (BoardInvariants.SeatsAllHome(engine.players) > 0)
         {
             Violate("turn-after-win", "a turn starts while a seat has every pawn home");
         }
 
-        if ((PendingTasks.instance?.pending.Count ?? 0) > 0)
+        if ((session.PendingTasks?.pending.Count ?? 0) > 0)
         {
             Violate("pending-at-turn", "a turn starts with animations pending");
         }
@@ -114,8 +108,7 @@ public sealed class GameObserver : IDisposable
             return;
         }
 
-        Captures++;
-        report.Captures++;
+        tally.Captures++;
         var pawn = victim.tokans[index];
         if (pawn.state != Goti.State.FREE || pawn.myPathValue is < 0 or >= BoardManager.TrackSquares)
         {
@@ -135,7 +128,7 @@ public sealed class GameObserver : IDisposable
             return;
         }
 
-        Winner = seat;
+        tally.Winner = seat;
         var finished = engine.players.Where(p => p.tokans.All(g => g.state == Goti.State.COMPLETED)).ToList();
         if (finished.Count != 1 || (int)finished[0].playerType != seat)
         {
@@ -158,10 +151,10 @@ public sealed class GameObserver : IDisposable
         switch (e)
         {
             case GlobalVariables.SpecialRuleEvent.THREESIXES or GlobalVariables.SpecialRuleEvent.THREEONES:
-                report.ThreeRunCuts++;
+                tally.ThreeRunCuts++;
                 break;
             case GlobalVariables.SpecialRuleEvent.NOMOVES:
-                report.NoMoves++;
+                tally.NoMoves++;
                 break;
             case GlobalVariables.SpecialRuleEvent.TIMEOUT:
                 Violate("timeout", "an offline turn timed out");
@@ -169,18 +162,18 @@ public sealed class GameObserver : IDisposable
         }
     }
 
-    private void CheckPawns(LudoManager engine, string when)
+    private static void CheckPawns(LudoManager engine, GameTally tally, string when)
     {
         foreach (var pawn in engine.players.SelectMany(p => p.tokans))
         {
             if (BoardInvariants.CheckPawn(pawn) is { } problem)
             {
-                Violate("pawn-state", $"{when}: {problem}");
+                tally.Violation("pawn-state", $"{when}: {problem}");
             }
         }
     }
 
-    private static NetworkPlayer? SeatAt(int viewId) => RoomMessageRouter.instance?.Find(viewId)?.GetComponent<NetworkPlayer>();
+    private NetworkPlayer? SeatAt(int viewId) => session.RoomMessageRouter?.Find(viewId)?.GetComponent<NetworkPlayer>();
 
-    private void Violate(string kind, string detail) => report.Violation(kind, $"game {game}, turn {Turns}: {detail}");
+    private void Violate(string kind, string detail) => tally.Violation(kind, detail);
 }

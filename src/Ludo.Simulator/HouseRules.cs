@@ -5,14 +5,15 @@ namespace Ludo.Simulator;
 /// <summary>The house-rule sets the simulator plays under.</summary>
 public static class HouseRules
 {
-    public static void Apply(string rules)
+    public static void Apply(GlobalVariables match, string rules)
     {
+        ArgumentNullException.ThrowIfNull(match);
         var all = rules == "all";
         var runs = rules != "none";
-        GlobalVariables.SixCutsCoin3 = runs;
-        GlobalVariables.SixSkipChance3 = runs;
-        GlobalVariables.replayOnKill = all;
-        GlobalVariables.replayOnHome = all;
-        GlobalVariables.oneEqualsSix = all;
+        match.SixCutsCoin3 = runs;
+        match.SixSkipChance3 = runs;
+        match.replayOnKill = all;
+        match.replayOnHome = all;
+        match.oneEqualsSix = all;
     }
 }

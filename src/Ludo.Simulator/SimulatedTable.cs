@@ -3,84 +3,89 @@ using Ludo.Engine.Hosting;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scenes;
 using Ludo.Engine.Storage;
+using Ludo.Game;
 using Ludo.Game.App.Game;
 using Ludo.Game.App.Shell;
-using Ludo.Game.Online;
 using Ludo.Game.Presentation;
-using Ludo.Game.Profile;
 using Ludo.Game.Rules;
 using Ludo.Game.Rules.SavedGame;
 
 namespace Ludo.Simulator;
 
 /// <summary>
-/// The device the simulated games run on: a headless host on the virtual clock with the
-/// persistent shell and the real game scene. Its files go to LUDO_CONFIG_DIR and LUDO_DATA_DIR
-/// when they are set and to a temporary profile otherwise, never to the player's own.
+/// The device one simulated game runs on: its own session on the virtual clock, with the
+/// persistent shell and the real game scene. Its preferences and its saved game live in
+/// memory, so a game measures the rules and never waits for a disk.
 /// </summary>
-public sealed class SimulatedTable : IDisposable
+public sealed class SimulatedTable
 {
-    private readonly string? temporaryRoot;
-    private readonly bool stderr;
-
-    public SimulatedTable(int seed, bool verbose, float frameStep)
+    public SimulatedTable(SimulationOptions options, int game, Log log)
     {
-        var config = Environment.GetEnvironmentVariable("LUDO_CONFIG_DIR");
-        var data = Environment.GetEnvironmentVariable("LUDO_DATA_DIR");
-        if (string.IsNullOrWhiteSpace(config) || string.IsNullOrWhiteSpace(data))
-        {
-            // Memory-backed when the machine has it: the saved game is rewritten every turn.
-            var parent = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
-            temporaryRoot = Path.Combine(parent, "ludo-simulator-" + Guid.NewGuid().ToString("N"));
-            config = string.IsNullOrWhiteSpace(config) ? Path.Combine(temporaryRoot, "config") : config;
-            data = string.IsNullOrWhiteSpace(data) ? Path.Combine(temporaryRoot, "data") : data;
-        }
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        Game = game;
+        Files = new MemoryFileStore();
+        Prefs = new PreferenceStore();
+        var context = new EngineContext(options.Seed, Prefs, log: log, files: Files);
+        var seed = Simulation.GameSeed(options.Seed, game);
+        context.Random.Reseed(seed);
+        context.CosmeticRandom.Reseed(seed ^ 0x2545F491);
+        Session = new GameSession(context);
+        Host = new HeadlessHost(context, options.FrameStep);
 
-        ConfigDir = Path.GetFullPath(config);
-        DataDir = Path.GetFullPath(data);
-        Directory.CreateDirectory(ConfigDir);
-        Directory.CreateDirectory(DataDir);
-        Log.Close();
-        stderr = Log.ToStandardError;
-        Log.ToStandardError = verbose;
-        AppFolders.Use(ConfigDir, DataDir);
+        var match = Session.Match;
+        HouseRules.Apply(match, options.Rules);
+        match.playCustomGame = true;
+        match.multiplayer = false;
+        match.customGameLayout = options.Layout();
+        match.rotateBoard = game % 4;
 
-        ProcessState.ResetAll();
-        Host = new HeadlessHost(seed, new PreferenceStore(Path.Combine(ConfigDir, "preferences.json")), frameStep);
-
-        var shell = new SceneObject("Shell");
+        var shell = new SceneObject(context, "Shell");
         shell.AddComponent<NonDestruct>().Enabled = false;
         shell.AddComponent<GameStateTracker>();
         shell.AddComponent<AudioManager>();
         SceneManager.DontDestroyOnLoad(shell);
-        Host.Context.Scenes.Register(GameScene.Index, "Game", GameScene.Build);
+        context.Scenes.Register(GameScene.Index, "Game", () => GameScene.Build(Session));
         Host.Tick();
     }
 
+    public SimulationOptions Options { get; }
+
+    public int Game { get; }
+
+    public GameSession Session { get; }
+
     public HeadlessHost Host { get; }
 
-    public string ConfigDir { get; }
+    public MemoryFileStore Files { get; }
 
-    public string DataDir { get; }
+    public PreferenceStore Prefs { get; }
 
-    public void Dispose()
+    /// <summary>Plays the game to its end (or its time limit) and lets its last animations play out.</summary>
+    public GameTally Play()
     {
-        Log.Close();
-        Log.ToStandardError = stderr;
-        AppFolders.Use(null, null);
-        NetworkService.Reset();
-        if (temporaryRoot is null)
+        var tally = new GameTally(Game);
+        var startClock = Host.Now;
+        using (new GameObserver(Session, tally))
         {
-            return;
+            Host.Context.Scenes.LoadScene(GameScene.Index);
+            tally.Completed = Host.RunUntil(() => Session.LudoManager?.state == GlobalVariables.GameState.COMPLETED, Options.GameLimitSeconds);
+            if (tally.Completed)
+            {
+                Host.RunFor(Simulation.SettleSeconds);
+            }
         }
 
-        try
+        if (tally.Completed)
         {
-            Directory.Delete(temporaryRoot, recursive: true);
+            GameObserver.CheckEnd(Session, tally);
         }
-        catch (IOException)
+        else
         {
-            // A leftover temporary profile is harmless.
+            tally.Violation("not-completed", $"did not end within {Options.GameLimitSeconds} s");
         }
+
+        tally.VirtualSeconds = Host.Now - startClock;
+        return tally;
     }
 }

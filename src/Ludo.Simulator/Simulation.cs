@@ -1,11 +1,15 @@
 using System.Diagnostics;
-using Ludo.Game.App.Game;
-using Ludo.Game.Online;
-using Ludo.Game.Rules;
+using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Storage;
+using Ludo.Game.Rules.SavedGame;
 
 namespace Ludo.Simulator;
 
-/// <summary>Plays games of computer seats through the real game scene on the virtual clock.</summary>
+/// <summary>
+/// Plays games of computer seats through the real game scene on the virtual clock, several
+/// side by side. Each game has a session and a seed of its own, and the results are summed in
+/// game order, so a run gives the same figures however many games run at once.
+/// </summary>
 public static class Simulation
 {
     /// <summary>Virtual seconds the end of a game is given to play out its animations before the last checks.</summary>
@@ -13,62 +17,69 @@ public static class Simulation
 
     public static SimulationReport Run(SimulationOptions options, Action<string>? progress = null)
     {
+        ArgumentNullException.ThrowIfNull(options);
         var report = new SimulationReport(options);
-        using var table = new SimulatedTable(options.Seed, options.Verbose, options.FrameStep);
-        var host = table.Host;
-        var room = NetworkService.Current;
+        var tallies = new GameTally[options.Games];
+        SimulatedTable? last = null;
+        var done = 0;
         var started = Stopwatch.GetTimestamp();
-        var startClock = host.Now;
-        for (var game = 0; game < options.Games; game++)
+        Parallel.For(0, options.Games, new ParallelOptions { MaxDegreeOfParallelism = options.Parallel }, game =>
         {
-            Configure(options, game);
-            var seed = GameSeed(options.Seed, game);
-            host.Context.Random.Reseed(seed);
-            host.Context.CosmeticRandom.Reseed(seed ^ 0x2545F491);
-            using var observer = new GameObserver(room, report, game);
-            host.Context.Scenes.LoadScene(GameScene.Index);
-            var completed = host.RunUntil(() => LudoManager.instance?.state == GlobalVariables.GameState.COMPLETED, options.GameLimitSeconds);
-            report.Games++;
-            if (completed)
+            var log = new Log();
+            if (options.Verbose)
             {
-                host.RunFor(SettleSeconds);
-                observer.CheckEnd();
-                report.Completed++;
-                if (observer.Winner is >= 0 and < 4)
-                {
-                    report.Wins[observer.Winner]++;
-                }
-            }
-            else
-            {
-                report.Violation("not-completed", $"game {game} did not end within {options.GameLimitSeconds} s");
+                log.LineWritten += line => Console.Error.WriteLine($"[{game}] {line}");
             }
 
-            report.Turns += observer.Turns;
-            report.Mix(observer.Winner);
-            report.Mix(observer.Turns);
-            report.Mix(observer.Captures);
-            if (progress is not null && (game + 1) % 100 == 0)
+            var table = new SimulatedTable(options, game, log);
+            tallies[game] = table.Play();
+            if (game == options.Games - 1)
             {
-                progress($"{game + 1} games, {report.InvariantViolations} violations");
+                last = table;
             }
+
+            var finished = Interlocked.Increment(ref done);
+            if (progress is not null && finished % 100 == 0)
+            {
+                progress($"{finished} games");
+            }
+        });
+
+        report.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        foreach (var tally in tallies)
+        {
+            report.Add(tally);
         }
 
-        report.VirtualSeconds = host.Now - startClock;
-        report.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        if (last is not null)
+        {
+            KeepLastGame(last);
+        }
+
         return report;
     }
 
     /// <summary>Each game's own seed, so that a game plays the same whatever came before it.</summary>
     public static int GameSeed(int seed, int game) => unchecked((seed * 1_000_003) + (game * 7919) + 1);
 
-    private static void Configure(SimulationOptions options, int game)
+    /// <summary>
+    /// With LUDO_CONFIG_DIR and LUDO_DATA_DIR set, the preferences and the saved game of the
+    /// last game are left there, as a device that had played it would have them.
+    /// </summary>
+    private static void KeepLastGame(SimulatedTable table)
     {
-        GlobalVariables.ResetToStartValues();
-        HouseRules.Apply(options.Rules);
-        GlobalVariables.playCustomGame = true;
-        GlobalVariables.multiplayer = false;
-        GlobalVariables.customGameLayout = options.Layout();
-        GlobalVariables.rotateBoard = game % 4;
+        var config = Environment.GetEnvironmentVariable("LUDO_CONFIG_DIR");
+        var data = Environment.GetEnvironmentVariable("LUDO_DATA_DIR");
+        var log = table.Session.Log;
+        if (!string.IsNullOrWhiteSpace(config))
+        {
+            var folders = new AppFolders(Path.GetFullPath(config), Path.GetFullPath(config));
+            table.Prefs.SaveTo(folders.PreferencesPath, log);
+        }
+
+        if (!string.IsNullOrWhiteSpace(data) && table.Files.ReadAllBytes(SavedGameFile.Name) is { } saved)
+        {
+            new AppData(Path.GetFullPath(data), log).WriteAllBytes(SavedGameFile.Name, saved);
+        }
     }
 }

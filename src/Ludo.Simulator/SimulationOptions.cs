@@ -19,6 +19,9 @@ public sealed record SimulationOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>Games played side by side; the figures of a run do not depend on it.</summary>
+    public int Parallel { get; init; } = Environment.ProcessorCount;
+
     /// <summary>
     /// Length of one virtual frame. A thirtieth of a second keeps every delay of the rules on the
     /// same frame as at sixty frames a second (the shortest wait, 0.03 s, ends on the first frame
@@ -26,7 +29,7 @@ public sealed record SimulationOptions
     /// </summary>
     public float FrameStep { get; init; } = 1f / 30f;
 
-    public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--verbose]";
+    public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--parallel N] [--verbose]";
 
     /// <summary>Reads the command line; null with <paramref name="error"/> set when it cannot be used.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -59,6 +62,9 @@ public sealed record SimulationOptions
                     break;
                 case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
                     options = options with { Seed = seed };
+                    break;
+                case "--parallel" when TryCount(value, 1, 1024, out var parallel):
+                    options = options with { Parallel = parallel };
                     break;
                 case "--rules" when value is "default" or "all" or "none":
                     options = options with { Rules = value };

@@ -51,6 +51,35 @@ public sealed class SimulationReport
         }
     }
 
+    /// <summary>Adds one game's figures; games must come in game order for the fingerprint.</summary>
+    public void Add(GameTally tally)
+    {
+        ArgumentNullException.ThrowIfNull(tally);
+        Games++;
+        if (tally.Completed)
+        {
+            Completed++;
+            if (tally.Winner is >= 0 and < 4)
+            {
+                Wins[tally.Winner]++;
+            }
+        }
+
+        Turns += tally.Turns;
+        Captures += tally.Captures;
+        ThreeRunCuts += tally.ThreeRunCuts;
+        NoMoves += tally.NoMoves;
+        VirtualSeconds += tally.VirtualSeconds;
+        foreach (var (kind, detail) in tally.Violations)
+        {
+            Violation(kind, detail);
+        }
+
+        Mix(tally.Winner);
+        Mix(tally.Turns);
+        Mix(tally.Captures);
+    }
+
     public void Mix(long value)
     {
         foreach (var b in BitConverter.GetBytes(value))
@@ -68,6 +97,7 @@ public sealed class SimulationReport
             ["completed"] = Completed,
             ["players"] = Options.Players,
             ["seed"] = Options.Seed,
+            ["parallel"] = Options.Parallel,
             ["rules"] = Options.Rules,
             ["turns"] = Turns,
             ["turnsPerGame"] = Math.Round((double)Turns / games, 1),

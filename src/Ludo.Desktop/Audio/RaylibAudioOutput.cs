@@ -16,9 +16,9 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private bool open;
 
-    private RaylibAudioOutput()
-    {
-    }
+    private readonly Log log;
+
+    private RaylibAudioOutput(Log log) => this.log = log;
 
     /// <summary>Effects volume (0 to 1); each one-shot plays at this times its own scale.</summary>
     public float Volume { get; set; } = 1f;
@@ -26,13 +26,13 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public bool IsOpen => open;
 
     /// <summary>Opens the audio device and loads every clip; without a device, a silent player.</summary>
-    public static RaylibAudioOutput Open()
+    public static RaylibAudioOutput Open(Log log)
     {
-        var output = new RaylibAudioOutput();
+        var output = new RaylibAudioOutput(log);
         QuietNativeErrors.Run(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Write("No audio device: the game plays without sound");
+            log.Write("No audio device: the game plays without sound");
             return output;
         }
 
@@ -56,7 +56,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             if (reportedUnknown.Add(clip))
             {
-                Log.Write($"No sound for the clip '{clip}'");
+                log.Write($"No sound for the clip '{clip}'");
             }
 
             return;

@@ -23,13 +23,13 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>Loads the fonts from <paramref name="folder"/>; needs the window's graphics context.</summary>
-    public static FontSet Load(string folder)
+    public static FontSet Load(string folder, Log log)
     {
         var regularPath = Path.Combine(folder, "OpenSans-Regular.ttf");
         var boldPath = Path.Combine(folder, "OpenSans-Bold.ttf");
         if (!File.Exists(regularPath) || !File.Exists(boldPath))
         {
-            Log.Write($"Fonts not found in {folder}; using the built-in font");
+            log.Write($"Fonts not found in {folder}; using the built-in font");
             var fallback = Raylib.GetFontDefault();
             return new FontSet([fallback, fallback], [fallback, fallback], owned: false);
         }

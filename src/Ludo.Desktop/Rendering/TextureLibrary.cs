@@ -10,16 +10,16 @@ internal sealed class TextureLibrary : IDisposable
     private readonly Dictionary<string, SpriteTexture> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
-    private TextureLibrary()
-    {
-    }
+    private readonly Log log;
+
+    private TextureLibrary(Log log) => this.log = log;
 
     public int Count => textures.Count;
 
     /// <summary>Uploads <paramref name="art"/>; needs the window's graphics context.</summary>
-    public static TextureLibrary Upload(IEnumerable<PaintedArt> art)
+    public static TextureLibrary Upload(IEnumerable<PaintedArt> art, Log log)
     {
-        var library = new TextureLibrary();
+        var library = new TextureLibrary(log);
         foreach (var piece in art)
         {
             library.textures[piece.Piece.Name] = new SpriteTexture(ToTexture(piece), piece.Piece.Width, piece.Piece.Height, piece.Piece.Slice);
@@ -38,7 +38,7 @@ internal sealed class TextureLibrary : IDisposable
 
         if (reportedMissing.Add(name))
         {
-            Log.Write($"No art for the picture '{name}'; drawing a plain rectangle");
+            log.Write($"No art for the picture '{name}'; drawing a plain rectangle");
         }
 
         return false;

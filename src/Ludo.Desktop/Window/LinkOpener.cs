@@ -12,10 +12,15 @@ namespace Ludo.Desktop.Window;
 internal sealed class LinkOpener
 {
     private static readonly string[] AllowedSchemes = ["http", "https", "mailto"];
+    private readonly Log log;
     private readonly Func<ProcessStartInfo, bool> start;
 
     /// <param name="start">Starts the opener; the default starts the process and forgets it.</param>
-    public LinkOpener(Func<ProcessStartInfo, bool>? start = null) => this.start = start ?? StartProcess;
+    public LinkOpener(Log log, Func<ProcessStartInfo, bool>? start = null)
+    {
+        this.log = log;
+        this.start = start ?? StartProcess;
+    }
 
     /// <summary>The program that opens links on this desktop.</summary>
     public static string Opener => OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -67,7 +72,7 @@ internal sealed class LinkOpener
     {
         if (!IsAllowed(url, out var reason))
         {
-            Log.Write($"Link refused ({reason})");
+            log.Write($"Link refused ({reason})");
             return false;
         }
 
@@ -76,7 +81,7 @@ internal sealed class LinkOpener
         return start(info);
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
+    private bool StartProcess(ProcessStartInfo info)
     {
         try
         {
@@ -85,7 +90,7 @@ internal sealed class LinkOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Write($"Could not open a link with {info.FileName}: {e.Message}");
+            log.Write($"Could not open a link with {info.FileName}: {e.Message}");
             return false;
         }
     }

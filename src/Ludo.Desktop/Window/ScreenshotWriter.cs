@@ -8,7 +8,7 @@ namespace Ludo.Desktop.Window;
 /// a PNG: first beside the target under a temporary name, then moved into place, so a reader
 /// never sees half a file.
 /// </summary>
-internal sealed class ScreenshotWriter(string path, float afterSeconds)
+internal sealed class ScreenshotWriter(string path, float afterSeconds, Log log)
 {
     public bool Finished { get; private set; }
 
@@ -35,12 +35,12 @@ internal sealed class ScreenshotWriter(string path, float afterSeconds)
             }
 
             File.Move(temp, full, overwrite: true);
-            Log.Write($"Screenshot written to {full}");
+            log.Write($"Screenshot written to {full}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Failed = true;
-            Log.Write($"Could not write the screenshot {full}: {e.Message}");
+            log.Write($"Could not write the screenshot {full}: {e.Message}");
             File.Delete(temp);
         }
         finally

@@ -5,8 +5,7 @@ using Ludo.Desktop.Rendering;
 using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Storage;
-using Ludo.Game.App.Game;
-using Ludo.Game.Presentation;
+using Ludo.Game;
 using Raylib_cs;
 
 namespace Ludo.Desktop.Window;
@@ -22,10 +21,13 @@ internal static class WindowHost
     public const int DefaultHeight = 960;
     public const string Title = "Ludo";
 
-    public static int Run(LaunchOptions options, Action<LaunchOptions> boot)
+    public static int Run(LaunchOptions options, Action<GameSession, LaunchOptions> boot)
     {
+        var folders = AppFolders.FromEnvironment();
+        using var sink = new FileLogSink(folders.DataDir, FileLogSink.StandardErrorWanted);
+        var log = new Log(sink);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (!OpenWindow())
+        if (!OpenWindow(log))
         {
             Console.Error.WriteLine("Could not open a window: is a display available?");
             return 1;
@@ -33,36 +35,35 @@ internal static class WindowHost
 
         try
         {
-            return Loop(options, boot);
+            return Loop(options, boot, folders, log);
         }
         finally
         {
-            AudioManager.Output = null;
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(LaunchOptions options, Action<LaunchOptions> boot)
+    private static int Loop(LaunchOptions options, Action<GameSession, LaunchOptions> boot, AppFolders folders, Log log)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(14, 16, 22, 255));
         Raylib.EndDrawing();
 
-        using var textures = TextureLibrary.Upload(ArtBook.PaintAll());
-        using var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
-        using var audio = RaylibAudioOutput.Open();
-        AudioManager.Output = audio;
+        using var textures = TextureLibrary.Upload(ArtBook.PaintAll(), log);
+        using var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"), log);
+        using var audio = RaylibAudioOutput.Open(log);
 
-        var platform = new DesktopPlatform(new LinkOpener());
+        var platform = new DesktopPlatform(new LinkOpener(log));
         var seed = options.Seed ?? Random.Shared.Next();
-        var context = new EngineContext(seed, new PreferenceStore(PreferenceStore.DefaultPath), platform);
-        context.MakeCurrent();
-        boot(options);
+        var prefs = new PreferenceStore(folders.PreferencesPath, log);
+        var context = new EngineContext(seed, prefs, platform, log, new AppData(folders.DataDir, log));
+        var session = new GameSession(context) { AudioOutput = audio };
+        boot(session, options);
 
         var renderer = new SceneRenderer(textures, fonts);
         var input = new InputPump(context.Input);
-        var screenshot = options.ScreenshotPath is null ? null : new ScreenshotWriter(options.ScreenshotPath, options.ScreenshotAfter);
+        var screenshot = options.ScreenshotPath is null ? null : new ScreenshotWriter(options.ScreenshotPath, options.ScreenshotAfter, log);
         var frameRate = 0;
         var shown = false;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
@@ -76,7 +77,7 @@ internal static class WindowHost
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.GetScreenHeight() > 0)
             {
-                CanvasScaler.ScreenAspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
+                session.ScreenAspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
             }
 
             input.Poll(box);
@@ -90,7 +91,7 @@ internal static class WindowHost
             if (!shown)
             {
                 shown = true;
-                Log.Write($"Window ready at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} (seed {seed})");
+                log.Write($"Window ready at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} (seed {seed})");
                 if (options.Window is { } size)
                 {
                     // A resize while the game runs, the way a person drags the window's edge.
@@ -111,7 +112,7 @@ internal static class WindowHost
             return 1;
         }
 
-        Log.Write("Window closed");
+        log.Write("Window closed");
         return 0;
     }
 
@@ -127,13 +128,13 @@ internal static class WindowHost
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Write($"Frame {context.Clock.FrameCount} failed: {e}");
+            context.Log.Write($"Frame {context.Clock.FrameCount} failed: {e}");
             context.Prefs.Save();
         }
     }
 
     /// <summary>Opens the window with 4x multisampling, or without it where the display offers none.</summary>
-    private static bool OpenWindow()
+    private static bool OpenWindow(Log log)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -142,7 +143,7 @@ internal static class WindowHost
             return true;
         }
 
-        Log.Write("No multisampled window; opening a plain one");
+        log.Write("No multisampled window; opening a plain one");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         return Raylib.IsWindowReady();

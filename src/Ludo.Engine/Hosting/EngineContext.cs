@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Input;
 using Ludo.Engine.Randomness;
 using Ludo.Engine.Routines;
@@ -13,31 +14,31 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Engine.Hosting;
 
 /// <summary>
-/// Everything the game runs in: clock, scheduler, routines, tweens, scenes, input, random
-/// sources and preferences. One context is current at a time; the host ticks it.
+/// Everything one game runs in: clock, scheduler, routines, tweens, scenes, input, random
+/// sources, preferences, files, log and the game's own services. Every scene object belongs to
+/// one context; several contexts live side by side in one process. The host ticks it.
 /// </summary>
 public sealed class EngineContext
 {
-    private static EngineContext? current;
     private static readonly ConcurrentDictionary<Type, (bool Start, bool Update)> FrameCalls = new();
     private readonly List<Component> awaitingStart = [];
     private readonly List<Component> updating = [];
 
-    public EngineContext(int seed = 1, PreferenceStore? prefs = null, IPlatform? platform = null)
+    /// <summary>
+    /// A context; what is not given is made for it alone: preferences and files in memory, a
+    /// headless platform and a log that only its listeners hear.
+    /// </summary>
+    public EngineContext(int seed = 1, PreferenceStore? prefs = null, IPlatform? platform = null, Log? log = null, IFileStore? files = null)
     {
+        Log = log ?? new Log();
         Scheduler = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock);
+        Scenes = new SceneManager(this);
         Random = new GameRandom(seed);
         CosmeticRandom = new GameRandom(unchecked((seed * 7919) + 17));
         Prefs = prefs ?? new PreferenceStore();
         Platform = platform ?? new HeadlessPlatform();
-    }
-
-    /// <summary>The running context; a fresh headless one is made on first use.</summary>
-    public static EngineContext Current
-    {
-        get => current ??= new EngineContext();
-        private set => current = value;
+        Files = files ?? new MemoryFileStore();
     }
 
     public FrameClock Clock { get; } = new();
@@ -48,7 +49,7 @@ public sealed class EngineContext
 
     public TweenManager Tweens { get; } = new();
 
-    public SceneManager Scenes { get; } = new();
+    public SceneManager Scenes { get; }
 
     public InputState Input { get; } = new();
 
@@ -62,9 +63,15 @@ public sealed class EngineContext
 
     public IPlatform Platform { get; }
 
-    public int TargetFrameRate { get; set; } = 60;
+    public Log Log { get; }
 
-    public void MakeCurrent() => Current = this;
+    /// <summary>The data folder's files (the saved game).</summary>
+    public IFileStore Files { get; }
+
+    /// <summary>What the game hangs on the context: its session, found by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>
     /// One frame, always in this order: advance the clock, run due delayed calls, resume
@@ -73,7 +80,6 @@ public sealed class EngineContext
     /// </summary>
     public void Tick(float seconds)
     {
-        MakeCurrent();
         Clock.Advance(seconds);
         Scheduler.RunDue();
         Routines.Resume();

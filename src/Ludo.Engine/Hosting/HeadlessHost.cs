@@ -9,10 +9,14 @@ namespace Ludo.Engine.Hosting;
 public sealed class HeadlessHost
 {
     public HeadlessHost(int seed = 1, PreferenceStore? prefs = null, float step = 1f / 60f)
+        : this(new EngineContext(seed, prefs), step)
+    {
+    }
+
+    public HeadlessHost(EngineContext context, float step = 1f / 60f)
     {
         Step = step;
-        Context = new EngineContext(seed, prefs);
-        Context.MakeCurrent();
+        Context = context;
     }
 
     public EngineContext Context { get; }

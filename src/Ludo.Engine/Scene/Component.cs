@@ -22,7 +22,8 @@ public abstract class Component : IOwner
 
     internal bool Started { get; set; }
 
-    protected static EngineContext Context => EngineContext.Current;
+    /// <summary>The engine of the object the component belongs to.</summary>
+    public EngineContext Context => SceneObject.Context;
 
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && sceneObject is { ActiveInHierarchy: true };
 

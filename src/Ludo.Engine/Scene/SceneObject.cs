@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Scheduling;
 
@@ -16,18 +15,26 @@ public sealed class SceneObject : IOwner
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
-    public SceneObject(string name = "Object", SceneObject? parent = null)
+    /// <summary>A root object of <paramref name="context"/>'s scene.</summary>
+    public SceneObject(EngineContext context, string name = "Object")
     {
+        ArgumentNullException.ThrowIfNull(context);
+        Context = context;
         Name = name;
-        if (parent is null)
-        {
-            EngineContext.Current.Scenes.AddRoot(this);
-        }
-        else
-        {
-            parent.AddChild(this);
-        }
+        context.Scenes.AddRoot(this);
     }
+
+    /// <summary>A child of <paramref name="parent"/>, in the parent's context.</summary>
+    public SceneObject(string name, SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        Context = parent.Context;
+        Name = name;
+        parent.AddChild(this);
+    }
+
+    /// <summary>The engine this object lives in.</summary>
+    public EngineContext Context { get; }
 
     public string Name { get; set; }
 
@@ -74,7 +81,7 @@ public sealed class SceneObject : IOwner
         var component = new T();
         component.Attach(this);
         components.Add(component);
-        EngineContext.Current.RegisterComponent(component);
+        Context.RegisterComponent(component);
         component.Awake();
         return component;
     }
@@ -147,10 +154,16 @@ public sealed class SceneObject : IOwner
             return;
         }
 
+        if (parent is not null && !ReferenceEquals(parent.Context, Context))
+        {
+            Context.Log.Write($"{Name} cannot be put under {parent.Name}, which belongs to another game");
+            return;
+        }
+
         if (parent is not null && parent.IsSelfOrDescendantOf(this))
         {
             // A loop in the tree would cut it off the scene and never end a walk up it.
-            Log.Write($"{Name} cannot be put under {parent.Name}, which lies inside it");
+            Context.Log.Write($"{Name} cannot be put under {parent.Name}, which lies inside it");
             return;
         }
 
@@ -158,7 +171,7 @@ public sealed class SceneObject : IOwner
         Detach();
         if (parent is null)
         {
-            EngineContext.Current.Scenes.AddRoot(this);
+            Context.Scenes.AddRoot(this);
         }
         else
         {
@@ -171,14 +184,14 @@ public sealed class SceneObject : IOwner
         }
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? EngineContext.Current.Scenes.RootIndex(this);
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? Context.Scenes.RootIndex(this);
 
     /// <summary>Moves the object among its siblings (or among the root objects); later ones draw on top.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
         {
-            EngineContext.Current.Scenes.MoveRoot(this, index);
+            Context.Scenes.MoveRoot(this, index);
             return;
         }
 
@@ -316,7 +329,7 @@ public sealed class SceneObject : IOwner
         }
         else
         {
-            EngineContext.Current.Scenes.RemoveRoot(this);
+            Context.Scenes.RemoveRoot(this);
         }
     }
 }

@@ -1,4 +1,4 @@
-using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Hosting;
 using Ludo.Engine.Scene;
 
 namespace Ludo.Engine.Scenes;
@@ -12,9 +12,12 @@ public sealed class SceneManager
     /// <summary>Frames a background load takes to reach 0.9.</summary>
     private const int LoadFrames = 3;
 
+    private readonly EngineContext context;
     private readonly Dictionary<int, (string Name, Action Build)> builders = [];
     private readonly List<SceneObject> roots = [];
     private SceneLoadOperation? pending;
+
+    public SceneManager(EngineContext context) => this.context = context;
 
     public int ActiveSceneIndex { get; private set; } = -1;
 
@@ -34,7 +37,7 @@ public sealed class SceneManager
     {
         if (!builders.TryGetValue(index, out var scene))
         {
-            Log.Write($"Scene {index} is not registered");
+            context.Log.Write($"Scene {index} is not registered");
             return;
         }
 

@@ -1,15 +1,26 @@
+using System.Diagnostics.CodeAnalysis;
 using Ludo.Engine.Diagnostics;
 
 namespace Ludo.Engine.Storage;
 
-/// <summary>Files of the data folder by relative name; failures are logged, never thrown.</summary>
-public static class AppData
+/// <summary>The data folder as a file store: every write is atomic, so a crash mid-save loses nothing.</summary>
+public sealed class AppData : IFileStore
 {
-    public static string PathOf(string name) => Path.Combine(AppFolders.DataDir, name.TrimStart('/', '\\'));
+    private readonly Log log;
 
-    public static bool Exists(string name) => File.Exists(PathOf(name));
+    public AppData(string dataDir, Log log)
+    {
+        DataDir = dataDir;
+        this.log = log;
+    }
 
-    public static byte[]? ReadAllBytes(string name)
+    public string DataDir { get; }
+
+    public string PathOf(string name) => Path.Combine(DataDir, name.TrimStart('/', '\\'));
+
+    public bool Exists(string name) => File.Exists(PathOf(name));
+
+    public byte[]? ReadAllBytes(string name)
     {
         try
         {
@@ -18,12 +29,41 @@ public static class AppData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Could not read {name}: {e.Message}");
+            log.Write($"Could not read {name}: {e.Message}");
             return null;
         }
     }
 
-    public static bool WriteAllBytes(string name, ReadOnlySpan<byte> bytes)
+    public bool TryReadAllBytes(string name, int maxBytes, [NotNullWhen(true)] out byte[]? bytes, out string problem)
+    {
+        bytes = null;
+        try
+        {
+            var file = new FileInfo(PathOf(name));
+            if (!file.Exists)
+            {
+                problem = "no file";
+                return false;
+            }
+
+            if (file.Length > maxBytes)
+            {
+                problem = $"{file.Length} bytes, more than {maxBytes}";
+                return false;
+            }
+
+            bytes = File.ReadAllBytes(file.FullName);
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    public bool WriteAllBytes(string name, ReadOnlySpan<byte> bytes)
     {
         try
         {
@@ -32,7 +72,7 @@ public static class AppData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Could not write {name}: {e.Message}");
+            log.Write($"Could not write {name}: {e.Message}");
             return false;
         }
     }

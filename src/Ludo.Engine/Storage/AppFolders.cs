@@ -1,25 +1,23 @@
 namespace Ludo.Engine.Storage;
 
 /// <summary>
-/// Where the game keeps its files: preferences in the config folder, everything else in the
-/// data folder. LUDO_CONFIG_DIR and LUDO_DATA_DIR override them, so tests and several
+/// Where one installation keeps its files: preferences in the config folder, everything else
+/// in the data folder. LUDO_CONFIG_DIR and LUDO_DATA_DIR override them, so tests and several
 /// instances never share files.
 /// </summary>
-public static class AppFolders
+public sealed record AppFolders(string ConfigDir, string DataDir)
 {
-    private static string? configDir;
-    private static string? dataDir;
+    public const string PreferencesFile = "preferences.json";
 
-    public static string ConfigDir => configDir ??= Resolve("LUDO_CONFIG_DIR", Environment.SpecialFolder.ApplicationData, "XDG_CONFIG_HOME", ".config");
+    public string PreferencesPath => Path.Combine(ConfigDir, PreferencesFile);
 
-    public static string DataDir => dataDir ??= Resolve("LUDO_DATA_DIR", Environment.SpecialFolder.LocalApplicationData, "XDG_DATA_HOME", Path.Combine(".local", "share"));
+    /// <summary>The folders the environment names, else the user's XDG or platform folders.</summary>
+    public static AppFolders FromEnvironment() => new(
+        Resolve("LUDO_CONFIG_DIR", Environment.SpecialFolder.ApplicationData, "XDG_CONFIG_HOME", ".config"),
+        Resolve("LUDO_DATA_DIR", Environment.SpecialFolder.LocalApplicationData, "XDG_DATA_HOME", Path.Combine(".local", "share")));
 
-    /// <summary>Points both folders elsewhere (tests, the simulator); null re-reads the environment.</summary>
-    public static void Use(string? config, string? data)
-    {
-        configDir = config;
-        dataDir = data;
-    }
+    /// <summary>Both folders under one root (tests, a temporary profile).</summary>
+    public static AppFolders Under(string root) => new(Path.Combine(root, "config"), Path.Combine(root, "data"));
 
     private static string Resolve(string variable, Environment.SpecialFolder folder, string xdg, string homeRelative)
     {

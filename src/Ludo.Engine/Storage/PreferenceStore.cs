@@ -15,19 +15,20 @@ public sealed class PreferenceStore
 {
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
+    private readonly Log log;
 
     /// <summary>A store that lives in memory only.</summary>
     public PreferenceStore()
     {
+        log = new Log();
     }
 
-    public PreferenceStore(string path)
+    public PreferenceStore(string path, Log? log = null)
     {
         this.path = path;
+        this.log = log ?? new Log();
         Load();
     }
-
-    public static string DefaultPath => Path.Combine(AppFolders.ConfigDir, "preferences.json");
 
     public bool IsDirty { get; private set; }
 
@@ -62,11 +63,17 @@ public sealed class PreferenceStore
         }
 
         IsDirty = false;
-        if (path is null)
+        if (path is not null)
         {
-            return;
+            WriteFile(path, log);
         }
+    }
 
+    /// <summary>Writes every value to <paramref name="target"/> (a memory store's values kept on disk); false when that failed.</summary>
+    public bool SaveTo(string target, Log targetLog) => WriteFile(target, targetLog);
+
+    private bool WriteFile(string target, Log targetLog)
+    {
         var root = new JsonObject();
         foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -75,11 +82,13 @@ public sealed class PreferenceStore
 
         try
         {
-            AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(target, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Could not save preferences: {e.Message}");
+            targetLog.Write($"Could not save preferences: {e.Message}");
+            return false;
         }
     }
 
@@ -122,11 +131,11 @@ public sealed class PreferenceStore
             try
             {
                 File.Move(path, aside, overwrite: true);
-                Log.Write($"Preferences could not be read ({e.Message}); moved aside to {Path.GetFileName(aside)}, starting empty");
+                log.Write($"Preferences could not be read ({e.Message}); moved aside to {Path.GetFileName(aside)}, starting empty");
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                Log.Write($"Preferences could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting empty");
+                log.Write($"Preferences could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting empty");
             }
         }
     }

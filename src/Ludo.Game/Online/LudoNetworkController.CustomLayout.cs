@@ -16,7 +16,7 @@ public sealed partial class LudoNetworkController
         for (var i = 0; i < 3; i++)
         {
             var obj = service.Instantiate(SeatFactory.Template, "NetworkPlayer_Bot", roomObject: true);
-            if (RoomMessageRouter.instance?.Find(obj.ViewId)?.GetComponent<NetworkPlayer>() is { } seat)
+            if (Session.RoomMessageRouter?.Find(obj.ViewId)?.GetComponent<NetworkPlayer>() is { } seat)
             {
                 customSeats.Add(seat);
             }
@@ -28,9 +28,9 @@ public sealed partial class LudoNetworkController
     /// <summary>Layout slot i plays seat (i + rotateBoard) mod 4: human, computer or empty; then the board is prepared.</summary>
     public void DelayedPlayerMapping_Custom()
     {
-        if (LudoManager.instance is not { } engine)
+        if (Session.LudoManager is not { } engine)
         {
-            Log.Write("No turn engine in the scene: the game cannot start");
+            Session.Log.Write("No turn engine in the scene: the game cannot start");
             return;
         }
 
@@ -46,8 +46,8 @@ public sealed partial class LudoNetworkController
         {
             var seat = seats[i];
             engine.players.Add(seat);
-            seat.playerType = (GlobalVariables.Player)((((i + GlobalVariables.rotateBoard) % 4) + 4) % 4);
-            switch (GlobalVariables.LayoutCode(i))
+            seat.playerType = (GlobalVariables.Player)((((i + Session.Match.rotateBoard) % 4) + 4) % 4);
+            switch (Session.Match.LayoutCode(i))
             {
                 case 2:
                     seat.isAI = true;

@@ -16,12 +16,11 @@ namespace Ludo.Game.Online;
 /// (offline, the local room at once), creates the player's seat object and hands over to seat
 /// assignment.
 /// </summary>
-public sealed partial class LudoNetworkController : Component
+public sealed partial class LudoNetworkController : GameComponent
 {
     public const string VERSION = "0.0.2";
     public const int maxPlayer = 4;
 
-    public static LudoNetworkController? instance;
 
     public float timeout = 15f;
     public bool ForcestartingGame;
@@ -45,8 +44,8 @@ public sealed partial class LudoNetworkController : Component
 
     public override void Awake()
     {
-        instance = this;
-        service = NetworkService.Current;
+        Session.LudoNetworkController = this;
+        service = Session.Rooms;
         networkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
         networkView.BindScene(SceneViewIds.LudoNetworkController, nameof(LudoNetworkController));
         service.Connected += OnConnectedToMaster;
@@ -69,41 +68,41 @@ public sealed partial class LudoNetworkController : Component
         service.Connected -= OnConnectedToMaster;
         service.JoinedRoom -= OnJoinedRoom;
         service.JoinRandomFailed -= OnJoinRandomFailed;
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.LudoNetworkController, this))
         {
-            instance = null;
+            Session.LudoNetworkController = null;
         }
     }
 
     /// <summary>Publishes the player's identity and enters the room layer: offline at once, online by connecting.</summary>
     public void connect_rooms()
     {
-        service.NickName = DataManager.displayName;
+        service.NickName = Session.Profile.displayName;
         var properties = new Dictionary<string, object>(StringComparer.Ordinal)
         {
-            ["fullName"] = DataManager.displayName,
-            ["avatarID"] = DataManager.avatarID,
+            ["fullName"] = Session.Profile.displayName,
+            ["avatarID"] = Session.Profile.avatarID,
         };
-        if (!string.IsNullOrEmpty(DataManager.socialID))
+        if (!string.IsNullOrEmpty(Session.Profile.socialID))
         {
-            properties["social"] = DataManager.socialID;
+            properties["social"] = Session.Profile.socialID;
         }
 
         service.SetLocalProperties(properties);
-        if (GlobalVariables.playCustomGame)
+        if (Session.Match.playCustomGame)
         {
             service.OfflineMode = true;
             OnJoinedLobby();
-            GameUiManager.instance?.TopPanel?.SetActive(false);
+            Session.GameUiManager?.TopPanel?.SetActive(false);
             return;
         }
 
-        GameStateTracker.instance?.StartNewGame();
+        Session.GameStateTracker?.StartNewGame();
         service.BackgroundTimeout = timeout;
         service.GameVersion = VERSION;
         service.OfflineMode = false;
         service.Connect();
-        GameUiManager.instance?.TopPanel?.SetActive(true);
+        Session.GameUiManager?.TopPanel?.SetActive(true);
         SetStatus("Connecting to Server");
     }
 
@@ -111,7 +110,7 @@ public sealed partial class LudoNetworkController : Component
     public void OnJoinedLobby()
     {
         SetStatus("Connected to Server");
-        var shell = NonDestruct.instance;
+        var shell = Session.NonDestruct;
         if (shell is { privateGame: true })
         {
             service.JoinOrCreateRoom(shell.roomname, RoomOptionsFor(privateRoom: true));
@@ -146,8 +145,8 @@ public sealed partial class LudoNetworkController : Component
 
     private void OnJoinRandomFailed(string reason)
     {
-        Log.Write($"No random room ({reason}): creating one");
-        var shell = NonDestruct.instance;
+        Session.Log.Write($"No random room ({reason}): creating one");
+        var shell = Session.NonDestruct;
         var privateRoom = shell is { privateGame: true };
         service.CreateRoom(privateRoom ? shell!.roomname : null, RoomOptionsFor(privateRoom: false));
     }
@@ -156,13 +155,13 @@ public sealed partial class LudoNetworkController : Component
     {
         SetStatus(service.CurrentRoom?.Name ?? string.Empty);
         var obj = service.Instantiate(SeatFactory.Template, SeatFactory.Template, roomObject: false);
-        localSeat = RoomMessageRouter.instance?.Find(obj.ViewId)?.GetComponent<NetworkPlayer>();
+        localSeat = Session.RoomMessageRouter?.Find(obj.ViewId)?.GetComponent<NetworkPlayer>();
         if (localSeat is null)
         {
-            Log.Write("The player's seat object could not be created");
+            Session.Log.Write("The player's seat object could not be created");
         }
 
-        if (GlobalVariables.playCustomGame)
+        if (Session.Match.playCustomGame)
         {
             SetupCustomLayout();
         }

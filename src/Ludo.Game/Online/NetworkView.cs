@@ -8,15 +8,19 @@ namespace Ludo.Game.Online;
 /// Binds a scene object to its networked object: sends room messages under its view id and runs
 /// the handler registered for each message that arrives for it.
 /// </summary>
-public sealed class NetworkView : Component
+public sealed class NetworkView : GameComponent
 {
     private readonly Dictionary<string, Action<RpcMessage>> handlers = new(StringComparer.Ordinal);
+    private RpcArgs? args;
 
     public int viewID { get; private set; }
 
     public NetworkObject? networkObject { get; private set; }
 
-    public static IRoomService Service => NetworkService.Current;
+    public IRoomService Service => Session.Rooms;
+
+    /// <summary>Reads the arguments of this view's messages, refusing (with a log line) what does not fit.</summary>
+    public RpcArgs Args => args ??= new RpcArgs(Session.Log);
 
     /// <summary>This device controls the object: it owns it, or it is a room object and this device is the master client.</summary>
     public bool IsMine => Service.IsMine(networkObject);
@@ -29,7 +33,7 @@ public sealed class NetworkView : Component
     {
         networkObject = obj;
         viewID = obj.ViewId;
-        RoomMessageRouter.instance?.Register(this);
+        Session.RoomMessageRouter?.Register(this);
     }
 
     /// <summary>Binds to one of the scene's own objects under its fixed view id.</summary>
@@ -46,13 +50,13 @@ public sealed class NetworkView : Component
         return message.SenderActor == controller;
     }
 
-    public override void OnDestroy() => RoomMessageRouter.instance?.Unregister(this);
+    public override void OnDestroy() => Session.RoomMessageRouter?.Unregister(this);
 
     internal void Receive(RpcMessage message)
     {
         if (!handlers.TryGetValue(message.Method, out var handler))
         {
-            Log.Write($"No handler {message.Method} on {SceneObject.Name} #{viewID}");
+            Session.Log.Write($"No handler {message.Method} on {SceneObject.Name} #{viewID}");
             return;
         }
 

@@ -8,17 +8,16 @@ namespace Ludo.Game.Online;
 /// The game scene's end of the room service: hands every room message to the view it is
 /// addressed to and makes the scene object of every seat object the room creates.
 /// </summary>
-public sealed class RoomMessageRouter : Component
+public sealed class RoomMessageRouter : GameComponent
 {
-    public static RoomMessageRouter? instance;
 
     private readonly Dictionary<int, NetworkView> views = [];
     private IRoomService? service;
 
     public override void Awake()
     {
-        instance = this;
-        service = NetworkService.Current;
+        Session.RoomMessageRouter = this;
+        service = Session.Rooms;
         service.RpcReceived += Route;
         service.ObjectCreated += Spawn;
     }
@@ -31,9 +30,9 @@ public sealed class RoomMessageRouter : Component
             service.ObjectCreated -= Spawn;
         }
 
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.RoomMessageRouter, this))
         {
-            instance = null;
+            Session.RoomMessageRouter = null;
         }
     }
 
@@ -54,7 +53,7 @@ public sealed class RoomMessageRouter : Component
         var view = Find(message.ViewId);
         if (view is null)
         {
-            Log.Write($"Room message {message.Method} for #{message.ViewId}, which is not in this scene");
+            Session.Log.Write($"Room message {message.Method} for #{message.ViewId}, which is not in this scene");
             return;
         }
 
@@ -65,7 +64,7 @@ public sealed class RoomMessageRouter : Component
     {
         if (obj.Template == SeatFactory.Template && Find(obj.ViewId) is null)
         {
-            SeatFactory.Create(obj, service);
+            SeatFactory.Create(Session, obj);
         }
     }
 }

@@ -7,29 +7,33 @@ namespace Ludo.Game.Online;
 /// Reads the positional arguments of a room message. A message with the wrong number or kinds
 /// of arguments is refused with a log line, so no handler ever sees a value it cannot use.
 /// </summary>
-public static class RpcArgs
+public sealed class RpcArgs
 {
-    public static bool None(RpcMessage m) => m.Args.Count == 0 || Refuse(m);
+    private readonly Log log;
 
-    public static bool Read(RpcMessage m, out int a)
+    public RpcArgs(Log log) => this.log = log;
+
+    public bool None(RpcMessage m) => m.Args.Count == 0 || Refuse(m);
+
+    public bool Read(RpcMessage m, out int a)
     {
         a = 0;
         return (m.Args.Count == 1 && Int(m, 0, out a)) || Refuse(m);
     }
 
-    public static bool Read(RpcMessage m, out int a, out int b)
+    public bool Read(RpcMessage m, out int a, out int b)
     {
         a = b = 0;
         return (m.Args.Count == 2 && Int(m, 0, out a) && Int(m, 1, out b)) || Refuse(m);
     }
 
-    public static bool Read(RpcMessage m, out int a, out int b, out int c)
+    public bool Read(RpcMessage m, out int a, out int b, out int c)
     {
         a = b = c = 0;
         return (m.Args.Count == 3 && Int(m, 0, out a) && Int(m, 1, out b) && Int(m, 2, out c)) || Refuse(m);
     }
 
-    public static bool Read(RpcMessage m, out int a, out int b, out string c)
+    public bool Read(RpcMessage m, out int a, out int b, out string c)
     {
         a = b = 0;
         c = string.Empty;
@@ -42,7 +46,7 @@ public static class RpcArgs
         return Refuse(m);
     }
 
-    public static bool Read(RpcMessage m, out int a, out float[] b)
+    public bool Read(RpcMessage m, out int a, out float[] b)
     {
         a = 0;
         b = [];
@@ -55,7 +59,7 @@ public static class RpcArgs
         return Refuse(m);
     }
 
-    public static bool Read(RpcMessage m, out string a)
+    public bool Read(RpcMessage m, out string a)
     {
         a = string.Empty;
         if (m.Args.Count == 1 && m.Args[0] is string text)
@@ -67,7 +71,7 @@ public static class RpcArgs
         return Refuse(m);
     }
 
-    public static bool Read(RpcMessage m, out int[] a)
+    public bool Read(RpcMessage m, out int[] a)
     {
         a = [];
         if (m.Args.Count == 1 && m.Args[0] is int[] ints)
@@ -80,9 +84,9 @@ public static class RpcArgs
     }
 
     /// <summary>Writes the refusal of <paramref name="m"/> with <paramref name="reason"/>; always false.</summary>
-    public static bool Refuse(RpcMessage m, string reason = "unexpected arguments")
+    public bool Refuse(RpcMessage m, string reason = "unexpected arguments")
     {
-        Log.Write($"Refused {m.Method} on #{m.ViewId} from actor {m.SenderActor}: {reason}");
+        log.Write($"Refused {m.Method} on #{m.ViewId} from actor {m.SenderActor}: {reason}");
         return false;
     }
 

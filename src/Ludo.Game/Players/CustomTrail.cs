@@ -6,7 +6,7 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Game.Players;
 
 /// <summary>One trail mark of the pool: shown on a square a pawn walked, fading away.</summary>
-public sealed class CustomTrail : Component
+public sealed class CustomTrail : GameComponent
 {
     public bool isActive;
 

@@ -13,7 +13,7 @@ namespace Ludo.Game.Players;
 /// the seat's card with border, name, picture, turn-timer ring and completion. The panel's own
 /// object is the dice and takes the tap.
 /// </summary>
-public sealed class Dice : Component
+public sealed class Dice : GameComponent
 {
     public const string ProgressTag = "Progress";
 
@@ -49,7 +49,7 @@ public sealed class Dice : Component
         tap.RemoveAllListeners();
         tap.AddListener(() =>
         {
-            AudioManager.instance?.playButtonClick();
+            Session.AudioManager?.playButtonClick();
             myPlayer?.RollDice(0);
         });
     }
@@ -72,8 +72,8 @@ public sealed class Dice : Component
 
         ProgressBar.FillAmount = 100f;
         ProgressBar.FillClockwise = false;
-        var drain = ProgressBar.DoFillAmount(0f, DataManager.time).SetEase(Ease.Linear).SetId(ProgressTag);
-        if (GlobalVariables.playCustomGame)
+        var drain = ProgressBar.DoFillAmount(0f, Session.Profile.time).SetEase(Ease.Linear).SetId(ProgressTag);
+        if (Session.Match.playCustomGame)
         {
             drain.OnComplete(() =>
             {
@@ -91,12 +91,12 @@ public sealed class Dice : Component
         }
 
         ProgressBar.FillClockwise = true;
-        if (!GlobalVariables.playCustomGame)
+        if (!Session.Match.playCustomGame)
         {
             return;
         }
 
-        ProgressBar.DoFillAmount(1f, DataManager.time).SetEase(Ease.Linear).SetId(ProgressTag).OnComplete(() =>
+        ProgressBar.DoFillAmount(1f, Session.Profile.time).SetEase(Ease.Linear).SetId(ProgressTag).OnComplete(() =>
         {
             StopProgressBar(100f);
             Invoke(StartProgressBar, 0.1f);
@@ -107,7 +107,7 @@ public sealed class Dice : Component
     public void StopProgressBar(float amount)
     {
         Context.Tweens.Kill(ProgressTag);
-        foreach (var dice in GameUiManager.instance?.gameDices ?? [this])
+        foreach (var dice in Session.GameUiManager?.gameDices ?? [this])
         {
             dice.CancelInvoke(dice.progressbarReverse);
             dice.CancelInvoke(dice.StartProgressBar);
@@ -122,7 +122,7 @@ public sealed class Dice : Component
     /// <summary>Shows <paramref name="face"/> (1 to 6; anything else shows 1).</summary>
     public void ShowFace(int face)
     {
-        var faces = GameUiManager.instance?.diceFaces;
+        var faces = Session.GameUiManager?.diceFaces;
         if (faceImage is not null && faces is { Count: 6 })
         {
             faceImage.Sprite = faces[face is >= 1 and <= 6 ? face - 1 : 0];

@@ -1,12 +1,16 @@
-using Ludo.Engine.Hosting;
+using Ludo.Engine.Randomness;
 
 namespace Ludo.Game.Players;
 
-/// <summary>Where a roll of the dice comes from: the rules' random source, unless a script is set (tests).</summary>
-public static class DiceRoller
+/// <summary>Where a session's rolls of the dice come from: the rules' random source, unless a script is set (tests).</summary>
+public sealed class DiceRoller
 {
-    /// <summary>Replaces the random draw when set; each call gives the next face.</summary>
-    public static Func<int>? Source { get; set; }
+    private readonly GameRandom random;
 
-    public static int Draw() => Source?.Invoke() ?? EngineContext.Current.Random.Range(1, 7);
+    public DiceRoller(GameRandom random) => this.random = random;
+
+    /// <summary>Replaces the random draw when set; each call gives the next face.</summary>
+    public Func<int>? Source { get; set; }
+
+    public int Draw() => Source?.Invoke() ?? random.Range(1, 7);
 }

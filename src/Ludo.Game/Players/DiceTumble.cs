@@ -5,7 +5,7 @@ using Ludo.Game.Presentation;
 namespace Ludo.Game.Players;
 
 /// <summary>The rolling-dice animation: tumbling faces while its object is shown.</summary>
-public sealed class DiceTumble : Component
+public sealed class DiceTumble : GameComponent
 {
     public const float FrameTime = 0.06f;
 

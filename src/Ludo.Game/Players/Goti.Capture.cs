@@ -32,7 +32,7 @@ public sealed partial class Goti
         IsWalkingBack = true;
         myPathValue = -1;
         yield return Wait.Seconds(0.5f);
-        AudioManager.instance?.playFailAudio();
+        Session.AudioManager?.playFailAudio();
         for (var i = Math.Min(myCurrentPos, BoardManager.HomePosition); i >= 0; i--)
         {
             SceneObject.LocalScale = Vector3.One;
@@ -48,11 +48,11 @@ public sealed partial class Goti
         myCurrentPos = -1;
         IsWalkingBack = false;
         var home = YardSpot()?.WorldPosition ?? SceneObject.WorldPosition;
-        SceneObject.DoMove(home, 0.03f).OnComplete(() => LudoManager.instance?.checkForOverlaps(null));
+        SceneObject.DoMove(home, 0.03f).OnComplete(() => Session.LudoManager?.checkForOverlaps(null));
         yield return Wait.Seconds(0.3f);
         if (IsMaster)
         {
-            PendingTasks.instance?.TaskCompleted(myPlayerID, myIndex, Tasks.TaskType.KillType);
+            Session.PendingTasks?.TaskCompleted(myPlayerID, myIndex, Tasks.TaskType.KillType);
         }
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class Goti
             return;
         }
 
-        var r = ((GlobalVariables.rotateBoard % 4) + 4) % 4;
+        var r = ((Session.Match.rotateBoard % 4) + 4) % 4;
         var k = stack.Count;
         var scale = k == 2 ? 1f / 1.3f : 1f / 1.5f;
         for (var i = 0; i < k; i++)

@@ -50,9 +50,9 @@ public sealed partial class Goti
     /// <summary>Arrival on the home: the celebration, then the seat's finished pawns are spread half a second later.</summary>
     public void Home()
     {
-        GameUiManager.instance?.particle?.Play();
+        Session.GameUiManager?.particle?.Play();
         state = State.COMPLETED;
-        AudioManager.instance?.playInHome();
+        Session.AudioManager?.playInHome();
         SetTapEnabled(false);
         Invoke(RepositionHome, 0.5f);
     }
@@ -74,7 +74,7 @@ public sealed partial class Goti
             return;
         }
 
-        var alongX = GlobalVariables.rotateBoard % 2 == 0;
+        var alongX = Session.Match.rotateBoard % 2 == 0;
         for (var n = 0; n < done.Count; n++)
         {
             var offset = n switch
@@ -99,12 +99,12 @@ public sealed partial class Goti
         }
 
         SceneObject.SetAsLastSibling();
-        AudioManager.instance?.playPawnFree();
+        Session.AudioManager?.playPawnFree();
         SceneObject.DoMove(start.WorldPosition, 0.5f).OnComplete(() =>
         {
             if (IsMaster)
             {
-                PendingTasks.instance?.TaskCompleted(myPlayerID, myIndex, Tasks.TaskType.MoveType);
+                Session.PendingTasks?.TaskCompleted(myPlayerID, myIndex, Tasks.TaskType.MoveType);
             }
         });
 
@@ -133,17 +133,17 @@ public sealed partial class Goti
         var room = BoardManager.HomePosition - myCurrentPos;
         if (count > room || myCurrentPos < 0)
         {
-            Log.Write($"Pawn {myPlayerID}/{myIndex} on {myCurrentPos} cannot walk {count}; walking {Math.Max(0, room)}");
+            Session.Log.Write($"Pawn {myPlayerID}/{myIndex} on {myCurrentPos} cannot walk {count}; walking {Math.Max(0, room)}");
             count = myCurrentPos < 0 ? 0 : Math.Max(0, room);
         }
 
-        if (count > 0 && DataManager.JumPpawnMovement)
+        if (count > 0 && Session.Profile.JumPpawnMovement)
         {
             for (var i = 0; i < count; i++)
             {
                 myCurrentPos++;
                 Hop(SquareAt(myCurrentPos));
-                AudioManager.instance?.playPownMove();
+                Session.AudioManager?.playPownMove();
                 yield return Wait.Seconds(0.12f);
             }
         }
@@ -156,7 +156,7 @@ public sealed partial class Goti
 
         Arrive();
         yield return Wait.Seconds(0.2f);
-        LudoManager.instance?.checkForOverlaps(this);
+        Session.LudoManager?.checkForOverlaps(this);
     }
 
     private void Hop(SceneObject? square)
@@ -200,7 +200,7 @@ public sealed partial class Goti
 
                 if (x < count)
                 {
-                    AudioManager.instance?.playPownSlide();
+                    Session.AudioManager?.playPownSlide();
                 }
             })
             .OnComplete(() => myCurrentPos += count);
@@ -211,12 +211,12 @@ public sealed partial class Goti
         myPathValue = BoardManager.TrackIndexAt(myPlayerID, myCurrentPos);
         if (IsMaster)
         {
-            PendingTasks.instance?.TaskCompleted(myPlayerID, myIndex, Tasks.TaskType.MoveType);
+            Session.PendingTasks?.TaskCompleted(myPlayerID, myIndex, Tasks.TaskType.MoveType);
         }
 
         if (BoardManager.IsSafe(myPathValue))
         {
-            AudioManager.instance?.safeZoneAudio();
+            Session.AudioManager?.safeZoneAudio();
         }
 
         if (myCurrentPos == BoardManager.HomePosition)
@@ -236,5 +236,5 @@ public sealed partial class Goti
     }
 
     private void LeaveTrail(Vector3 position)
-        => RenderPawnTrails.instance?.ShowTrail(position, (int)(myPlayer?.playerType ?? playerType));
+        => Session.RenderPawnTrails?.ShowTrail(position, (int)(myPlayer?.playerType ?? playerType));
 }

@@ -14,7 +14,7 @@ namespace Ludo.Game.Players;
 /// out the moves it is told to make, keeps its position fields current and reports the end of
 /// its animations to the pending list.
 /// </summary>
-public sealed partial class Goti : Component
+public sealed partial class Goti : GameComponent
 {
     public const string FloatTag = "FloatEffect";
 
@@ -44,11 +44,11 @@ public sealed partial class Goti : Component
     /// <summary>Offered as a choice: highlighted (its ring shows) and tappable.</summary>
     public bool IsHighlighted => button is { Interactable: true } && ActiveLook?.GotiRoter is { SceneObject.ActiveSelf: true };
 
-    private static bool IsMaster => NetworkView.Service.IsMasterClient;
+    private bool IsMaster => Session.Rooms.IsMasterClient;
 
-    private static BoardManager? Board => BoardManager.instance;
+    private BoardManager? Board => Session.BoardManager;
 
-    private static bool UseRoundLook => DataManager.currentPawnType != 0;
+    private bool UseRoundLook => Session.Profile.currentPawnType != 0;
 
     private TokenUI? ActiveLook => tokenUIs[UseRoundLook ? 1 : 0];
 
@@ -73,10 +73,10 @@ public sealed partial class Goti : Component
         }
 
         SceneObject.LocalScale = Vector3.One * 1.2f;
-        var ui = GameUiManager.instance;
+        var ui = Session.GameUiManager;
         SetPicture(tokenUIs[0], ui?.pawnset, myPlayerID, ref initialYPositionforPawnSprite_0);
         SetPicture(tokenUIs[1], ui?.pawnset_round, myPlayerID, ref initialYPositionforPawnSprite_1);
-        var colours = RenderPawnTrails.instance?.trailColor;
+        var colours = Session.RenderPawnTrails?.trailColor;
         var seat = (int)(myPlayer?.playerType ?? playerType);
         foreach (var look in tokenUIs)
         {
@@ -137,10 +137,10 @@ public sealed partial class Goti : Component
 
         look.GotiImage?.SceneObject.DoLocalMoveY(ActiveRestHeight, 0.5f);
         look.GotiRoter?.SceneObject.SetActive(false);
-        TokenUI.PauseRotation();
+        look.PauseRotation();
     }
 
-    private static bool OpensYard(int count) => count == 6 || (count == 1 && GlobalVariables.oneEqualsSix);
+    private bool OpensYard(int count) => count == 6 || (count == 1 && Session.Match.oneEqualsSix);
 
     private static void SetPicture(TokenUI? look, IReadOnlyList<Sprite>? set, int seat, ref float restHeight)
     {

@@ -90,7 +90,7 @@ public sealed partial class NetworkPlayer
             line.Append("  ").Append(v.ToString(CultureInfo.InvariantCulture));
         }
 
-        Log.Write(line.ToString());
+        Session.Log.Write(line.ToString());
     }
 
     private void Score(List<Goti> valid, Func<Goti, bool> test, int points)

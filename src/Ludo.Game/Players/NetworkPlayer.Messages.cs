@@ -15,14 +15,14 @@ public sealed partial class NetworkPlayer
     {
         networkView.On(nameof(RPCmakeARoll), m =>
         {
-            if (RpcArgs.Read(m, out int last))
+            if (networkView.Args.Read(m, out int last))
             {
                 RPCmakeARoll(last);
             }
         });
         networkView.On(nameof(RolledDiceMaster), m =>
         {
-            if (RpcArgs.Read(m, out int face) && FromOwnerToMaster(m)
+            if (networkView.Args.Read(m, out int face) && FromOwnerToMaster(m)
                 && Check(m, face is >= 1 and <= 6, $"face {face}")
                 && Check(m, Engine?.IsAwaitingRoll(this) == true, "no roll is expected from this seat"))
             {
@@ -31,14 +31,14 @@ public sealed partial class NetworkPlayer
         });
         networkView.On(nameof(PlayerRolledDiceOther), m =>
         {
-            if (RpcArgs.Read(m, out int face) && Check(m, face is >= 1 and <= 6, $"face {face}"))
+            if (networkView.Args.Read(m, out int face) && Check(m, face is >= 1 and <= 6, $"face {face}"))
             {
                 PlayerRolledDiceOther(face);
             }
         });
         networkView.On(nameof(RpcMakeMove), m =>
         {
-            if (RpcArgs.Read(m, out int count) && Check(m, count is >= 1 and <= 6, $"count {count}"))
+            if (networkView.Args.Read(m, out int count) && Check(m, count is >= 1 and <= 6, $"count {count}"))
             {
                 RpcMakeMove(count);
             }
@@ -46,7 +46,7 @@ public sealed partial class NetworkPlayer
         networkView.On(nameof(NoMovesToPlay), m =>
         {
             var offered = Engine?.OfferedCount(this) ?? 0;
-            if (RpcArgs.None(m) && FromOwnerToMaster(m)
+            if (networkView.Args.None(m) && FromOwnerToMaster(m)
                 && Check(m, offered > 0, "no move is expected from this seat")
                 && Check(m, ValidMoves(offered).Count == 0, $"a move of {offered} is open"))
             {
@@ -55,14 +55,14 @@ public sealed partial class NetworkPlayer
         });
         networkView.On(nameof(NoMovesForCurrentPlayer), m =>
         {
-            if (RpcArgs.None(m))
+            if (networkView.Args.None(m))
             {
                 NoMovesForCurrentPlayer();
             }
         });
         networkView.On(nameof(RPCmadeAMoveMaster), m =>
         {
-            if (RpcArgs.Read(m, out int token, out int value, out int target) && FromOwnerToMaster(m)
+            if (networkView.Args.Read(m, out int token, out int value, out int target) && FromOwnerToMaster(m)
                 && Check(m, IsLegalReport(token, value, target), $"pawn {token} by {value} to {target} is not a legal move"))
             {
                 RPCmadeAMoveMaster(token, value, target);
@@ -70,7 +70,7 @@ public sealed partial class NetworkPlayer
         });
         networkView.On(nameof(RPCmadeAMoveOthers), m =>
         {
-            if (RpcArgs.Read(m, out int token, out int value, out int target)
+            if (networkView.Args.Read(m, out int token, out int value, out int target)
                 && Check(m, HasPawn(token) && value is >= 1 and <= 6 && target is >= 0 and <= BoardManager.HomePosition, "move out of range"))
             {
                 RPCmadeAMoveOthers(token, value, target);
@@ -78,14 +78,14 @@ public sealed partial class NetworkPlayer
         });
         networkView.On(nameof(killMyToken), m =>
         {
-            if (RpcArgs.Read(m, out int index) && Check(m, HasPawn(index), $"pawn {index}"))
+            if (networkView.Args.Read(m, out int index) && Check(m, HasPawn(index), $"pawn {index}"))
             {
                 killMyToken(index);
             }
         });
     }
 
-    private static bool Check(RpcMessage m, bool ok, string reason) => ok || RpcArgs.Refuse(m, reason);
+    private bool Check(RpcMessage m, bool ok, string reason) => ok || networkView.Args.Refuse(m, reason);
 
     private bool HasPawn(int index) => index >= 0 && index < tokans.Count;
 

@@ -96,7 +96,7 @@ public sealed partial class NetworkPlayer
             return;
         }
 
-        var board = BoardManager.instance;
+        var board = Session.BoardManager;
         foreach (var goti in valid)
         {
             var o = goti.SceneObject;
@@ -127,7 +127,7 @@ public sealed partial class NetworkPlayer
 
         if (IsMaster)
         {
-            PendingTasks.instance?.addTask((int)playerType, gotiIndex, Tasks.TaskType.MoveType);
+            Session.PendingTasks?.addTask((int)playerType, gotiIndex, Tasks.TaskType.MoveType);
         }
 
         myDice?.StopProgressBar(0f);
@@ -176,7 +176,7 @@ public sealed partial class NetworkPlayer
             return;
         }
 
-        PendingTasks.instance?.addTask((int)playerType, token, Tasks.TaskType.MoveType);
+        Session.PendingTasks?.addTask((int)playerType, token, Tasks.TaskType.MoveType);
         tokans[token].makeAmove(value, targetPos);
         myDice?.StopProgressBar(0f);
     }
@@ -200,7 +200,7 @@ public sealed partial class NetworkPlayer
     public void TimeOut()
     {
         myDice?.StopProgressBar(0f);
-        GameUiManager.instance?.disableAllDices();
+        Session.GameUiManager?.disableAllDices();
         foreach (var goti in tokans)
         {
             goti.SetTapEnabled(false);
@@ -211,8 +211,8 @@ public sealed partial class NetworkPlayer
     /// <summary>Master: takes over the seat of a member who left; from the next turn on the bot plays it.</summary>
     public void requestOwnership()
     {
-        NetworkView.Service.RequestOwnership(networkView.viewID);
+        Session.Rooms.RequestOwnership(networkView.viewID);
         isAI = true;
-        Log.Write($"{this} taken over by the master client");
+        Session.Log.Write($"{this} taken over by the master client");
     }
 }

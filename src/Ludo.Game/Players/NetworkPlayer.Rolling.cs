@@ -25,7 +25,7 @@ public sealed partial class NetworkPlayer
         }
 
         canRoll = true;
-        GameUiManager.instance?.disableAllDices();
+        Session.GameUiManager?.disableAllDices();
         if (myDice is not null)
         {
             myDice.SceneObject.SetActive(true);
@@ -38,7 +38,7 @@ public sealed partial class NetworkPlayer
         }
         else if (IsMine)
         {
-            AudioManager.instance?.playTurnAudio();
+            Session.AudioManager?.playTurnAudio();
             if (myDice?.button is { } tap)
             {
                 tap.Interactable = true;
@@ -62,15 +62,15 @@ public sealed partial class NetworkPlayer
 
         if (val is < 0 or > 6)
         {
-            Log.Write($"Roll of {val} refused for {this}: a face is 1 to 6");
+            Session.Log.Write($"Roll of {val} refused for {this}: a face is 1 to 6");
             return;
         }
 
-        AudioManager.instance?.playDiceRoll();
-        var value = val == 0 ? DiceRoller.Draw() : val;
+        Session.AudioManager?.playDiceRoll();
+        var value = val == 0 ? Session.Dice.Draw() : val;
         if (value is < 1 or > 6)
         {
-            Log.Write($"Dice gave {value} for {this}; rolling again");
+            Session.Log.Write($"Dice gave {value} for {this}; rolling again");
             value = Context.Random.Range(1, 7);
         }
 
@@ -127,7 +127,7 @@ public sealed partial class NetworkPlayer
             return value;
         }
 
-        if (value == 6 || (value == 1 && GlobalVariables.oneEqualsSix))
+        if (value == 6 || (value == 1 && Session.Match.oneEqualsSix))
         {
             return value;
         }

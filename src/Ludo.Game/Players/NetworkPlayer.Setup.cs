@@ -23,7 +23,7 @@ public sealed partial class NetworkPlayer
     /// <summary>Every device, when the board is prepared: the seat online, the board turn, then the pawns.</summary>
     public void initialSetup()
     {
-        if (GlobalVariables.multiplayer && Engine is { } engine)
+        if (Session.Match.multiplayer && Engine is { } engine)
         {
             var position = Array.IndexOf(engine.playerOrderByID, networkView.viewID);
             if (position is >= 0 and < 4)
@@ -32,19 +32,19 @@ public sealed partial class NetworkPlayer
             }
         }
 
-        if (IsMine && GlobalVariables.multiplayer && !nbot)
+        if (IsMine && Session.Match.multiplayer && !nbot)
         {
-            GlobalVariables.rotateBoard = (int)playerType;
-            RotationManager.instance?.RotateBoard();
+            Session.Match.rotateBoard = (int)playerType;
+            Session.RotationManager?.RotateBoard();
         }
 
-        Invoke(LoadMyTokens, GlobalVariables.multiplayer ? 1f : 0.5f);
+        Invoke(LoadMyTokens, Session.Match.multiplayer ? 1f : 0.5f);
     }
 
     /// <summary>Creates the seat's four pawns in its yard.</summary>
     public void LoadMyTokens()
     {
-        var ui = GameUiManager.instance;
+        var ui = Session.GameUiManager;
         if (disabled || ui?.token_prefab is not { } prefab || ui.TokenHolder is not { } holder)
         {
             return;
@@ -78,7 +78,7 @@ public sealed partial class NetworkPlayer
     /// <summary>Name and picture in the seat's dice panel.</summary>
     public void updateNameAndAvatar()
     {
-        var room = Online.NetworkView.Service.CurrentRoom;
+        var room = Session.Rooms.CurrentRoom;
         var owner = networkView.OwnerActor != 0 ? room?.Member(networkView.OwnerActor) : null;
         var colour = GameManager.colors[(int)playerType];
         Sprite? picture;
@@ -111,7 +111,7 @@ public sealed partial class NetworkPlayer
             avatarID = 1;
             socialID = string.Empty;
             PlayerName = "Bot " + colour;
-            picture = GameUiManager.instance?.avatarSprites is { Count: > 1 } sprites ? sprites[1] : Art.Avatar(1);
+            picture = Session.GameUiManager?.avatarSprites is { Count: > 1 } sprites ? sprites[1] : Art.Avatar(1);
         }
 
         if (myDice is null)
@@ -136,7 +136,7 @@ public sealed partial class NetworkPlayer
         var restY = pawn.LocalPosition.Y;
         var hop = Context.Tweens.Sequence();
         hop.Append(pawn.DoLocalMoveY(restY + 10f, 0.3f));
-        hop.AppendCallback(() => AudioManager.instance?.playPownMove());
+        hop.AppendCallback(() => Session.AudioManager?.playPownMove());
         hop.Append(pawn.DoLocalMoveY(restY, 0.2f));
         hop.SetTarget(pawn);
     }

@@ -9,7 +9,7 @@ namespace Ludo.Game.Players;
 /// the legal pawns and moves one (the human taps, the bot chooses); the master client validates
 /// and applies the consequences; every device animates.
 /// </summary>
-public sealed partial class NetworkPlayer : Component
+public sealed partial class NetworkPlayer : GameComponent
 {
     public bool isAI;
     public bool nbot;
@@ -34,9 +34,9 @@ public sealed partial class NetworkPlayer : Component
     /// <summary>This device controls the seat: its own seat, or a computer or pass-and-play seat on the master client.</summary>
     public bool IsMine => networkView.IsMine;
 
-    private static bool IsMaster => NetworkView.Service.IsMasterClient;
+    private bool IsMaster => Session.Rooms.IsMasterClient;
 
-    private static LudoManager? Engine => LudoManager.instance;
+    private LudoManager? Engine => Session.LudoManager;
 
     public override void Awake()
     {

@@ -4,11 +4,10 @@ using Ludo.Engine.Scene;
 namespace Ludo.Game.Players;
 
 /// <summary>The trail marks moving pawns leave behind, from a fixed pool; also the seat colours of the pawn rings.</summary>
-public sealed class RenderPawnTrails : Component
+public sealed class RenderPawnTrails : GameComponent
 {
     public const float MarkDuration = 1.5f;
 
-    public static RenderPawnTrails? instance;
 
     public Color[] trailColor =
     [
@@ -20,13 +19,13 @@ public sealed class RenderPawnTrails : Component
 
     public List<CustomTrail> trails = [];
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.RenderPawnTrails = this;
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.RenderPawnTrails, this))
         {
-            instance = null;
+            Session.RenderPawnTrails = null;
         }
     }
 

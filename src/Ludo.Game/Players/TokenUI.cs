@@ -5,7 +5,7 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Game.Players;
 
 /// <summary>One look of a pawn: its picture and the ring under it that spins while the pawn is offered.</summary>
-public sealed class TokenUI : Component
+public sealed class TokenUI : GameComponent
 {
     public const string RotateTag = "gotiRotate";
 
@@ -15,7 +15,7 @@ public sealed class TokenUI : Component
     private Tween? rotation;
 
     /// <summary>Pauses the spin of every ring.</summary>
-    public static void PauseRotation() => Context.Tweens.Pause(RotateTag);
+    public void PauseRotation() => Context.Tweens.Pause(RotateTag);
 
     public override void Start() => EnsureRotation();
 

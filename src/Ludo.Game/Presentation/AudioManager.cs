@@ -7,9 +7,8 @@ namespace Ludo.Game.Presentation;
 /// Plays the game's short sound effects as one-shots on one shared effects player; every
 /// effect is silent while the player's sound switch is off.
 /// </summary>
-public sealed class AudioManager : Component
+public sealed class AudioManager : GameComponent
 {
-    public static AudioManager? instance;
 
     public IAudioOutput? source;
     public string diceRollClip = "dice_roll";
@@ -30,15 +29,15 @@ public sealed class AudioManager : Component
     /// <summary>The effects player the window provides; null means silence.</summary>
     public static IAudioOutput? Output { get; set; }
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.AudioManager = this;
 
     public override void Start() => source = Output;
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.AudioManager, this))
         {
-            instance = null;
+            Session.AudioManager = null;
         }
     }
 
@@ -80,7 +79,7 @@ public sealed class AudioManager : Component
 
     private void Play(string clip, float volumeScale)
     {
-        if (!DataManager.audio_enabled || source is null)
+        if (!Session.Profile.audio_enabled || source is null)
         {
             return;
         }

@@ -10,7 +10,7 @@ namespace Ludo.Game.Presentation;
 /// the bounce has settled, 0.3 s later. Taps during a bounce are ignored, so a quick double tap
 /// acts once. The bounce runs on unscaled time and keeps a mirrored button mirrored.
 /// </summary>
-public sealed class ButtonBounce : Component
+public sealed class ButtonBounce : GameComponent
 {
     public const float StepTime = 0.15f;
 
@@ -38,7 +38,7 @@ public sealed class ButtonBounce : Component
             return;
         }
 
-        AudioManager.instance?.playButtonClick();
+        Session.AudioManager?.playButtonClick();
         clicked = true;
 
         var target = SceneObject;

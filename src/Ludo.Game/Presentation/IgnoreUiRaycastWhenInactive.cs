@@ -6,7 +6,7 @@ namespace Ludo.Game.Presentation;
 /// Makes its object swallow taps (a pop-up's backdrop, say) while it is active in the scene;
 /// the tap walk never enters inactive objects, so once hidden it lets every tap through.
 /// </summary>
-public sealed class IgnoreUiRaycastWhenInactive : Component
+public sealed class IgnoreUiRaycastWhenInactive : GameComponent
 {
     public override void Awake() => SceneObject.BlocksTaps = true;
 

@@ -9,10 +9,10 @@ namespace Ludo.Game.Presentation;
 
 /// <summary>
 /// The entrance and exit of the lobby's offline-game setup screen. The exit ends by raising
-/// <see cref="GlobalVariables.sceneUnloadAnimCompleted"/>, which the shell waits for before it
+/// <see cref="Session.Match.sceneUnloadAnimCompleted"/>, which the shell waits for before it
 /// shows the game.
 /// </summary>
-public sealed class LobbyAnimation : Component
+public sealed class LobbyAnimation : GameComponent
 {
     /// <summary>How far below its resting place the play button waits off stage.</summary>
     public const float PlayButtonDrop = 300f;
@@ -20,7 +20,6 @@ public sealed class LobbyAnimation : Component
     /// <summary>When, after the exit starts, the setup screen is gone and the game may show.</summary>
     public const float UnloadLength = 1.8f;
 
-    public static LobbyAnimation? instance;
 
     public SceneObject? homeHeader;
     public SceneObject? homeFooterPanel;
@@ -39,7 +38,7 @@ public sealed class LobbyAnimation : Component
 
     private Sequence? setupSequence;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.LobbyAnimation = this;
 
     public override void Start()
     {
@@ -51,9 +50,9 @@ public sealed class LobbyAnimation : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.LobbyAnimation, this))
         {
-            instance = null;
+            Session.LobbyAnimation = null;
         }
     }
 
@@ -61,7 +60,7 @@ public sealed class LobbyAnimation : Component
     public void SPloadAnimation()
     {
         var seq = NewSetupSequence();
-        if (NonDestruct.instance?.background is { } background && background.SceneObject.ActiveSelf)
+        if (Session.NonDestruct?.background is { } background && background.SceneObject.ActiveSelf)
         {
             background.SceneObject.SetActive(false);
         }
@@ -100,7 +99,7 @@ public sealed class LobbyAnimation : Component
             seq.Insert(1f, playButton.DoLocalMoveY(playBtnIniY - PlayButtonDrop, 0.4f));
         }
 
-        seq.InsertCallback(UnloadLength, () => GlobalVariables.sceneUnloadAnimCompleted = true);
+        seq.InsertCallback(UnloadLength, () => Session.Match.sceneUnloadAnimCompleted = true);
     }
 
     /// <summary>The home page has no entrance of its own; its canvas simply comes back.</summary>

@@ -9,7 +9,7 @@ namespace Ludo.Game.Presentation;
 /// The settings panel with the two pawn switches (jump or slide, classic or round look). The
 /// switches change the profile in memory; the next profile save stores them.
 /// </summary>
-public sealed class SettingsPanel : Component
+public sealed class SettingsPanel : GameComponent
 {
     public SceneObject? SettingPanelObject;
     public Image? MovementToggleSwitch;
@@ -27,7 +27,7 @@ public sealed class SettingsPanel : Component
     private Sequence? panelSequence;
 
     /// <summary>The look the pawns take: 1 is the round look, anything else the classic one.</summary>
-    public static int PawnLook => DataManager.currentPawnType == 1 ? 1 : 0;
+    public int PawnLook => Session.Profile.currentPawnType == 1 ? 1 : 0;
 
     public override void Start()
     {
@@ -40,10 +40,10 @@ public sealed class SettingsPanel : Component
     {
         if (toggle)
         {
-            DataManager.JumPpawnMovement = !DataManager.JumPpawnMovement;
+            Session.Profile.JumPpawnMovement = !Session.Profile.JumPpawnMovement;
         }
 
-        var jump = DataManager.JumPpawnMovement;
+        var jump = Session.Profile.JumPpawnMovement;
         if (MovementToggleSwitch is not null)
         {
             MovementToggleSwitch.Sprite = Switch[jump ? 0 : 1];
@@ -59,7 +59,7 @@ public sealed class SettingsPanel : Component
     {
         if (toggle)
         {
-            DataManager.currentPawnType = (PawnLook + 1) % 2;
+            Session.Profile.currentPawnType = (PawnLook + 1) % 2;
         }
 
         var look = PawnLook;

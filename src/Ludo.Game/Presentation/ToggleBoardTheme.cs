@@ -4,7 +4,7 @@ using Ludo.Engine.Scene.Widgets;
 namespace Ludo.Game.Presentation;
 
 /// <summary>Switches a board picture between its two themes; the choice is not stored.</summary>
-public sealed class ToggleBoardTheme : Component
+public sealed class ToggleBoardTheme : GameComponent
 {
     public Sprite[] Boards = [Art.Board, Art.BoardAlt];
     public int currentBoard;

@@ -4,7 +4,7 @@ using Ludo.Engine.Scene.Widgets;
 namespace Ludo.Game.Presentation;
 
 /// <summary>An on/off switch: a tap flips it, redraws it and reports the new state.</summary>
-public sealed class ToggleSwitch : Component
+public sealed class ToggleSwitch : GameComponent
 {
     public bool isOn;
     public Sprite onSprite = Art.SwitchOn;

@@ -8,7 +8,7 @@ namespace Ludo.Game.Presentation;
 /// <see cref="spacing"/> between them; hidden children take no room. The results use it so
 /// that a game of two or three seats shows its rows together rather than with gaps.
 /// </summary>
-public sealed class VerticalStack : Component
+public sealed class VerticalStack : GameComponent
 {
     public float spacing = 10f;
 

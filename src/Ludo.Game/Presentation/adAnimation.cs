@@ -6,7 +6,7 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Game.Presentation;
 
 /// <summary>Makes a promotion banner breathe: its title swells and settles while the banner floats up and down.</summary>
-public sealed class adAnimation : Component
+public sealed class adAnimation : GameComponent
 {
     public Image? Title;
 

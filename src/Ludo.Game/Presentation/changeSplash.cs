@@ -4,11 +4,11 @@ using Ludo.Game.App.Shell;
 namespace Ludo.Game.Presentation;
 
 /// <summary>On a splash screen: moves on to the lobby in the background as soon as the splash is up.</summary>
-public sealed class changeSplash : Component
+public sealed class changeSplash : GameComponent
 {
     public override void Start()
     {
-        if (NonDestruct.instance is { } shell)
+        if (Session.NonDestruct is { } shell)
         {
             shell.loadScene(LudoScenes.Lobby);
             return;

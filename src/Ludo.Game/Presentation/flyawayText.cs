@@ -6,7 +6,7 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Game.Presentation;
 
 /// <summary>A "+N" label that rises and fades away each time <see cref="Fly"/> is called.</summary>
-public sealed class flyawayText : Component
+public sealed class flyawayText : GameComponent
 {
     public Vector3 myiniPos;
 

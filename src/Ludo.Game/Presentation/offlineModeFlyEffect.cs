@@ -5,7 +5,7 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Game.Presentation;
 
 /// <summary>The gentle endless bobbing of the offline play button, which the lobby pauses around its transitions.</summary>
-public sealed class offlineModeFlyEffect : Component
+public sealed class offlineModeFlyEffect : GameComponent
 {
     public float distance = 20f;
     public float time = 0.8f;

@@ -4,7 +4,7 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Game.Presentation;
 
 /// <summary>Spins a burst of rays endlessly: 170 degrees every <see cref="speed"/> seconds, each turn going on from the last.</summary>
-public sealed class rotateRays : Component
+public sealed class rotateRays : GameComponent
 {
     public float speed = 1.5f;
 

@@ -9,22 +9,21 @@ namespace Ludo.Game.Profile;
 /// No advert network is configured in this build, so nothing is ever loaded or shown; a show
 /// request says so in the log.
 /// </summary>
-public sealed class Kavo_Ads : Component
+public sealed class Kavo_Ads : GameComponent
 {
     public const string NoNetworkLine = "No advert network is configured: no interstitial shown";
 
-    public static Kavo_Ads? instance;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.Kavo_Ads = this;
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.Kavo_Ads, this))
         {
-            instance = null;
+            Session.Kavo_Ads = null;
         }
     }
 
     /// <summary>Shows the interstitial if one is loaded, then loads the next one.</summary>
-    public void showInterstitialAd() => Log.Write(NoNetworkLine);
+    public void showInterstitialAd() => Session.Log.Write(NoNetworkLine);
 }

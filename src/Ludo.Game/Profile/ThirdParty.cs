@@ -8,9 +8,8 @@ using Ludo.Game.Presentation;
 namespace Ludo.Game.Profile;
 
 /// <summary>The hub of the pop-ups, with the one open and close animation every pop-up uses.</summary>
-public sealed class ThirdParty : Component
+public sealed class ThirdParty : GameComponent
 {
-    public static ThirdParty? instance;
 
     /// <summary>The lobby's service pop-ups; each shell stands in until its service is built.</summary>
     public ServicePopup? profilePopup;
@@ -23,13 +22,13 @@ public sealed class ThirdParty : Component
     /// <summary>Set by the update check when this build is older than the oldest accepted one.</summary>
     public bool updateAvailable;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.ThirdParty = this;
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.ThirdParty, this))
         {
-            instance = null;
+            Session.ThirdParty = null;
         }
     }
 
@@ -40,8 +39,10 @@ public sealed class ThirdParty : Component
     /// </summary>
     public static void TogglePanel(SceneObject t, SceneObject? innerpanel, bool show)
     {
+        ArgumentNullException.ThrowIfNull(t);
+        var session = GameSession.Of(t);
         var fade = t.GetComponent<FadeGroup>() ?? t.AddComponent<FadeGroup>();
-        var tweens = Ludo.Engine.Hosting.EngineContext.Current.Tweens;
+        var tweens = t.Context.Tweens;
         tweens.Kill(t);
         if (innerpanel is not null)
         {
@@ -50,7 +51,7 @@ public sealed class ThirdParty : Component
 
         if (show)
         {
-            AudioManager.instance?.playPanelFadeAudio(true);
+            session.AudioManager?.playPanelFadeAudio(true);
             if (innerpanel is not null)
             {
                 innerpanel.LocalScale = new Vector3(0.5f, 0.5f, 1f);
@@ -64,7 +65,7 @@ public sealed class ThirdParty : Component
             return;
         }
 
-        AudioManager.instance?.playPanelFadeAudio(false);
+        session.AudioManager?.playPanelFadeAudio(false);
         fade.Interactable = false;
         innerpanel?.DoScale(new Vector3(0.5f, 0.5f, 1f), 0.5f).SetEase(Ease.InBack).SetId(innerpanel);
         fade.DoFade(0f, 0.5f).SetEase(Ease.InExpo).SetId(t).OnComplete(() => t.SetActive(false));

@@ -12,12 +12,11 @@ namespace Ludo.Game.Profile;
 /// Short messages in a small panel at the bottom of the window, over everything else. At most
 /// one every 2.5 s: a message asked for while another is up is dropped, not queued.
 /// </summary>
-public sealed class _androidToast : Component
+public sealed class _androidToast : GameComponent
 {
     public const float ShowTime = 2.5f;
     public const float FadeTime = 0.2f;
 
-    public static _androidToast? instance;
 
     public SceneObject? ToastCanvas;
     public Text? toastText;
@@ -26,37 +25,37 @@ public sealed class _androidToast : Component
     public Sequence? toast;
 
     /// <summary>Whether a toast was started less than 2.5 s ago.</summary>
-    public static bool IsShowing => instance is { toastShowing: true };
+    public bool IsShowing => Session.Toast is { toastShowing: true };
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.Toast = this;
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.Toast, this))
         {
-            instance = null;
+            Session.Toast = null;
         }
     }
 
     /// <summary>Shows <paramref name="message"/> unless another toast is still up.</summary>
-    public static void showToastMessage(string message)
+    public static void showToastMessage(GameSession session, string message)
     {
-        if (instance is null)
+        if (session.Toast is null)
         {
-            Log.Write("Toast: " + message);
+            session.Log.Write("Toast: " + message);
             return;
         }
 
-        instance.Show(message);
+        session.Toast.Show(message);
     }
 
     /// <summary>Takes the toast last shown off the screen at once.</summary>
-    public static void hideToast() => instance?.Hide();
+    public static void hideToast(GameSession session) => session.Toast?.Hide();
 
     /// <summary>Builds the persistent toast layer (drawn over every scene) and returns its component.</summary>
-    public static _androidToast Build()
+    public static _androidToast Build(GameSession session)
     {
-        var root = new SceneObject("Toast") { SortingOrder = 1000 };
+        var root = new SceneObject(session.Engine, "Toast") { SortingOrder = 1000 };
         SceneManager.DontDestroyOnLoad(root);
         var component = root.AddComponent<_androidToast>();
 
@@ -91,7 +90,7 @@ public sealed class _androidToast : Component
         toastString = message ?? string.Empty;
         toastShowing = true;
         Invoke(resetToast, ShowTime);
-        Log.Write("Toast: " + toastString);
+        Session.Log.Write("Toast: " + toastString);
 
         if (ToastCanvas is null)
         {

@@ -1,3 +1,4 @@
+using Ludo.Engine.Randomness;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
@@ -10,9 +11,9 @@ namespace Ludo.Game.Profile;
 /// The built-in avatar pictures with their gender tags: marks the chosen one, stores a new
 /// choice and picks a random avatar of a given gender for a computer-filled online seat.
 /// </summary>
-public sealed class avatarManager : Component
+public sealed class avatarManager : GameComponent
 {
-    /// <summary>The avatar pictures; <see cref="DataManager.avatarID"/> indexes it.</summary>
+    /// <summary>The avatar pictures; <see cref="Session.Profile.avatarID"/> indexes it.</summary>
     public static readonly Sprite[] avatars = [.. Enumerable.Range(0, Art.AvatarCount).Select(Art.Avatar)];
 
     /// <summary>The gender tag of each avatar, by index: people alternate, the last two are for anyone.</summary>
@@ -39,9 +40,9 @@ public sealed class avatarManager : Component
     /// A random avatar whose tag equals <paramref name="gender"/>. A gender no avatar carries
     /// falls back to any avatar, so a computer seat never gets a broken picture.
     /// </summary>
-    public static int getAvatarIndexRand(int gender)
+    public static int getAvatarIndexRand(GameRandom random, int gender)
     {
-        var random = EngineContext.Current.Random;
+        ArgumentNullException.ThrowIfNull(random);
         if (!avatarGender.Any(g => (int)g == gender))
         {
             return random.Range(0, avatars.Length);
@@ -59,7 +60,7 @@ public sealed class avatarManager : Component
 
     public override void Start() => updateAvatarHolder();
 
-    public void updateAvatarHolder() => MarkSelection(DataManager.avatarID);
+    public void updateAvatarHolder() => MarkSelection(Session.Profile.avatarID);
 
     public void updateCurrentAvatar(int selected)
     {
@@ -68,10 +69,10 @@ public sealed class avatarManager : Component
             return;
         }
 
-        DataManager.avatarID = selected;
-        DataManager.SaveData();
+        Session.Profile.avatarID = selected;
+        Session.Profile.SaveData();
         MarkSelection(selected);
-        LobbyUIManager.instance?.UpdateUI();
+        Session.LobbyUIManager?.UpdateUI();
     }
 
     private void MarkSelection(int selected)

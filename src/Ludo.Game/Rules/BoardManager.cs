@@ -8,7 +8,7 @@ namespace Ludo.Game.Rules;
 /// each seat's pawns walk and the safe squares. The scene fills the squares; the seat paths are
 /// built when the scene starts.
 /// </summary>
-public sealed class BoardManager : Component
+public sealed class BoardManager : GameComponent
 {
     /// <summary>Entries of a seat path: 51 track squares, five home-column squares and the home.</summary>
     public const int PathLength = 57;
@@ -25,7 +25,6 @@ public sealed class BoardManager : Component
     public static readonly int[] p3_path = SeatPathTable(3);
     public static readonly int[] safeZone = [0, 8, 13, 21, 26, 34, 39, 47];
 
-    public static BoardManager? instance;
 
     private static readonly int[][] SeatPaths = [p0_path, p1_path, p2_path, p3_path];
 
@@ -54,7 +53,7 @@ public sealed class BoardManager : Component
 
     public override void Awake()
     {
-        instance = this;
+        Session.BoardManager = this;
         homes.AddRange([p0_home, p1_home, p2_home, p3_home]);
     }
 
@@ -64,7 +63,7 @@ public sealed class BoardManager : Component
         List<SceneObject>[] seatPaths = [path0, path1, path2, path3];
         if (path.Count < AllSquares || seatHomes.Any(h => h is null))
         {
-            Log.Write($"Board has {path.Count} of {AllSquares} squares or misses a home; seat paths not built");
+            Session.Log.Write($"Board has {path.Count} of {AllSquares} squares or misses a home; seat paths not built");
             return;
         }
 
@@ -85,9 +84,9 @@ public sealed class BoardManager : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.BoardManager, this))
         {
-            instance = null;
+            Session.BoardManager = null;
         }
     }
 

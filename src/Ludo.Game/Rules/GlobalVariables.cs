@@ -1,31 +1,31 @@
-using Ludo.Engine.Hosting;
+using Ludo.Engine.Storage;
 
 namespace Ludo.Game.Rules;
 
 /// <summary>
-/// The match configuration of the process: mode flags, the seat layout, the board turn, the
+/// The match configuration of one session: mode flags, the seat layout, the board turn, the
 /// five house rules and the run counters, with the enumerations the whole game shares.
 /// </summary>
-public static class GlobalVariables
+public sealed class GlobalVariables
 {
-    public static bool sceneUnloadAnimCompleted = true;
-    public static bool lastGameWon;
-    public static int playerCount = 2;
-    public static string color = "r";
-    public static bool vsBot = true;
-    public static int totalGamesPlayed;
-    public static bool SixCutsCoin3 = true;
-    public static bool SixSkipChance3 = true;
-    public static bool replayOnKill;
-    public static bool replayOnHome;
-    public static bool oneEqualsSix;
-    public static bool playCustomGame;
-    public static bool multiplayer = true;
-    public static bool laodSavedGame;
-    public static int[] customGameLayout = [1, 0, 2, 0];
-    public static int currentPlayerTotalSixes;
-    public static int currentPlayerTotalOnes;
-    public static int rotateBoard;
+    public bool sceneUnloadAnimCompleted = true;
+    public bool lastGameWon;
+    public int playerCount = 2;
+    public string color = "r";
+    public bool vsBot = true;
+    public int totalGamesPlayed;
+    public bool SixCutsCoin3 = true;
+    public bool SixSkipChance3 = true;
+    public bool replayOnKill;
+    public bool replayOnHome;
+    public bool oneEqualsSix;
+    public bool playCustomGame;
+    public bool multiplayer = true;
+    public bool laodSavedGame;
+    public int[] customGameLayout = [1, 0, 2, 0];
+    public int currentPlayerTotalSixes;
+    public int currentPlayerTotalOnes;
+    public int rotateBoard;
 
     /// <summary>The seat; also the index of every per-seat table.</summary>
     public enum Player
@@ -65,9 +65,8 @@ public static class GlobalVariables
     }
 
     /// <summary>Stores the house rules and the games counter.</summary>
-    public static void saveData()
+    public void saveData(PreferenceStore prefs)
     {
-        var prefs = EngineContext.Current.Prefs;
         prefs.SetInt("totalGamesPlayed", totalGamesPlayed);
         prefs.SetInt("SixCutsCoin3", SixCutsCoin3 ? 1 : 0);
         prefs.SetInt("SixSkipChance3", SixSkipChance3 ? 1 : 0);
@@ -77,12 +76,11 @@ public static class GlobalVariables
     }
 
     /// <summary>Loads the house rules; on the first run stores the start values first.</summary>
-    public static void loadData()
+    public void loadData(PreferenceStore prefs)
     {
-        var prefs = EngineContext.Current.Prefs;
         if (!prefs.HasKey("totalGamesPlayed"))
         {
-            saveData();
+            saveData(prefs);
         }
 
         totalGamesPlayed = prefs.GetInt("totalGamesPlayed");
@@ -94,7 +92,7 @@ public static class GlobalVariables
     }
 
     /// <summary>Layout code of a slot, with anything out of range read as empty.</summary>
-    public static int LayoutCode(int slot)
+    public int LayoutCode(int slot)
     {
         if (customGameLayout is null || slot < 0 || slot >= customGameLayout.Length)
         {
@@ -103,28 +101,5 @@ public static class GlobalVariables
 
         var code = customGameLayout[slot];
         return code is >= 0 and <= 2 ? code : 0;
-    }
-
-    /// <summary>Puts every field back to its process-start value (tests, the simulator).</summary>
-    public static void ResetToStartValues()
-    {
-        sceneUnloadAnimCompleted = true;
-        lastGameWon = false;
-        playerCount = 2;
-        color = "r";
-        vsBot = true;
-        totalGamesPlayed = 0;
-        SixCutsCoin3 = true;
-        SixSkipChance3 = true;
-        replayOnKill = false;
-        replayOnHome = false;
-        oneEqualsSix = false;
-        playCustomGame = false;
-        multiplayer = true;
-        laodSavedGame = false;
-        customGameLayout = [1, 0, 2, 0];
-        currentPlayerTotalSixes = 0;
-        currentPlayerTotalOnes = 0;
-        rotateBoard = 0;
     }
 }

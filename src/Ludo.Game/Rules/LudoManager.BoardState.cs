@@ -27,7 +27,7 @@ public sealed partial class LudoManager
         board ??= string.Empty;
         if (!BoardStateText.TryParse(board, players.Count, out var groups, out var problem))
         {
-            Log.Write($"Board state \"{board}\" refused: {problem}");
+            Session.Log.Write($"Board state \"{board}\" refused: {problem}");
             return;
         }
 
@@ -61,9 +61,9 @@ public sealed partial class LudoManager
 
     /// <summary>Every client: appends the turn to the move history, which writes the saved game.</summary>
     public void sendStateData(int playerID, int roll, string board)
-        => GameStateTracker.instance?.addMoves(playerID, roll, board);
+        => Session.GameStateTracker?.addMoves(playerID, roll, board);
 
-    private static void PlacePawn(Goti goti, int index, int position)
+    private void PlacePawn(Goti goti, int index, int position)
     {
         var seat = goti.myPlayerID;
         goti.myCurrentPos = position;
@@ -113,10 +113,10 @@ public sealed partial class LudoManager
         }
     }
 
-    private static SceneObject? YardSpot(int seat, int index)
-        => BoardManager.instance?.homes is { } homes && seat >= 0 && seat < homes.Count && index < homes[seat].Count ? homes[seat][index] : null;
+    private SceneObject? YardSpot(int seat, int index)
+        => Session.BoardManager?.homes is { } homes && seat >= 0 && seat < homes.Count && index < homes[seat].Count ? homes[seat][index] : null;
 
     /// <summary>Entry <paramref name="position"/> of the seat path (56 is the seat's home).</summary>
-    private static SceneObject? SeatSquare(int seat, int position)
-        => BoardManager.instance?.allpaths is { } paths && seat >= 0 && seat < paths.Count && position < paths[seat].Count ? paths[seat][position] : null;
+    private SceneObject? SeatSquare(int seat, int position)
+        => Session.BoardManager?.allpaths is { } paths && seat >= 0 && seat < paths.Count && position < paths[seat].Count ? paths[seat][position] : null;
 }

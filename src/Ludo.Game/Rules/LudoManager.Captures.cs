@@ -40,8 +40,8 @@ public sealed partial class LudoManager
                 continue;
             }
 
-            GameUiManager.instance?.ShowMessage("Kill");
-            PendingTasks.instance?.addTask(victim.myPlayerID, victim.myIndex, Tasks.TaskType.KillType);
+            Session.GameUiManager?.ShowMessage("Kill");
+            Session.PendingTasks?.addTask(victim.myPlayerID, victim.myIndex, Tasks.TaskType.KillType);
             victim.myPlayer.killToken(victim.myIndex);
             result = true;
         }

@@ -66,7 +66,7 @@ public sealed partial class LudoManager
     {
         state = GlobalVariables.GameState.COMPLETED;
         CancelInvoke(CountDownTimer);
-        GameManager.instance?.gameCompleted(playerID, pos);
+        Session.GameManager?.gameCompleted(playerID, pos);
     }
 
     /// <summary>One decimal place, a value exactly halfway going to the even neighbour.</summary>

@@ -12,7 +12,7 @@ public sealed partial class LudoManager
     /// <summary>Every client: shows the event on the message line; a time-out or a halted turn ends that player's turn.</summary>
     public void specialEventOccured(GlobalVariables.SpecialRuleEvent e, int currentPlayer)
     {
-        var ui = GameUiManager.instance;
+        var ui = Session.GameUiManager;
         switch (e)
         {
             case GlobalVariables.SpecialRuleEvent.THREESIXES:

@@ -26,7 +26,7 @@ public sealed partial class LudoManager
             player.initialSetup();
         }
 
-        if (!GlobalVariables.multiplayer)
+        if (!Session.Match.multiplayer)
         {
             for (var i = players.Count - 1; i >= 0; i--)
             {
@@ -43,17 +43,17 @@ public sealed partial class LudoManager
             player.updateNameAndAvatar();
         }
 
-        GameUiManager.instance?.TopPanel?.SetActive(false);
-        AudioManager.instance?.fadeoutMusic();
+        Session.GameUiManager?.TopPanel?.SetActive(false);
+        Session.AudioManager?.fadeoutMusic();
         state = GlobalVariables.GameState.RUNNING;
         gameStarted = true;
-        GameManager.instance?.GameStarted();
+        Session.GameManager?.GameStarted();
     }
 
     /// <summary>Binds dice panel i to the player of seat (rotateBoard + i) mod 4, or hides it.</summary>
     public void mapDices()
     {
-        var dices = GameUiManager.instance?.gameDices;
+        var dices = Session.GameUiManager?.gameDices;
         if (dices is null)
         {
             return;
@@ -62,7 +62,7 @@ public sealed partial class LudoManager
         for (var i = 0; i < dices.Count && i < 4; i++)
         {
             var dice = dices[i];
-            var player = getPlayerByType((GlobalVariables.Player)(((GlobalVariables.rotateBoard + i) % 4 + 4) % 4));
+            var player = getPlayerByType((GlobalVariables.Player)(((Session.Match.rotateBoard + i) % 4 + 4) % 4));
             if (player is not null)
             {
                 player.myDice = dice;
@@ -97,25 +97,25 @@ public sealed partial class LudoManager
     }
 
     public int GetRotFixIndex(int playerIndex)
-        => PlayerAt(playerIndex) is { } player ? ((int)player.playerType + GlobalVariables.rotateBoard) % 4 : 0;
+        => PlayerAt(playerIndex) is { } player ? ((int)player.playerType + Session.Match.rotateBoard) % 4 : 0;
 
     /// <summary>Master: the first turn of a new game, or the turn after the last record of a resumed one.</summary>
     public void BeginGame()
     {
         state = GlobalVariables.GameState.RUNNING;
-        var tracker = GameStateTracker.instance;
-        if (!GlobalVariables.laodSavedGame)
+        var tracker = Session.GameStateTracker;
+        if (!Session.Match.laodSavedGame)
         {
             NextPlayer();
             tracker?.StartNewGame();
             return;
         }
 
-        GlobalVariables.laodSavedGame = false;
+        Session.Match.laodSavedGame = false;
         if (tracker is null || tracker.info.moves.Count == 0)
         {
             // Nothing recorded to go back to: the game that was left had not finished a turn.
-            Log.Write("Resume without a move history: starting a new game");
+            Session.Log.Write("Resume without a move history: starting a new game");
             NextPlayer();
             tracker?.StartNewGame();
             return;
@@ -124,8 +124,8 @@ public sealed partial class LudoManager
         resetBoardToLastState(tracker.getLastState());
 
         // Run counters are not part of the resumed turn; left over from an earlier game they would cut a run short.
-        GlobalVariables.currentPlayerTotalSixes = 0;
-        GlobalVariables.currentPlayerTotalOnes = 0;
+        Session.Match.currentPlayerTotalSixes = 0;
+        Session.Match.currentPlayerTotalOnes = 0;
         currentPlayerIndex = getIndexByType((GlobalVariables.Player)tracker.getLastPlayer());
         lastValue = tracker.info.getLastDiceValue();
         NextPlayer();

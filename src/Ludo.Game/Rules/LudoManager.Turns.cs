@@ -11,7 +11,7 @@ public sealed partial class LudoManager
     /// <summary>Master: waits for the animations, records the board and asks the next seat (or the same one) to roll.</summary>
     public void NextPlayer()
     {
-        var tasks = PendingTasks.instance;
+        var tasks = Session.PendingTasks;
         if (tasks is not null && tasks.pending.Count > 0)
         {
             // The put-offs give up on animations that never report. A pawn walking back to its
@@ -38,7 +38,7 @@ public sealed partial class LudoManager
 
         if (players.Count == 0)
         {
-            Log.Write("No players in the game: no turn to start");
+            Session.Log.Write("No players in the game: no turn to start");
             return;
         }
 
@@ -46,8 +46,8 @@ public sealed partial class LudoManager
         if (shouldChangePlayer())
         {
             currentPlayerIndex++;
-            GlobalVariables.currentPlayerTotalSixes = 0;
-            GlobalVariables.currentPlayerTotalOnes = 0;
+            Session.Match.currentPlayerTotalSixes = 0;
+            Session.Match.currentPlayerTotalOnes = 0;
         }
 
         killed = false;
@@ -58,7 +58,7 @@ public sealed partial class LudoManager
         nState = GlobalVariables.NetworkState.WAITINGDICEROLL;
         CancelInvoke(CountDownTimer);
         timeout = false;
-        cpTime = DataManager.time + 2f;
+        cpTime = Session.Profile.time + 2f;
         StartCountDown();
     }
 
@@ -71,9 +71,9 @@ public sealed partial class LudoManager
         }
 
         var keeps = lastValue == 6
-            || (lastValue == 1 && GlobalVariables.oneEqualsSix)
-            || (killed && GlobalVariables.replayOnKill)
-            || (madeHome && GlobalVariables.replayOnHome);
+            || (lastValue == 1 && Session.Match.oneEqualsSix)
+            || (killed && Session.Match.replayOnKill)
+            || (madeHome && Session.Match.replayOnHome);
         return !keeps;
     }
 
@@ -89,7 +89,7 @@ public sealed partial class LudoManager
         CancelInvoke(CountDownTimer);
         timeout = true;
         offeredValue = 0;
-        Log.Write("Timeout");
+        Session.Log.Write("Timeout");
         raiseSpecialEvent(GlobalVariables.SpecialRuleEvent.TIMEOUT, PositionOnTurn);
         Invoke(NextPlayer, 0.6f);
     }
@@ -101,16 +101,16 @@ public sealed partial class LudoManager
         switch (facevalue)
         {
             case 6:
-                GlobalVariables.currentPlayerTotalSixes++;
-                GlobalVariables.currentPlayerTotalOnes = 0;
+                Session.Match.currentPlayerTotalSixes++;
+                Session.Match.currentPlayerTotalOnes = 0;
                 break;
             case 1:
-                GlobalVariables.currentPlayerTotalSixes = 0;
-                GlobalVariables.currentPlayerTotalOnes++;
+                Session.Match.currentPlayerTotalSixes = 0;
+                Session.Match.currentPlayerTotalOnes++;
                 break;
             default:
-                GlobalVariables.currentPlayerTotalSixes = 0;
-                GlobalVariables.currentPlayerTotalOnes = 0;
+                Session.Match.currentPlayerTotalSixes = 0;
+                Session.Match.currentPlayerTotalOnes = 0;
                 break;
         }
 
@@ -118,7 +118,7 @@ public sealed partial class LudoManager
         if (SixesOrOnesRulesFollow())
         {
             CancelInvoke(CountDownTimer);
-            cpTime = DataManager.time;
+            cpTime = Session.Profile.time;
             StartCountDown();
             offeredValue = facevalue;
             currentPlayer?.CanMakeAMove(facevalue);
@@ -126,16 +126,16 @@ public sealed partial class LudoManager
         }
 
         raiseSpecialEvent(
-            GlobalVariables.currentPlayerTotalSixes < 3 ? GlobalVariables.SpecialRuleEvent.THREEONES : GlobalVariables.SpecialRuleEvent.THREESIXES,
+            Session.Match.currentPlayerTotalSixes < 3 ? GlobalVariables.SpecialRuleEvent.THREEONES : GlobalVariables.SpecialRuleEvent.THREESIXES,
             -1);
-        GlobalVariables.currentPlayerTotalSixes = 0;
-        GlobalVariables.currentPlayerTotalOnes = 0;
-        if (GlobalVariables.SixCutsCoin3)
+        Session.Match.currentPlayerTotalSixes = 0;
+        Session.Match.currentPlayerTotalOnes = 0;
+        if (Session.Match.SixCutsCoin3)
         {
             killHigestValuePawn();
         }
 
-        if (GlobalVariables.SixSkipChance3)
+        if (Session.Match.SixSkipChance3)
         {
             lastValue = -1;
         }
@@ -147,8 +147,8 @@ public sealed partial class LudoManager
 
     /// <summary>True unless the roll is the third six in a row, or the third one in a row while a one counts as a six.</summary>
     public bool SixesOrOnesRulesFollow()
-        => GlobalVariables.currentPlayerTotalSixes <= 2
-            && (GlobalVariables.currentPlayerTotalOnes < 3 || !GlobalVariables.oneEqualsSix);
+        => Session.Match.currentPlayerTotalSixes <= 2
+            && (Session.Match.currentPlayerTotalOnes < 3 || !Session.Match.oneEqualsSix);
 
     /// <summary>Master: sends the most advanced pawn on the board of the seat on turn back to its yard.</summary>
     public void killHigestValuePawn()
@@ -172,7 +172,7 @@ public sealed partial class LudoManager
             return;
         }
 
-        PendingTasks.instance?.addTask(highest.myPlayerID, highest.myIndex, Tasks.TaskType.KillType);
+        Session.PendingTasks?.addTask(highest.myPlayerID, highest.myIndex, Tasks.TaskType.KillType);
         currentPlayer.killToken(highest.myIndex);
     }
 
@@ -202,7 +202,7 @@ public sealed partial class LudoManager
 
     private void StartCountDown()
     {
-        if (!GlobalVariables.playCustomGame)
+        if (!Session.Match.playCustomGame)
         {
             InvokeRepeating(CountDownTimer, 0f, 1f);
         }

@@ -10,9 +10,8 @@ namespace Ludo.Game.Rules;
 /// run rules, captures and home arrival, waits for the animations and passes the turn on. The
 /// decisions are taken on the master client; every client hears of them through room messages.
 /// </summary>
-public sealed partial class LudoManager : Component
+public sealed partial class LudoManager : GameComponent
 {
-    public static LudoManager? instance;
 
     public GlobalVariables.GameState state = GlobalVariables.GameState.WAITING;
     public GlobalVariables.NetworkState nState = GlobalVariables.NetworkState.PREPARING;
@@ -24,7 +23,7 @@ public sealed partial class LudoManager : Component
     public int lastValue = -1;
     public bool killed;
     public bool madeHome;
-    public float cpTime = DataManager.time + 2f;
+    public float cpTime;
     public bool gameStarted;
     public int npCount;
     public bool timeout;
@@ -33,11 +32,12 @@ public sealed partial class LudoManager : Component
     /// <summary>The turn engine's networked view (fixed view id).</summary>
     public NetworkView networkView = null!;
 
-    private static bool IsMaster => NetworkView.Service.IsMasterClient;
+    private bool IsMaster => Session.Rooms.IsMasterClient;
 
     public override void Awake()
     {
-        instance = this;
+        cpTime = Session.Profile.time + 2f;
+        Session.LudoManager = this;
         networkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
         networkView.BindScene(SceneViewIds.LudoManager, nameof(LudoManager));
         RegisterHandlers();
@@ -45,9 +45,9 @@ public sealed partial class LudoManager : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.LudoManager, this))
         {
-            instance = null;
+            Session.LudoManager = null;
         }
     }
 
@@ -58,21 +58,21 @@ public sealed partial class LudoManager : Component
     {
         networkView.On(nameof(RPCPreparePlayerBoard), m =>
         {
-            if (RpcArgs.None(m))
+            if (networkView.Args.None(m))
             {
                 RPCPreparePlayerBoard();
             }
         });
         networkView.On(nameof(specialEventOccured), m =>
         {
-            if (!RpcArgs.Read(m, out int e, out int position))
+            if (!networkView.Args.Read(m, out int e, out int position))
             {
                 return;
             }
 
             if (!Enum.IsDefined((GlobalVariables.SpecialRuleEvent)e))
             {
-                RpcArgs.Refuse(m, $"no event {e}");
+                networkView.Args.Refuse(m, $"no event {e}");
                 return;
             }
 
@@ -80,14 +80,14 @@ public sealed partial class LudoManager : Component
         });
         networkView.On(nameof(GameCompleted), m =>
         {
-            if (!RpcArgs.Read(m, out int seat, out float[] pos))
+            if (!networkView.Args.Read(m, out int seat, out float[] pos))
             {
                 return;
             }
 
             if (seat is < 0 or > 3 || pos.Length != 4)
             {
-                RpcArgs.Refuse(m, "seat or percentages out of range");
+                networkView.Args.Refuse(m, "seat or percentages out of range");
                 return;
             }
 
@@ -97,7 +97,7 @@ public sealed partial class LudoManager : Component
         // The move history's handler; the method itself lives with the board-state string.
         networkView.On("sendStateData", m =>
         {
-            if (RpcArgs.Read(m, out int seat, out int roll, out string boardState))
+            if (networkView.Args.Read(m, out int seat, out int roll, out string boardState))
             {
                 sendStateData(seat, roll, boardState);
             }

@@ -3,19 +3,18 @@ using Ludo.Engine.Scene;
 namespace Ludo.Game.Rules;
 
 /// <summary>The unfinished pawn animations; the turn engine puts the next turn off while any is pending.</summary>
-public sealed class PendingTasks : Component
+public sealed class PendingTasks : GameComponent
 {
-    public static PendingTasks? instance;
 
     public List<Tasks> pending = [];
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.PendingTasks = this;
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.PendingTasks, this))
         {
-            instance = null;
+            Session.PendingTasks = null;
         }
     }
 

@@ -28,7 +28,7 @@ public abstract class RoomClientBase : IRoomService
 
     protected RoomClientBase(Action<string>? log)
     {
-        this.log = log ?? Ludo.Engine.Diagnostics.Log.Write;
+        this.log = log ?? (static _ => { });
         messaging = new ClientMessaging(state, notify, this.log);
         router = new RoomEventRouter(state, notify, () => IsConnected = true);
     }

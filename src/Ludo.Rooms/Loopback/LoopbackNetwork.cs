@@ -15,17 +15,17 @@ namespace Ludo.Rooms.Loopback;
 public sealed class LoopbackNetwork : IOwner
 {
     private readonly EngineContext context;
-    private readonly Action<string>? log;
+    private readonly Action<string> log;
     private readonly Dictionary<string, LoopbackConnection> connections = new(StringComparer.Ordinal);
     private float latency;
     private int nextId;
 
-    /// <param name="log">Where clients report refused calls; the diagnostic log by default.</param>
+    /// <param name="log">Where the server and clients report refused calls; the context's log by default.</param>
     public LoopbackNetwork(EngineContext context, RoomCore? core = null, float latency = 0f, Action<string>? log = null)
     {
         this.context = context ?? throw new ArgumentNullException(nameof(context));
-        this.log = log;
-        Core = core ?? new RoomCore(log: log);
+        this.log = log ?? context.Log.Write;
+        Core = core ?? new RoomCore(log: this.log);
         Latency = latency;
     }
 

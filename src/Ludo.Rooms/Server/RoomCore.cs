@@ -1,5 +1,4 @@
 using System.Globalization;
-using Ludo.Engine.Diagnostics;
 using Ludo.Rooms.Server.Events;
 using Ludo.Rooms.Server.Requests;
 
@@ -25,11 +24,11 @@ public sealed class RoomCore
     private readonly RoomTraffic traffic;
 
     /// <param name="random">Random matchmaking and generated room names; seed it in tests.</param>
-    /// <param name="log">Where refused requests are reported; the diagnostic log by default.</param>
+    /// <param name="log">Where refused requests are reported; nowhere by default.</param>
     public RoomCore(Random? random = null, Action<string>? log = null)
     {
         this.random = random ?? new Random();
-        this.log = log ?? Log.Write;
+        this.log = log ?? (static _ => { });
         traffic = new RoomTraffic(this.log, openMethods);
     }
 

@@ -5,7 +5,7 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Game.App.Game;
 
 /// <summary>The board's entrance: it settles from a larger size, then the seat panels appear.</summary>
-public sealed class BoardLoadAnimation : Component
+public sealed class BoardLoadAnimation : GameComponent
 {
     public SceneObject? Board;
     public SceneObject? playersProfile;

@@ -6,7 +6,7 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Game.App.Game;
 
 /// <summary>The burst of sparkles when a pawn reaches home; its sparkles are made once and reused.</summary>
-public sealed class CelebrationEffect : Component
+public sealed class CelebrationEffect : GameComponent
 {
     public List<Image> sparkles = [];
 

@@ -1,4 +1,3 @@
-using Ludo.Engine.Hosting;
 using Ludo.Engine.Scene;
 using Ludo.Game.Presentation;
 using Ludo.Game.Rules;
@@ -17,21 +16,22 @@ public static class DeveloperControls
 
     private const float Top = (UiCanvas.Height / 2f) - 28f;
 
-    public static bool Enabled
-        => Environment.GetEnvironmentVariable(Variable) == "1" || EngineContext.Current.Prefs.GetInt(PreferenceKey) == 1;
+    public static bool Enabled(GameSession session)
+        => Environment.GetEnvironmentVariable(Variable) == "1" || session.Prefs.GetInt(PreferenceKey) == 1;
 
     /// <summary>Adds the buttons to <paramref name="canvas"/> when the setting is on; returns their holder, or null.</summary>
     public static SceneObject? AttachIfEnabled(SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        if (!Enabled)
+        var session = GameSession.Of(canvas);
+        if (!Enabled(session))
         {
             return null;
         }
 
         var holder = UiBuilder.Node(canvas, "DeveloperControls", 0f, Top);
-        UiBuilder.Button(holder, "TestGameOverButton", -80f, 0f, 150f, 40f, UiPalette.Disabled, "Game over", () => LudoManager.instance?.TestGameOVer(), fontSize: 18f);
-        UiBuilder.Button(holder, "TestHomeButton", 80f, 0f, 150f, 40f, UiPalette.Disabled, "All home", () => LudoManager.instance?.testHomeForAllPlayers(), fontSize: 18f);
+        UiBuilder.Button(holder, "TestGameOverButton", -80f, 0f, 150f, 40f, UiPalette.Disabled, "Game over", () => session.LudoManager?.TestGameOVer(), fontSize: 18f);
+        UiBuilder.Button(holder, "TestHomeButton", 80f, 0f, 150f, 40f, UiPalette.Disabled, "All home", () => session.LudoManager?.testHomeForAllPlayers(), fontSize: 18f);
         return holder;
     }
 }

@@ -12,7 +12,7 @@ using Ludo.Game.Rules.SavedGame;
 namespace Ludo.Game.App.Game;
 
 /// <summary>Counts the games, ranks the seats at the end, awards the local player and shows the results.</summary>
-public sealed class GameManager : Component
+public sealed class GameManager : GameComponent
 {
     public static readonly string[] colors = ["Yellow", "Green", "Red", "Blue"];
 
@@ -21,7 +21,6 @@ public sealed class GameManager : Component
 
     public const int ExperiencePerGame = 10;
 
-    public static GameManager? instance;
 
     public GO_Profile?[] positions = new GO_Profile?[4];
     public Sprite[] positionSprites = [Art.PlaceBadge(1), Art.PlaceBadge(2), Art.PlaceBadge(3), Art.PlaceBadge(4)];
@@ -38,38 +37,38 @@ public sealed class GameManager : Component
     public Text? trophyValue;
     public SceneObject? experience;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.GameManager = this;
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.GameManager, this))
         {
-            instance = null;
+            Session.GameManager = null;
         }
     }
 
     /// <summary>The board is prepared: one more game played, online or offline.</summary>
     public void GameStarted()
     {
-        DataManager.gamesPlayed++;
-        if (GlobalVariables.multiplayer)
+        Session.Profile.gamesPlayed++;
+        if (Session.Match.multiplayer)
         {
-            DataManager.onlineGame++;
+            Session.Profile.onlineGame++;
         }
         else
         {
-            DataManager.offlineGame++;
+            Session.Profile.offlineGame++;
         }
 
-        localPlayer = (GlobalVariables.Player)(((GlobalVariables.rotateBoard % 4) + 4) % 4);
-        DataManager.SaveData();
+        localPlayer = (GlobalVariables.Player)(((Session.Match.rotateBoard % 4) + 4) % 4);
+        Session.Profile.SaveData();
     }
 
     /// <summary>The game is over: seats ranked by <paramref name="pos"/> (percentages by seat, -1 not in play), the local player awarded.</summary>
     public void gameCompleted(GlobalVariables.Player p, float[] pos)
     {
         _ = p;
-        DataManager.gamesCompleted++;
+        Session.Profile.gamesCompleted++;
         var award = 0;
         var ranking = Enumerable.Range(0, 4).OrderByDescending(seat => seat < pos.Length ? pos[seat] : -1f).ToList();
 
@@ -100,7 +99,7 @@ public sealed class GameManager : Component
                 continue;
             }
 
-            if (row.pawn is not null && GameUiManager.instance?.pawnset is { Count: 4 } pawns)
+            if (row.pawn is not null && Session.GameUiManager?.pawnset is { Count: 4 } pawns)
             {
                 row.pawn.Sprite = pawns[seat];
             }
@@ -113,15 +112,15 @@ public sealed class GameManager : Component
             row.SceneObject.SetActive(value != -1f);
         }
 
-        trophy_ini = DataManager.trophys;
-        DataManager.trophys += award;
-        trophy_end = DataManager.trophys;
-        exp_ini = DataManager.Experience;
-        DataManager.Experience += ExperiencePerGame;
-        exp_end = DataManager.Experience;
-        DataManager.SaveData();
+        trophy_ini = Session.Profile.trophys;
+        Session.Profile.trophys += award;
+        trophy_end = Session.Profile.trophys;
+        exp_ini = Session.Profile.Experience;
+        Session.Profile.Experience += ExperiencePerGame;
+        exp_end = Session.Profile.Experience;
+        Session.Profile.SaveData();
         Invoke(showGameCompletedDialog, 1f);
-        GameStateTracker.instance?.MarkCompleted();
+        Session.GameStateTracker?.MarkCompleted();
     }
 
     public void showGameCompletedDialog() => showGameOver();
@@ -133,7 +132,7 @@ public sealed class GameManager : Component
         SetText(experienceFlyAwayText, string.Empty);
         SetText(TrophyFlyAwayText, string.Empty);
         SetText(trophyValue, trophy_ini.ToString(CultureInfo.InvariantCulture));
-        var ui = GameUiManager.instance;
+        var ui = Session.GameUiManager;
         if (ui?.gameCompletedPanel is { } panel)
         {
             ThirdParty.TogglePanel(panel, ui.game_completed_internal, true);
@@ -148,7 +147,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Writes the saved-game file now.</summary>
-    public void saveGame() => GameStateTracker.instance?.saveFile();
+    public void saveGame() => Session.GameStateTracker?.saveFile();
 
     private int AwardForPlace(int place)
     {
@@ -157,10 +156,10 @@ public sealed class GameManager : Component
             return PlaceAwards[place - 1];
         }
 
-        DataManager.GamesWon++;
-        AudioManager.instance?.playClapAudio();
-        GlobalVariables.lastGameWon = true;
-        RateCounters.CountEvent();
+        Session.Profile.GamesWon++;
+        Session.AudioManager?.playClapAudio();
+        Session.Match.lastGameWon = true;
+        Session.RateCounters.CountEvent();
         return PlaceAwards[0];
     }
 

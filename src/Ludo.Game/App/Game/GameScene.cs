@@ -13,9 +13,9 @@ public static class GameScene
 {
     public const int Index = 2;
 
-    public static void Build()
+    public static void Build(GameSession session)
     {
-        var canvas = new SceneObject("GameCanvas") { Size = new Vector2(UiCanvas.Width, UiCanvas.Height) };
+        var canvas = new SceneObject(session.Engine, "GameCanvas") { Size = new Vector2(UiCanvas.Width, UiCanvas.Height) };
         var ui = canvas.AddComponent<GameUiManager>();
         if (ui.shellMissing)
         {
@@ -25,7 +25,7 @@ public static class GameScene
         ui.canvas = canvas.AddComponent<CanvasScaler>();
         UiBuilder.Card(canvas, "Background", 0f, 0f, UiCanvas.Width, UiCanvas.Height, UiPalette.Background, Art.White);
 
-        var systems = new SceneObject("GameSystems");
+        var systems = new SceneObject(session.Engine, "GameSystems");
         systems.AddComponent<RoomMessageRouter>();
         systems.AddComponent<PendingTasks>();
         var engine = systems.AddComponent<LudoManager>();

@@ -16,12 +16,11 @@ namespace Ludo.Game.App.Game;
 /// The game screen's controller: the pictures, panels and templates the game scene shares, the
 /// seats' completion texts, the message line, the exit panel and the way back to the lobby.
 /// </summary>
-public sealed class GameUiManager : Component
+public sealed class GameUiManager : GameComponent
 {
     /// <summary>How long an event stays on the message line before it fades.</summary>
     public const float MessageTime = 1.8f;
 
-    public static GameUiManager? instance;
 
     public CelebrationEffect? particle;
     public List<Sprite> pawnset = [];
@@ -52,8 +51,8 @@ public sealed class GameUiManager : Component
 
     public override void Awake()
     {
-        instance = this;
-        if (NonDestruct.instance is null)
+        Session.GameUiManager = this;
+        if (Session.NonDestruct is null)
         {
             shellMissing = true;
             Context.Scenes.LoadSceneAsync(LudoScenes.Boot);
@@ -84,9 +83,9 @@ public sealed class GameUiManager : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.GameUiManager, this))
         {
-            instance = null;
+            Session.GameUiManager = null;
         }
     }
 
@@ -114,7 +113,7 @@ public sealed class GameUiManager : Component
     /// <summary>Refreshes every seat's completion text.</summary>
     public void UpdatePercentage()
     {
-        var engine = LudoManager.instance;
+        var engine = Session.LudoManager;
         if (engine is null)
         {
             return;
@@ -141,7 +140,7 @@ public sealed class GameUiManager : Component
     /// <summary>Rolls <paramref name="val"/> (0 = random) for the seat on turn when this device owns it.</summary>
     public void makeRoll(int val)
     {
-        if (LudoManager.instance?.currentPlayer is { IsMine: true } player)
+        if (Session.LudoManager?.currentPlayer is { IsMine: true } player)
         {
             player.RollDice(val);
         }
@@ -156,15 +155,15 @@ public sealed class GameUiManager : Component
         }
 
         leaving = true;
-        NetworkService.Current.Disconnect();
-        NonDestruct.instance?.loadScene(LudoScenes.Lobby);
-        Kavo_Ads.instance?.showInterstitialAd();
-        NonDestruct.instance?.promptforRate();
+        Session.Rooms.Disconnect();
+        Session.NonDestruct?.loadScene(LudoScenes.Lobby);
+        Session.Kavo_Ads?.showInterstitialAd();
+        Session.NonDestruct?.promptforRate();
     }
 
     public void toggleExitGamePanel(bool show)
     {
-        if (LudoManager.instance?.state == GlobalVariables.GameState.COMPLETED)
+        if (Session.LudoManager?.state == GlobalVariables.GameState.COMPLETED)
         {
             ReturnToLobby();
         }
@@ -177,7 +176,7 @@ public sealed class GameUiManager : Component
 
     public void share()
     {
-        if (ThirdParty.instance?.storyPopup is { } story)
+        if (Session.ThirdParty?.storyPopup is { } story)
         {
             story.Open();
         }
@@ -185,13 +184,13 @@ public sealed class GameUiManager : Component
 
     public void toggleAudio()
     {
-        DataManager.audio_enabled = !DataManager.audio_enabled;
+        Session.Profile.audio_enabled = !Session.Profile.audio_enabled;
         ShowAudioSwitch();
     }
 
     private void OnBackKey()
     {
-        if (LudoManager.instance?.state == GlobalVariables.GameState.COMPLETED)
+        if (Session.LudoManager?.state == GlobalVariables.GameState.COMPLETED)
         {
             ReturnToLobby();
             return;
@@ -204,7 +203,7 @@ public sealed class GameUiManager : Component
     {
         if (ToggleAudioBtn is not null)
         {
-            ToggleAudioBtn.Sprite = DataManager.audio_enabled ? audio_on : audio_off;
+            ToggleAudioBtn.Sprite = Session.Profile.audio_enabled ? audio_on : audio_off;
         }
     }
 }

@@ -15,7 +15,7 @@ namespace Ludo.Game.App.Game;
 /// pop-up, the results) stops the key too. A one-line hint says which keys work, and small
 /// key caps mark the pawns.
 /// </summary>
-public sealed partial class KeyboardPlay : Component
+public sealed partial class KeyboardPlay : GameComponent
 {
     public const string RollHint = "Space or Enter: roll the dice";
 
@@ -66,8 +66,8 @@ public sealed partial class KeyboardPlay : Component
     }
 
     /// <summary>The seat on turn when a person plays it here: its own seat or a pass-and-play seat, never a bot.</summary>
-    private static NetworkPlayer? LocalSeatOnTurn()
-        => LudoManager.instance is { state: GlobalVariables.GameState.RUNNING, currentPlayer: { IsMine: true, isAI: false } player } ? player : null;
+    private NetworkPlayer? LocalSeatOnTurn()
+        => Session.LudoManager is { state: GlobalVariables.GameState.RUNNING, currentPlayer: { IsMine: true, isAI: false } player } ? player : null;
 
     private static bool CanRoll(NetworkPlayer player)
         => player.canRoll && player.myDice is { button.Interactable: true } dice && dice.SceneObject.ActiveInHierarchy;

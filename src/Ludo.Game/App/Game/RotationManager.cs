@@ -4,16 +4,15 @@ using Ludo.Game.Rules;
 namespace Ludo.Game.App.Game;
 
 /// <summary>Turns the board so that the device's own seat is at the device's own corner.</summary>
-public sealed class RotationManager : Component
+public sealed class RotationManager : GameComponent
 {
-    public static RotationManager? instance;
 
     public SceneObject? board;
     public bool rotationDone;
 
     public override void Awake()
     {
-        instance = this;
+        Session.RotationManager = this;
         board ??= SceneObject;
     }
 
@@ -21,9 +20,9 @@ public sealed class RotationManager : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.RotationManager, this))
         {
-            instance = null;
+            Session.RotationManager = null;
         }
     }
 
@@ -31,7 +30,7 @@ public sealed class RotationManager : Component
     {
         if (board is not null)
         {
-            board.RotationZ = GlobalVariables.rotateBoard * 90f;
+            board.RotationZ = Session.Match.rotateBoard * 90f;
         }
 
         rotationDone = true;

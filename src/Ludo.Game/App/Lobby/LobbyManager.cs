@@ -14,7 +14,7 @@ namespace Ludo.Game.App.Lobby;
 /// The game setup of the lobby: the five house rules, the custom board (four seat slots and
 /// its turn), the page changes, the start operations and the back key.
 /// </summary>
-public sealed class LobbyManager : Component
+public sealed class LobbyManager : GameComponent
 {
     public const float HomePageX = 0f;
     public const float SetupPageX = -600f;
@@ -44,16 +44,16 @@ public sealed class LobbyManager : Component
     private bool startRequested;
 
     /// <summary>A start has been accepted or the shell is switching scenes: the lobby takes no more orders.</summary>
-    public bool IsSwitching => startRequested || NonDestruct.instance is { loading: true };
+    public bool IsSwitching => startRequested || Session.NonDestruct is { loading: true };
 
     public bool IsChangingPage => pageChange is { IsActive: true };
 
-    public static bool CanResume => GameStateTracker.instance is { CanResume: true } tracker && tracker.info.gameLayout is { Length: 4 };
+    public bool CanResume => Session.GameStateTracker is { CanResume: true } tracker && tracker.info.gameLayout is { Length: 4 };
 
     public override void Start()
     {
         ToggleCustomBoardPanel(true);
-        GlobalVariables.loadData();
+        Session.Match.loadData(Session.Prefs);
         populateInitialCustomSetup();
         TurnPreview(1f);
         customBoardPanel?.SetActive(false);
@@ -76,14 +76,14 @@ public sealed class LobbyManager : Component
         }
 
         lasttime = now;
-        if (_androidToast.IsShowing)
+        if ((Session.Toast is { toastShowing: true }))
         {
-            _androidToast.hideToast();
+            _androidToast.hideToast(Session);
             Context.Platform.Quit();
             return;
         }
 
-        _androidToast.showToastMessage(ExitPrompt);
+        _androidToast.showToastMessage(Session, ExitPrompt);
     }
 
     /// <summary>Goes to the offline setup page (true) or back to the home page (false).</summary>
@@ -99,13 +99,13 @@ public sealed class LobbyManager : Component
         pageChange = seq;
         if (show)
         {
-            LobbyAnimation.instance?.HomepageUnloadAnimation();
+            Session.LobbyAnimation?.HomepageUnloadAnimation();
             seq.AppendInterval(0.8f);
             seq.AppendCallback(() =>
             {
                 mainPanel?.SetActive(false);
                 customBoardPanel?.SetActive(true);
-                LobbyAnimation.instance?.SPloadAnimation();
+                Session.LobbyAnimation?.SPloadAnimation();
             });
             seq.AppendInterval(0.1f);
             seq.AppendCallback(() =>
@@ -116,13 +116,13 @@ public sealed class LobbyManager : Component
             return;
         }
 
-        LobbyAnimation.instance?.SPUnloadAnimation();
+        Session.LobbyAnimation?.SPUnloadAnimation();
         seq.AppendInterval(1.3f);
         seq.AppendCallback(() =>
         {
             mainPanel?.SetActive(true);
             customBoardPanel?.SetActive(false);
-            LobbyAnimation.instance?.homePageLoadAnimation();
+            Session.LobbyAnimation?.homePageLoadAnimation();
         });
         seq.AppendInterval(0.1f);
         seq.AppendCallback(() => MoveHolder(HomePageX));
@@ -136,11 +136,11 @@ public sealed class LobbyManager : Component
             ShowSlot(i);
         }
 
-        ThreesixCutsOneCoin?.SetIsOnWithoutNotify(GlobalVariables.SixCutsCoin3);
-        ThreeSixSkipTurn?.SetIsOnWithoutNotify(GlobalVariables.SixSkipChance3);
-        replayKillingCoin?.SetIsOnWithoutNotify(GlobalVariables.replayOnKill);
-        ReplayOnHome?.SetIsOnWithoutNotify(GlobalVariables.replayOnHome);
-        OneEqualsSix?.SetIsOnWithoutNotify(GlobalVariables.oneEqualsSix);
+        ThreesixCutsOneCoin?.SetIsOnWithoutNotify(Session.Match.SixCutsCoin3);
+        ThreeSixSkipTurn?.SetIsOnWithoutNotify(Session.Match.SixSkipChance3);
+        replayKillingCoin?.SetIsOnWithoutNotify(Session.Match.replayOnKill);
+        ReplayOnHome?.SetIsOnWithoutNotify(Session.Match.replayOnHome);
+        OneEqualsSix?.SetIsOnWithoutNotify(Session.Match.oneEqualsSix);
     }
 
     /// <summary>Cycles slot <paramref name="index"/> through empty, human and computer.</summary>
@@ -154,11 +154,11 @@ public sealed class LobbyManager : Component
         var layout = new int[4];
         for (var i = 0; i < 4; i++)
         {
-            layout[i] = GlobalVariables.LayoutCode(i);
+            layout[i] = Session.Match.LayoutCode(i);
         }
 
         layout[index] = (layout[index] + 1) % 3;
-        GlobalVariables.customGameLayout = layout;
+        Session.Match.customGameLayout = layout;
         ShowSlot(index);
     }
 
@@ -170,19 +170,19 @@ public sealed class LobbyManager : Component
             return;
         }
 
-        GlobalVariables.rotateBoard = (QuarterTurns + 1) % 4;
+        Session.Match.rotateBoard = (QuarterTurns + 1) % 4;
         TurnPreview(0.4f);
     }
 
     /// <summary>A rule switch changed: the five switches go into the configuration and the store at once.</summary>
     public void SettingsChanged()
     {
-        GlobalVariables.SixCutsCoin3 = ThreesixCutsOneCoin?.isOn ?? GlobalVariables.SixCutsCoin3;
-        GlobalVariables.SixSkipChance3 = ThreeSixSkipTurn?.isOn ?? GlobalVariables.SixSkipChance3;
-        GlobalVariables.replayOnKill = replayKillingCoin?.isOn ?? GlobalVariables.replayOnKill;
-        GlobalVariables.replayOnHome = ReplayOnHome?.isOn ?? GlobalVariables.replayOnHome;
-        GlobalVariables.oneEqualsSix = OneEqualsSix?.isOn ?? GlobalVariables.oneEqualsSix;
-        GlobalVariables.saveData();
+        Session.Match.SixCutsCoin3 = ThreesixCutsOneCoin?.isOn ?? Session.Match.SixCutsCoin3;
+        Session.Match.SixSkipChance3 = ThreeSixSkipTurn?.isOn ?? Session.Match.SixSkipChance3;
+        Session.Match.replayOnKill = replayKillingCoin?.isOn ?? Session.Match.replayOnKill;
+        Session.Match.replayOnHome = ReplayOnHome?.isOn ?? Session.Match.replayOnHome;
+        Session.Match.oneEqualsSix = OneEqualsSix?.isOn ?? Session.Match.oneEqualsSix;
+        Session.Match.saveData(Session.Prefs);
     }
 
     /// <summary>Starts the game scene with the configuration as it is.</summary>
@@ -202,14 +202,14 @@ public sealed class LobbyManager : Component
             return;
         }
 
-        if (LobbyAnimation.instance is { } animation)
+        if (Session.LobbyAnimation is { } animation)
         {
-            GlobalVariables.sceneUnloadAnimCompleted = false;
+            Session.Match.sceneUnloadAnimCompleted = false;
             animation.SPUnloadAnimation();
         }
 
-        GlobalVariables.playCustomGame = true;
-        GlobalVariables.multiplayer = false;
+        Session.Match.playCustomGame = true;
+        Session.Match.multiplayer = false;
         SwitchToGame();
     }
 
@@ -221,15 +221,15 @@ public sealed class LobbyManager : Component
             return;
         }
 
-        if (!DataManager.development)
+        if (!Session.Profile.development)
         {
-            _androidToast.showToastMessage("Multiplayer modes will be available on Release");
+            _androidToast.showToastMessage(Session, "Multiplayer modes will be available on Release");
             return;
         }
 
         if (!onlineServerReady)
         {
-            _androidToast.showToastMessage(OnlineNotReady);
+            _androidToast.showToastMessage(Session, OnlineNotReady);
             return;
         }
 
@@ -244,27 +244,27 @@ public sealed class LobbyManager : Component
             return;
         }
 
-        var saved = GameStateTracker.instance!.info.gameLayout!;
-        GlobalVariables.customGameLayout = [.. saved.Select(code => code is >= 0 and <= 2 ? code : 0)];
-        GlobalVariables.multiplayer = false;
-        GlobalVariables.playCustomGame = true;
-        GlobalVariables.laodSavedGame = true;
+        var saved = Session.GameStateTracker!.info.gameLayout!;
+        Session.Match.customGameLayout = [.. saved.Select(code => code is >= 0 and <= 2 ? code : 0)];
+        Session.Match.multiplayer = false;
+        Session.Match.playCustomGame = true;
+        Session.Match.laodSavedGame = true;
         SwitchToGame();
     }
 
     public void ToggleMultiplayer(bool show)
     {
         _ = show;
-        if (!DataManager.development)
+        if (!Session.Profile.development)
         {
-            _androidToast.showToastMessage("Multiplayer mode coming soon");
+            _androidToast.showToastMessage(Session, "Multiplayer mode coming soon");
         }
     }
 
     /// <summary>Social-network login; the pop-up says it is on its way.</summary>
     public void connectSocial()
     {
-        if (!IsSwitching && ThirdParty.instance is { IsActiveAndEnabled: true } && NonDestruct.instance?.socialLogin is { } panel)
+        if (!IsSwitching && Session.ThirdParty is { IsActiveAndEnabled: true } && Session.NonDestruct?.socialLogin is { } panel)
         {
             ThirdParty.TogglePanel(panel, null, true);
         }
@@ -273,7 +273,7 @@ public sealed class LobbyManager : Component
     /// <summary>The pop-up of Zendra, the maker's card game.</summary>
     public void openZendra()
     {
-        if (!IsSwitching && ThirdParty.instance is { IsActiveAndEnabled: true } hub)
+        if (!IsSwitching && Session.ThirdParty is { IsActiveAndEnabled: true } hub)
         {
             hub.moreGamePopup?.Open();
         }
@@ -287,25 +287,25 @@ public sealed class LobbyManager : Component
             return false;
         }
 
-        chooseRoom(NonDestruct.instance!);
-        GlobalVariables.playCustomGame = false;
-        GlobalVariables.multiplayer = true;
-        GlobalVariables.rotateBoard = 0;
+        chooseRoom(Session.NonDestruct!);
+        Session.Match.playCustomGame = false;
+        Session.Match.multiplayer = true;
+        Session.Match.rotateBoard = 0;
         SwitchToGame();
         return true;
     }
 
-    private static int QuarterTurns => ((GlobalVariables.rotateBoard % 4) + 4) % 4;
+    private int QuarterTurns => ((Session.Match.rotateBoard % 4) + 4) % 4;
 
-    private bool CanStart() => NonDestruct.instance is not null && !IsSwitching && !IsChangingPage;
+    private bool CanStart() => Session.NonDestruct is not null && !IsSwitching && !IsChangingPage;
 
     private void SwitchToGame()
     {
         startRequested = true;
-        NonDestruct.instance!.loadScene(LudoScenes.Game);
+        Session.NonDestruct!.loadScene(LudoScenes.Game);
     }
 
-    private void loadDisabledHeavyClasses() => NonDestruct.instance?.loadDisabledHeavyClasses();
+    private void loadDisabledHeavyClasses() => Session.NonDestruct?.loadDisabledHeavyClasses();
 
     private void MoveHolder(float x)
     {
@@ -317,8 +317,8 @@ public sealed class LobbyManager : Component
 
     private void ShowSlot(int i)
     {
-        var mode = GlobalVariables.LayoutCode(i);
-        var ui = LobbyUIManager.instance;
+        var mode = Session.Match.LayoutCode(i);
+        var ui = Session.LobbyUIManager;
         if (customSetupBtnText[i] is { } label)
         {
             label.Content = i == 0 ? "Me" : mode switch { 2 => "Computer", 1 => "Human", _ => string.Empty };
@@ -326,7 +326,7 @@ public sealed class LobbyManager : Component
 
         if (ui?.playerImages[i] is { } image)
         {
-            image.Sprite = i == 0 ? Art.Avatar(DataManager.avatarID) : ui.PlayerMode[mode];
+            image.Sprite = i == 0 ? Art.Avatar(Session.Profile.avatarID) : ui.PlayerMode[mode];
         }
     }
 

@@ -11,11 +11,11 @@ namespace Ludo.Game.App.Lobby;
 /// </summary>
 public static class LobbyScene
 {
-    public static void Build()
+    public static void Build(GameSession session)
     {
-        BuildBackground();
+        BuildBackground(session);
 
-        var root = new SceneObject("Lobby");
+        var root = new SceneObject(session.Engine, "Lobby");
         var lobby = root.AddComponent<LobbyManager>();
         var ui = root.AddComponent<LobbyUIManager>();
         var animation = root.AddComponent<LobbyAnimation>();
@@ -34,9 +34,9 @@ public static class LobbyScene
         LobbySettingsBuilder.Build(root, settings);
     }
 
-    private static void BuildBackground()
+    private static void BuildBackground(GameSession session)
     {
-        var background = new SceneObject("LobbyBackground") { SortingOrder = -50 };
+        var background = new SceneObject(session.Engine, "LobbyBackground") { SortingOrder = -50 };
         UiBuilder.Card(background, "LobbyBackgroundFill", 0f, 0f, UiCanvas.Width, UiCanvas.Height, UiPalette.Background, Art.White);
         UiBuilder.Card(background, "LobbyGlowTop", -260f, 420f, 560f, 560f, new Color(0.3f, 0.5f, 1f, 0.07f), Art.Circle);
         UiBuilder.Card(background, "LobbyGlowBottom", 280f, -380f, 640f, 640f, new Color(1f, 0.6f, 0.2f, 0.05f), Art.Circle);

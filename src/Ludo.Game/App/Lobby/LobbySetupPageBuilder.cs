@@ -70,12 +70,12 @@ public static class LobbySetupPageBuilder
         if (slot == 0)
         {
             card = UiBuilder.Card(boardSetup, "Slot0", x, y, 140f, 140f, UiPalette.Slot).SceneObject;
-            ui.playerImages[0] = LobbyScene.Portrait(card, "Slot0Image", 0f, 16f, 76f, Art.Avatar(DataManager.avatarID));
+            ui.playerImages[0] = LobbyScene.Portrait(card, "Slot0Image", 0f, 16f, 76f, Art.Avatar(lobby.Session.Profile.avatarID));
         }
         else
         {
             card = UiBuilder.Button(boardSetup, $"Slot{slot}Button", x, y, 140f, 140f, UiPalette.Slot, null, () => lobby.changeCustomSetup(slot));
-            ui.playerImages[slot] = UiBuilder.Card(card, $"Slot{slot}Image", 0f, 16f, 76f, 76f, Color.White, Art.SeatMode(GlobalVariables.LayoutCode(slot)));
+            ui.playerImages[slot] = UiBuilder.Card(card, $"Slot{slot}Image", 0f, 16f, 76f, 76f, Color.White, Art.SeatMode(lobby.Session.Match.LayoutCode(slot)));
         }
 
         lobby.customSetupBtnText[slot] = UiBuilder.Label(card, $"Slot{slot}Label", 0f, -48f, 130f, 32f, string.Empty, 24f, bold: true, color: UiPalette.Ink);

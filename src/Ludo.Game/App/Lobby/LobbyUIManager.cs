@@ -11,11 +11,10 @@ namespace Ludo.Game.App.Lobby;
 /// The lobby's top bar (name, picture, trophies), the sound switch, the private-room entry and
 /// the buttons that open the service pop-ups.
 /// </summary>
-public sealed class LobbyUIManager : Component
+public sealed class LobbyUIManager : GameComponent
 {
     public const float HubRetryDelay = 0.6f;
 
-    public static LobbyUIManager? instance;
 
     public Text? topbarName;
     public Text? lobbyTrophy;
@@ -30,24 +29,24 @@ public sealed class LobbyUIManager : Component
     public Image? audioImage;
     public LobbyManager? lobby;
 
-    private static bool HubUp => ThirdParty.instance is { IsActiveAndEnabled: true };
+    private bool HubUp => Session.ThirdParty is { IsActiveAndEnabled: true };
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.LobbyUIManager = this;
 
     public override void Start()
     {
-        if (AudioManager.instance is not null)
+        if (Session.AudioManager is not null)
         {
             toggleAudio(false);
         }
 
         UpdateUI();
-        if (DataManager.socialConnected)
+        if (Session.Profile.socialConnected)
         {
             bottomBanner?.SetActive(false);
         }
 
-        if (ThirdParty.instance is { updateAvailable: true })
+        if (Session.ThirdParty is { updateAvailable: true })
         {
             updateAvailableBtn?.SetActive(true);
         }
@@ -55,9 +54,9 @@ public sealed class LobbyUIManager : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.LobbyUIManager, this))
         {
-            instance = null;
+            Session.LobbyUIManager = null;
         }
     }
 
@@ -70,9 +69,9 @@ public sealed class LobbyUIManager : Component
             return;
         }
 
-        if (!LobbyManager.onlineServerReady)
+        if (!Session.OnlineServerReady)
         {
-            _androidToast.showToastMessage(LobbyManager.OnlineNotReady);
+            _androidToast.showToastMessage(Session, LobbyManager.OnlineNotReady);
             return;
         }
 
@@ -88,17 +87,17 @@ public sealed class LobbyUIManager : Component
     {
         if (toggle)
         {
-            DataManager.audio_enabled = !DataManager.audio_enabled;
+            Session.Profile.audio_enabled = !Session.Profile.audio_enabled;
         }
 
-        if (DataManager.audio_enabled)
+        if (Session.Profile.audio_enabled)
         {
             if (audioImage is not null)
             {
                 audioImage.Sprite = onGfx;
             }
 
-            AudioManager.instance?.fadeInMusic();
+            Session.AudioManager?.fadeInMusic();
         }
         else
         {
@@ -107,7 +106,7 @@ public sealed class LobbyUIManager : Component
                 audioImage.Sprite = offGfx;
             }
 
-            AudioManager.instance?.fadeoutMusic();
+            Session.AudioManager?.fadeoutMusic();
         }
     }
 
@@ -120,8 +119,8 @@ public sealed class LobbyUIManager : Component
             return;
         }
 
-        var trophies = DataManager.trophys.ToString(CultureInfo.InvariantCulture);
-        var picture = Art.Avatar(DataManager.avatarID);
+        var trophies = Session.Profile.trophys.ToString(CultureInfo.InvariantCulture);
+        var picture = Art.Avatar(Session.Profile.avatarID);
         if (lobbyTrophy is not null)
         {
             lobbyTrophy.Content = trophies;
@@ -129,7 +128,7 @@ public sealed class LobbyUIManager : Component
 
         if (topbarName is not null)
         {
-            topbarName.Content = DataManager.displayName;
+            topbarName.Content = Session.Profile.displayName;
         }
 
         if (topbarPic is not null)
@@ -137,11 +136,11 @@ public sealed class LobbyUIManager : Component
             topbarPic.Sprite = picture;
         }
 
-        if (ThirdParty.instance?.profilePopup is { } profile)
+        if (Session.ThirdParty?.profilePopup is { } profile)
         {
             if (profile.title is not null)
             {
-                profile.title.Content = DataManager.displayName;
+                profile.title.Content = Session.Profile.displayName;
             }
 
             if (profile.picture is not null)
@@ -158,17 +157,17 @@ public sealed class LobbyUIManager : Component
         if (CanOpenPopups())
         {
             UpdateUI();
-            ThirdParty.instance!.profilePopup?.Open();
+            Session.ThirdParty!.profilePopup?.Open();
         }
     }
 
-    public void toggleStoryBoard(bool show) => ShowPopup(ThirdParty.instance?.storyPopup, show);
+    public void toggleStoryBoard(bool show) => ShowPopup(Session.ThirdParty?.storyPopup, show);
 
-    public void lobbyInvite() => ShowPopup(ThirdParty.instance?.invitePopup, true);
+    public void lobbyInvite() => ShowPopup(Session.ThirdParty?.invitePopup, true);
 
-    public void showRatePopUp() => ShowPopup(ThirdParty.instance?.ratePopup, true);
+    public void showRatePopUp() => ShowPopup(Session.ThirdParty?.ratePopup, true);
 
-    public void showUpdatePopUp() => ShowPopup(ThirdParty.instance?.updatePopup, true);
+    public void showUpdatePopUp() => ShowPopup(Session.ThirdParty?.updatePopup, true);
 
     private bool CanOpenPopups() => HubUp && lobby is not { IsSwitching: true };
 

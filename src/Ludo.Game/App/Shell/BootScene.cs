@@ -14,16 +14,16 @@ namespace Ludo.Game.App.Shell;
 /// </summary>
 public static class BootScene
 {
-    public static void Build()
+    public static void Build(GameSession session)
     {
-        if (NonDestruct.instance is not null)
+        if (session.NonDestruct is not null)
         {
             // The shell is up already: show the splash and go on to the lobby through it.
-            Splash().AddComponent<changeSplash>();
+            Splash(session).AddComponent<changeSplash>();
             return;
         }
 
-        var shellRoot = new SceneObject("NonDestruct") { SortingOrder = -100 };
+        var shellRoot = new SceneObject(session.Engine, "NonDestruct") { SortingOrder = -100 };
         var shell = shellRoot.AddComponent<NonDestruct>();
         shellRoot.AddComponent<Kavo_Ads>();
 
@@ -43,13 +43,13 @@ public static class BootScene
         shell.audioManager = audio;
 
         ServicePopupBuilder.Build(shell);
-        _androidToast.Build();
-        Splash();
+        _androidToast.Build(session);
+        Splash(session);
     }
 
-    private static SceneObject Splash()
+    private static SceneObject Splash(GameSession session)
     {
-        var splash = new SceneObject("Splash");
+        var splash = new SceneObject(session.Engine, "Splash");
         UiBuilder.Card(splash, "SplashLogo", 0f, 80f, Art.Logo.Width, Art.Logo.Height, Color.White, Art.Logo);
         UiBuilder.Label(splash, "SplashLoading", 0f, -120f, 400f, 40f, "Loading ...", 28f, color: UiPalette.Muted);
         return splash;

@@ -1,18 +1,14 @@
-using Ludo.Engine.Diagnostics;
-using Ludo.Engine.Hosting;
-using Ludo.Game.Rules;
-
 namespace Ludo.Game.App.Shell;
 
-/// <summary>Where the game begins: registers the scenes and brings up the shell.</summary>
+/// <summary>Where a session's game begins: registers the scenes and brings up the shell.</summary>
 public static class LudoApp
 {
     /// <summary>Opens the boot scene, which brings up the shell and then the lobby.</summary>
-    public static void Boot()
+    public static void Boot(GameSession session)
     {
-        var scenes = EngineContext.Current.Scenes;
-        LudoScenes.RegisterAll(scenes);
-        scenes.LoadScene(LudoScenes.Boot);
+        ArgumentNullException.ThrowIfNull(session);
+        LudoScenes.RegisterAll(session);
+        session.Engine.Scenes.LoadScene(LudoScenes.Boot);
     }
 
     /// <summary>
@@ -20,21 +16,23 @@ public static class LudoApp
     /// (four seat codes: 0 empty, 1 human, 2 computer). A layout that is not four such codes is
     /// refused: the lobby opens instead and the result is false.
     /// </summary>
-    public static bool BootIntoOfflineGame(int[] layout)
+    public static bool BootIntoOfflineGame(GameSession session, int[] layout)
     {
+        ArgumentNullException.ThrowIfNull(session);
         if (layout is not { Length: 4 } || layout.Any(code => code is < 0 or > 2))
         {
-            Log.Write("Offline layout refused (four codes of 0, 1 or 2 expected); opening the lobby");
-            Boot();
+            session.Log.Write("Offline layout refused (four codes of 0, 1 or 2 expected); opening the lobby");
+            Boot(session);
             return false;
         }
 
-        GlobalVariables.customGameLayout = [.. layout];
-        GlobalVariables.playCustomGame = true;
-        GlobalVariables.multiplayer = false;
-        GlobalVariables.laodSavedGame = false;
-        Boot();
-        if (NonDestruct.instance is { } shell)
+        var match = session.Match;
+        match.customGameLayout = [.. layout];
+        match.playCustomGame = true;
+        match.multiplayer = false;
+        match.laodSavedGame = false;
+        Boot(session);
+        if (session.NonDestruct is { } shell)
         {
             shell.firstScene = LudoScenes.Game;
         }

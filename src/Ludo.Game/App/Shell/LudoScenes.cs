@@ -11,22 +11,26 @@ public static class LudoScenes
     public const int Lobby = 1;
     public const int Game = GameScene.Index;
 
-    public static void RegisterAll(SceneManager scenes)
+    public static void RegisterAll(GameSession session)
     {
-        scenes.Register(Boot, "Boot", BootScene.Build);
-        scenes.Register(Lobby, "Lobby", () => WithShell(LobbyScene.Build));
-        scenes.Register(Game, "Game", () => WithShell(GameScene.Build));
+        ArgumentNullException.ThrowIfNull(session);
+        var scenes = session.Engine.Scenes;
+        scenes.Register(Boot, "Boot", () => BootScene.Build(session));
+        scenes.Register(Lobby, "Lobby", () => WithShell(session, LobbyScene.Build));
+        scenes.Register(Game, "Game", () => WithShell(session, GameScene.Build));
     }
 
     /// <summary>Builds a scene that needs the shell, or goes through the boot scene first when the shell is not up.</summary>
-    public static void WithShell(Action build)
+    public static void WithShell(GameSession session, Action<GameSession> build)
     {
-        if (NonDestruct.instance is null)
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(build);
+        if (session.NonDestruct is null)
         {
-            BootRedirect.Create();
+            BootRedirect.Create(session);
             return;
         }
 
-        build();
+        build(session);
     }
 }

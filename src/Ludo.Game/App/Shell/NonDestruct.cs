@@ -16,7 +16,7 @@ namespace Ludo.Game.App.Shell;
 /// new scene back until the lobby's leaving animation is over) and keeps the room choice the
 /// lobby hands to the game scene. Its service objects are switched on once the lobby is up.
 /// </summary>
-public sealed class NonDestruct : Component
+public sealed class NonDestruct : GameComponent
 {
     /// <summary>Store package of Zendra, the maker's card game.</summary>
     public const string ZendraPackageId = "com.ludo.zendra";
@@ -24,7 +24,6 @@ public sealed class NonDestruct : Component
     /// <summary>How often a held-back scene checks whether the lobby has finished leaving.</summary>
     public const float UnloadPollInterval = 0.5f;
 
-    public static NonDestruct? instance;
 
     public Image? background;
     public string roomname = string.Empty;
@@ -43,19 +42,19 @@ public sealed class NonDestruct : Component
 
     public override void Awake()
     {
-        instance = this;
+        Session.NonDestruct = this;
         SceneManager.DontDestroyOnLoad(SceneObject);
     }
 
     public override void Start()
     {
         Context.TargetFrameRate = 60;
-        DataManager.LoadData();
-        RateCounters.CountUse();
+        Session.Profile.LoadData();
+        Session.RateCounters.CountUse();
         if (firstScene != LudoScenes.Lobby)
         {
             // Nobody passes through the lobby: do what it would have done.
-            GlobalVariables.loadData();
+            Session.Match.loadData(Session.Prefs);
             loadDisabledHeavyClasses();
         }
 
@@ -64,9 +63,9 @@ public sealed class NonDestruct : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.NonDestruct, this))
         {
-            instance = null;
+            Session.NonDestruct = null;
         }
     }
 
@@ -108,7 +107,7 @@ public sealed class NonDestruct : Component
 
     public void HideSocialLoginPanel()
     {
-        if (ThirdParty.instance is null || socialLogin is null)
+        if (Session.ThirdParty is null || socialLogin is null)
         {
             return;
         }
@@ -122,7 +121,7 @@ public sealed class NonDestruct : Component
         var link = "market://details?id=" + ZendraPackageId;
         if (!Context.Platform.OpenUrl(link))
         {
-            Log.Write("Store link not opened: " + link);
+            Session.Log.Write("Store link not opened: " + link);
         }
     }
 
@@ -135,9 +134,9 @@ public sealed class NonDestruct : Component
         var door = Context.Tweens.Sequence();
         if (singlePlayer)
         {
-            LobbyAnimation.instance?.HomepageUnloadAnimation();
+            Session.LobbyAnimation?.HomepageUnloadAnimation();
             door.AppendInterval(0.8f);
-            door.AppendCallback(() => LobbyAnimation.instance?.SPloadAnimation());
+            door.AppendCallback(() => Session.LobbyAnimation?.SPloadAnimation());
         }
         else
         {
@@ -152,7 +151,7 @@ public sealed class NonDestruct : Component
 
     private IEnumerator ActivateOnceUnloaded(SceneLoadOperation op)
     {
-        while (!GlobalVariables.sceneUnloadAnimCompleted)
+        while (!Session.Match.sceneUnloadAnimCompleted)
         {
             yield return Wait.SecondsUnscaled(UnloadPollInterval);
         }
@@ -171,13 +170,13 @@ public sealed class NonDestruct : Component
 
     private void checkRatePrompt()
     {
-        if (RateCounters.ShouldPrompt && ThirdParty.instance?.ratePopup is { } rate)
+        if (Session.RateCounters.ShouldPrompt && Session.ThirdParty?.ratePopup is { } rate)
         {
             rate.Open();
             return;
         }
 
-        var rated = RateCounters.RatedThisVersion ? "Rated this version" : string.Empty;
-        Log.Write($"Do Not Prompt :{rated} Event :{RateCounters.EventCount} .. Usage : {RateCounters.UseCount}");
+        var rated = Session.RateCounters.RatedThisVersion ? "Rated this version" : string.Empty;
+        Session.Log.Write($"Do Not Prompt :{rated} Event :{Session.RateCounters.EventCount} .. Usage : {Session.RateCounters.UseCount}");
     }
 }

@@ -1,4 +1,4 @@
-using Ludo.Engine.Hosting;
+using Ludo.Engine.Storage;
 
 namespace Ludo.Game.App.Shell;
 
@@ -7,8 +7,12 @@ namespace Ludo.Game.App.Shell;
 /// events (games won) and the version the player last rated. A prompt is due after a few
 /// starts once something worth rating has happened, and never twice for one version.
 /// </summary>
-public static class RateCounters
+public sealed class RateCounters
 {
+    private readonly PreferenceStore prefs;
+
+    public RateCounters(PreferenceStore prefs) => this.prefs = prefs;
+
     public const string UsesKey = "_rateUses";
     public const string EventsKey = "_rateEvents";
     public const string RatedVersionKey = "_rateRatedVersion";
@@ -16,16 +20,16 @@ public static class RateCounters
     public const int UsesBeforePrompt = 3;
     public const int EventsBeforePrompt = 1;
 
-    public static int UseCount => EngineContext.Current.Prefs.GetInt(UsesKey);
+    public int UseCount => prefs.GetInt(UsesKey);
 
-    public static int EventCount => EngineContext.Current.Prefs.GetInt(EventsKey);
+    public int EventCount => prefs.GetInt(EventsKey);
 
-    public static bool RatedThisVersion => EngineContext.Current.Prefs.GetString(RatedVersionKey) == GameVersion;
+    public bool RatedThisVersion => prefs.GetString(RatedVersionKey) == GameVersion;
 
-    public static bool ShouldPrompt => !RatedThisVersion && UseCount >= UsesBeforePrompt && EventCount >= EventsBeforePrompt;
+    public bool ShouldPrompt => !RatedThisVersion && UseCount >= UsesBeforePrompt && EventCount >= EventsBeforePrompt;
 
-    public static void CountUse() => EngineContext.Current.Prefs.SetInt(UsesKey, Math.Max(0, UseCount) + 1);
+    public void CountUse() => prefs.SetInt(UsesKey, Math.Max(0, UseCount) + 1);
 
     /// <summary>Counts a significant event (a game won).</summary>
-    public static void CountEvent() => EngineContext.Current.Prefs.SetInt(EventsKey, Math.Max(0, EventCount) + 1);
+    public void CountEvent() => prefs.SetInt(EventsKey, Math.Max(0, EventCount) + 1);
 }

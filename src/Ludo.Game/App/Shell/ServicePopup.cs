@@ -5,7 +5,7 @@ using Ludo.Game.Profile;
 namespace Ludo.Game.App.Shell;
 
 /// <summary>A pop-up of the hub: a dimmed panel with a card, opened and closed with the shared panel animation.</summary>
-public sealed class ServicePopup : Component
+public sealed class ServicePopup : GameComponent
 {
     public SceneObject? inner;
     public Text? title;

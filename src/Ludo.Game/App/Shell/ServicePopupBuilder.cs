@@ -14,12 +14,13 @@ public static class ServicePopupBuilder
 {
     public static ThirdParty Build(NonDestruct shell)
     {
-        var root = new SceneObject("ThirdParty") { SortingOrder = 100 };
+        var session = shell.Session;
+        var root = new SceneObject(session.Engine, "ThirdParty") { SortingOrder = 100 };
         SceneManager.DontDestroyOnLoad(root);
         var hub = root.AddComponent<ThirdParty>();
 
-        var profile = Popup(root, "ProfilePopup", DataManager.displayName, "Statistics and avatars are coming soon.");
-        profile.picture = UiBuilder.Card(profile.inner!, "ProfilePopupPic", 0f, 130f, 110f, 110f, Color.White, Art.Avatar(DataManager.avatarID));
+        var profile = Popup(root, "ProfilePopup", session.Profile.displayName, "Statistics and avatars are coming soon.");
+        profile.picture = UiBuilder.Card(profile.inner!, "ProfilePopupPic", 0f, 130f, 110f, 110f, Color.White, Art.Avatar(session.Profile.avatarID));
         MoveY(profile.title!.SceneObject, 40f);
         MoveY(profile.line!.SceneObject, -30f);
         hub.profilePopup = profile;
@@ -29,10 +30,10 @@ public static class ServicePopupBuilder
         hub.updatePopup = Popup(root, "UpdatePopup", "Update available", "A newer version is on its way.");
 
         var more = Popup(root, "MoreGamesPopup", "More games", "Zendra, our card game.");
-        UiBuilder.Button(more.inner!, "GetZendraButton", 0f, -40f, 300f, 76f, UiPalette.Online, "Get Zendra", () => NonDestruct.instance?.getZendra());
+        UiBuilder.Button(more.inner!, "GetZendraButton", 0f, -40f, 300f, 76f, UiPalette.Online, "Get Zendra", () => session.NonDestruct?.getZendra());
         hub.moreGamePopup = more;
 
-        var social = Popup(root, "SocialLoginPopup", "Connect", "Social login is coming soon.", () => NonDestruct.instance?.HideSocialLoginPanel());
+        var social = Popup(root, "SocialLoginPopup", "Connect", "Social login is coming soon.", () => session.NonDestruct?.HideSocialLoginPanel());
         shell.socialLogin = social.SceneObject;
 
         root.SetActive(false);

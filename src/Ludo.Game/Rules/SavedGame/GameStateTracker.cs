@@ -6,32 +6,31 @@ namespace Ludo.Game.Rules.SavedGame;
 /// Keeps the move history of the current game and writes it to the saved-game file after
 /// every record, so the last offline game can be resumed.
 /// </summary>
-public sealed class GameStateTracker : Component
+public sealed class GameStateTracker : GameComponent
 {
     public const int MaxMoves = 10;
     public const int TrimCount = 5;
 
-    public static GameStateTracker? instance;
 
     public GameInfo info = new();
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Session.GameStateTracker = this;
 
     public override void Start() => loadFile();
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Session.GameStateTracker, this))
         {
-            instance = null;
+            Session.GameStateTracker = null;
         }
     }
 
     /// <summary>A fresh history for the game about to begin; the file keeps the previous game until the first record.</summary>
     public void StartNewGame()
     {
-        info.offline = !GlobalVariables.multiplayer;
-        info.gameLayout = [.. GlobalVariables.customGameLayout];
+        info.offline = !Session.Match.multiplayer;
+        info.gameLayout = [.. Session.Match.customGameLayout];
         info.moves.Clear();
     }
 
@@ -50,15 +49,15 @@ public sealed class GameStateTracker : Component
     /// <summary>Takes the run counters into the record and writes it to the saved-game file.</summary>
     public void saveFile()
     {
-        info.totalsixes = GlobalVariables.currentPlayerTotalSixes;
-        info.totalOnes = GlobalVariables.currentPlayerTotalOnes;
-        SavedGameFile.Write(info);
+        info.totalsixes = Session.Match.currentPlayerTotalSixes;
+        info.totalOnes = Session.Match.currentPlayerTotalOnes;
+        SavedGameFile.Write(Session.Files, Session.Log, info);
     }
 
     /// <summary>Makes the saved game the current record; a missing or unreadable file leaves the record as it is.</summary>
     public void loadFile()
     {
-        if (SavedGameFile.TryRead(out var saved))
+        if (SavedGameFile.TryRead(Session.Files, Session.Log, out var saved))
         {
             info = saved;
         }

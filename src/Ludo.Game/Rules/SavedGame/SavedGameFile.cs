@@ -15,10 +15,10 @@ public static class SavedGameFile
 {
     public const string Name = "/saved.data";
 
-    public static string FullPath => AppData.PathOf(Name);
-
-    public static bool Write(GameInfo info)
+    public static bool Write(IFileStore files, Log log, GameInfo info)
     {
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(log);
         byte[] bytes;
         try
         {
@@ -26,21 +26,24 @@ public static class SavedGameFile
         }
         catch (EncoderFallbackException e)
         {
-            Log.Write($"Saved game not written: {e.Message}");
+            log.Write($"Saved game not written: {e.Message}");
             return false;
         }
 
-        return AppData.WriteAllBytes(Name, bytes);
+        return files.WriteAllBytes(Name, bytes);
     }
 
     /// <summary>The record in the file, or false (with the one log line written) when there is none to take.</summary>
-    public static bool TryRead([NotNullWhen(true)] out GameInfo? info)
+    public static bool TryRead(IFileStore files, Log log, [NotNullWhen(true)] out GameInfo? info)
     {
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(log);
         info = null;
-        if (!NrbfPayload.TryDecodeFile(FullPath, out var root, out var problem)
+        if (!files.TryReadAllBytes(Name, NrbfPayload.MaxBytes, out var bytes, out var problem)
+            || !NrbfPayload.TryDecode(bytes, out var root, out problem)
             || !GameInfoReader.TryRead(root, out info, out problem))
         {
-            Log.Write($"Saved game not loaded ({problem}); the record stays empty");
+            log.Write($"Saved game not loaded ({problem}); the record stays empty");
             return false;
         }
 

@@ -1,0 +1,106 @@
+using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Hosting;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Storage;
+using Ludo.Game.App.Game;
+using Ludo.Game.App.Lobby;
+using Ludo.Game.App.Shell;
+using Ludo.Game.Online;
+using Ludo.Game.Players;
+using Ludo.Game.Presentation;
+using Ludo.Game.Profile;
+using Ludo.Game.Rules;
+using Ludo.Game.Rules.SavedGame;
+using Ludo.Rooms;
+using Ludo.Rooms.Offline;
+
+namespace Ludo.Game;
+
+/// <summary>
+/// One device's game: the engine it runs in, the match it plays, the room service it plays
+/// through, its dice and sound, and the components that make up its shell and scenes. Every
+/// component reaches its session through the object it belongs to, so several sessions play
+/// side by side in one process. The player's profile is handed in by the app.
+/// </summary>
+public sealed class GameSession
+{
+    public GameSession(EngineContext engine, PlayerProfile? profile = null, IRoomService? rooms = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Engine = engine;
+        Profile = profile ?? new PlayerProfile(engine.Prefs);
+        Rooms = rooms ?? new OfflineRoomService(engine.Log.Write);
+        Dice = new DiceRoller(engine.Random);
+        RateCounters = new RateCounters(engine.Prefs);
+        engine.Services.Add(this);
+    }
+
+    public EngineContext Engine { get; }
+
+    /// <summary>The match being set up or played: mode, layout, board turn, house rules, run counters.</summary>
+    public GlobalVariables Match { get; } = new();
+
+    public PlayerProfile Profile { get; }
+
+    /// <summary>The room service every game of this session plays through.</summary>
+    public IRoomService Rooms { get; }
+
+    public DiceRoller Dice { get; }
+
+    public RateCounters RateCounters { get; }
+
+    /// <summary>The effects player the window provides; null means silence.</summary>
+    public IAudioOutput? AudioOutput { get; set; }
+
+    /// <summary>Width over height of the screen the canvas is shown on; the window updates it.</summary>
+    public float ScreenAspect { get; set; } = UiCanvas.Width / UiCanvas.Height;
+
+    /// <summary>Whether a room server is there for the lobby's online choices.</summary>
+    public bool OnlineServerReady { get; set; }
+
+    public Log Log => Engine.Log;
+
+    public PreferenceStore Prefs => Engine.Prefs;
+
+    public IFileStore Files => Engine.Files;
+
+    public NonDestruct? NonDestruct { get; set; }
+
+    public GameStateTracker? GameStateTracker { get; set; }
+
+    public AudioManager? AudioManager { get; set; }
+
+    public ThirdParty? ThirdParty { get; set; }
+
+    public Kavo_Ads? Kavo_Ads { get; set; }
+
+    public _androidToast? Toast { get; set; }
+
+    public LobbyUIManager? LobbyUIManager { get; set; }
+
+    public LobbyAnimation? LobbyAnimation { get; set; }
+
+    public LudoManager? LudoManager { get; set; }
+
+    public BoardManager? BoardManager { get; set; }
+
+    public PendingTasks? PendingTasks { get; set; }
+
+    public GameUiManager? GameUiManager { get; set; }
+
+    public GameManager? GameManager { get; set; }
+
+    public RenderPawnTrails? RenderPawnTrails { get; set; }
+
+    public RotationManager? RotationManager { get; set; }
+
+    public RoomMessageRouter? RoomMessageRouter { get; set; }
+
+    public LudoNetworkController? LudoNetworkController { get; set; }
+
+    /// <summary>The session of the context <paramref name="engine"/>.</summary>
+    public static GameSession Of(EngineContext engine) => engine.Services.Get<GameSession>();
+
+    /// <summary>The session <paramref name="obj"/> belongs to.</summary>
+    public static GameSession Of(SceneObject obj) => Of(obj.Context);
+}

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Storage;
+using Ludo.Game.Rules.SavedGame;
 using Ludo.Simulator;
 using Xunit;
 
@@ -86,7 +88,20 @@ public sealed class SimulationTests
     }
 
     [Fact]
-    public void The_files_go_to_the_configured_folders_or_to_a_temporary_profile_that_is_removed()
+    public void The_figures_do_not_depend_on_how_many_games_run_at_once()
+    {
+        var options = new SimulationOptions { Games = 6, Players = 4, Seed = 11 };
+        var alone = Simulation.Run(options with { Parallel = 1 });
+        var together = Simulation.Run(options with { Parallel = 4 });
+
+        Assert.Equal(alone.Fingerprint, together.Fingerprint);
+        Assert.Equal((alone.Turns, alone.Captures, alone.NoMoves, alone.ThreeRunCuts), (together.Turns, together.Captures, together.NoMoves, together.ThreeRunCuts));
+        Assert.Equal(alone.Wins, together.Wins);
+        Assert.Equal(alone.VirtualSeconds, together.VirtualSeconds);
+    }
+
+    [Fact]
+    public void The_last_game_is_left_in_the_configured_folders_and_nothing_is_written_without_them()
     {
         var root = Path.Combine(Path.GetTempPath(), "ludo-sim-tests", Guid.NewGuid().ToString("N"));
         var config = Path.Combine(root, "config");
@@ -95,27 +110,32 @@ public sealed class SimulationTests
         {
             Environment.SetEnvironmentVariable("LUDO_CONFIG_DIR", config);
             Environment.SetEnvironmentVariable("LUDO_DATA_DIR", data);
-            Simulation.Run(new SimulationOptions { Games = 1, Players = 2, Seed = 2 });
+            Simulation.Run(new SimulationOptions { Games = 3, Players = 2, Seed = 2 });
             Assert.True(File.Exists(Path.Combine(config, "preferences.json")));
-            Assert.True(File.Exists(Path.Combine(data, "saved.data")));
+            Assert.True(SavedGameFile.TryRead(new AppData(data, new Log()), new Log(), out var saved));
+
+            // The last game ended: its record is kept, emptied so that it is not offered for resume.
+            Assert.True(saved.offline);
+            Assert.Equal<int>([2, 0, 2, 0], saved.gameLayout!);
+            Assert.Empty(saved.moves);
+            Assert.Equal(["preferences.json"], Directory.GetFiles(config).Select(Path.GetFileName));
+            Assert.Equal(["saved.data"], Directory.GetFiles(data).Select(Path.GetFileName));
 
             Environment.SetEnvironmentVariable("LUDO_CONFIG_DIR", null);
             Environment.SetEnvironmentVariable("LUDO_DATA_DIR", null);
-            string? used = null;
-            using (var table = new SimulatedTable(1, verbose: false, frameStep: 1f / 30f))
-            {
-                used = table.DataDir;
-                Assert.Equal(used, AppFolders.DataDir);
-                Assert.DoesNotContain(root, used, StringComparison.Ordinal);
-            }
-
-            Assert.False(Directory.Exists(used));
+            Directory.Delete(root, recursive: true);
+            var report = Simulation.Run(new SimulationOptions { Games = 1, Players = 2, Seed = 2 });
+            Assert.Equal(1, report.Completed);
+            Assert.False(Directory.Exists(root));
         }
         finally
         {
             Environment.SetEnvironmentVariable("LUDO_CONFIG_DIR", null);
             Environment.SetEnvironmentVariable("LUDO_DATA_DIR", null);
-            Directory.Delete(root, recursive: true);
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, recursive: true);
+            }
         }
     }
 }

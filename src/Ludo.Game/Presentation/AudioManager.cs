@@ -26,12 +26,9 @@ public sealed class AudioManager : GameComponent
     public string panelFadeAudio = "panel_open";
     public string panelFadeOutAudio = "panel_close";
 
-    /// <summary>The effects player the window provides; null means silence.</summary>
-    public static IAudioOutput? Output { get; set; }
-
     public override void Awake() => Session.AudioManager = this;
 
-    public override void Start() => source = Output;
+    public override void Start() => source = Session.AudioOutput;
 
     public override void OnDestroy()
     {

@@ -98,18 +98,12 @@ public sealed class GameScreenTests
     [InlineData(0.75f, 1f)]
     public void The_canvas_matches_width_on_ordinary_screens_and_leans_to_height_on_tall_ones(float aspect, float match)
     {
-        var before = CanvasScaler.ScreenAspect;
-        try
-        {
-            CanvasScaler.ScreenAspect = aspect;
-            using var game = OfflineGame.Start([1, 0, 2, 0]);
+        using var game = new OfflineGame([1, 0, 2, 0]);
+        game.Session.ScreenAspect = aspect;
+        game.Scenes.LoadScene(Ludo.Game.App.Game.GameScene.Index);
+        game.Until(() => game.Session.LudoManager?.currentPlayer is not null, 10f, "the first turn");
 
-            Assert.Equal(match, game.Ui.canvas!.matchWidthOrHeight);
-        }
-        finally
-        {
-            CanvasScaler.ScreenAspect = before;
-        }
+        Assert.Equal(match, game.Ui.canvas!.matchWidthOrHeight);
     }
 
     [Fact]
@@ -121,9 +115,9 @@ public sealed class GameScreenTests
         game.Tap(game.Scenes.Find("AudioButton")!);
         game.Run(ButtonBounce.StepTime * 2f + 0.02f);
         game.Audio.Played.Clear();
-        AudioManager.instance!.playDiceRoll();
+        game.Session.AudioManager!.playDiceRoll();
 
-        Assert.False(DataManager.audio_enabled);
+        Assert.False(game.Profile.audio_enabled);
         Assert.Equal("sound_off", game.Ui.ToggleAudioBtn.Sprite!.Name);
         Assert.Empty(game.Audio.Played);
     }

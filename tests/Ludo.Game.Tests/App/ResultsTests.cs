@@ -17,27 +17,27 @@ public sealed class ResultsTests
     public void The_local_seat_earns_trophies_by_its_place_and_experience_always(int localSeat, float[] pos, int place, int trophies)
     {
         using var game = OfflineGame.Start([1, 0, 2, 0], rotateBoard: localSeat);
-        var before = DataManager.trophys;
-        GameManager.instance!.gameCompleted(GlobalVariables.Player.FIRST, pos);
+        var before = game.Profile.trophys;
+        game.Session.GameManager!.gameCompleted(GlobalVariables.Player.FIRST, pos);
         game.Run(2.5f);
 
-        Assert.Equal(trophies, DataManager.trophys - before);
-        Assert.Equal(10, DataManager.Experience);
-        Assert.Equal(1, DataManager.gamesCompleted);
-        Assert.Equal(place == 1 ? 1 : 0, DataManager.GamesWon);
-        Assert.Equal(place == 1, GlobalVariables.lastGameWon);
+        Assert.Equal(trophies, game.Profile.trophys - before);
+        Assert.Equal(10, game.Profile.Experience);
+        Assert.Equal(1, game.Profile.gamesCompleted);
+        Assert.Equal(place == 1 ? 1 : 0, game.Profile.GamesWon);
+        Assert.Equal(place == 1, game.Match.lastGameWon);
         Assert.Equal(place == 1, game.Audio.Played.Contains("clap"));
-        Assert.Equal("+" + trophies, GameManager.instance.TrophyFlyAwayText!.Content);
-        Assert.Equal((DataManager.trophys).ToString(System.Globalization.CultureInfo.InvariantCulture), GameManager.instance.trophyValue!.Content);
-        Assert.Equal("90/100", GameManager.instance.experienceValue!.Content);
+        Assert.Equal("+" + trophies, game.Session.GameManager.TrophyFlyAwayText!.Content);
+        Assert.Equal((game.Profile.trophys).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Session.GameManager.trophyValue!.Content);
+        Assert.Equal("90/100", game.Session.GameManager.experienceValue!.Content);
         Assert.True(game.Ui.gameCompletedPanel!.ActiveSelf);
-        Assert.Equal(place > 0, GameManager.instance.myPositionImage!.SceneObject.ActiveSelf);
+        Assert.Equal(place > 0, game.Session.GameManager.myPositionImage!.SceneObject.ActiveSelf);
         if (place > 0)
         {
-            Assert.Equal($"badge_{place}", GameManager.instance.myPositionImage.Sprite!.Name);
+            Assert.Equal($"badge_{place}", game.Session.GameManager.myPositionImage.Sprite!.Name);
         }
 
-        Assert.Equal(place > 0 ? 1 : 0, GameManager.instance.positions.Count(r => r!.background!.Color == Ludo.Engine.Scene.Color.Cyan));
+        Assert.Equal(place > 0 ? 1 : 0, game.Session.GameManager.positions.Count(r => r!.background!.Color == Ludo.Engine.Scene.Color.Cyan));
     }
 
     [Theory]
@@ -47,10 +47,10 @@ public sealed class ResultsTests
     public void The_rows_in_play_stand_together_around_the_middle_of_the_list(float[] pos, float[] rowYs)
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        GameManager.instance!.gameCompleted(GlobalVariables.Player.FIRST, pos);
+        game.Session.GameManager!.gameCompleted(GlobalVariables.Player.FIRST, pos);
         game.Run(1.1f);
 
-        var shown = GameManager.instance.positions.Where(r => r!.SceneObject.ActiveSelf).Select(r => r!.SceneObject.LocalPosition.Y);
+        var shown = game.Session.GameManager.positions.Where(r => r!.SceneObject.ActiveSelf).Select(r => r!.SceneObject.LocalPosition.Y);
         Assert.Equal(rowYs, shown);
     }
 
@@ -58,9 +58,9 @@ public sealed class ResultsTests
     public void The_results_open_a_second_after_the_end_then_show_experience_and_then_trophies()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        var results = GameManager.instance!;
+        var results = game.Session.GameManager!;
         var panel = game.Ui.gameCompletedPanel!;
-        var trophiesBefore = DataManager.trophys;
+        var trophiesBefore = game.Profile.trophys;
         results.gameCompleted(GlobalVariables.Player.FIRST, [100f, -1f, 40f, -1f]);
         game.Run(0.95f);
         Assert.False(panel.ActiveSelf);
@@ -93,8 +93,8 @@ public sealed class ResultsTests
     public void Seats_are_ranked_highest_first_ties_by_seat_and_absent_seats_hidden()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        GameManager.instance!.gameCompleted(GlobalVariables.Player.THIRD, [37.5f, -1f, 100f, 37.5f]);
-        var rows = GameManager.instance.positions;
+        game.Session.GameManager!.gameCompleted(GlobalVariables.Player.THIRD, [37.5f, -1f, 100f, 37.5f]);
+        var rows = game.Session.GameManager.positions;
 
         Assert.Equal(["pawn_classic_2", "pawn_classic_0", "pawn_classic_3", "pawn_classic_1"], rows.Select(r => r!.pawn!.Sprite!.Name));
         Assert.Equal(["100%", "37.5%", "37.5%", "-1%"], rows.Select(r => r!.percentage!.Content));

@@ -19,13 +19,13 @@ public sealed class ReturnToLobbyTests
         using var world = new LobbyWorld(realGameScene: true);
         world.OpenLobby();
         world.Tap("StartOfflineButton");
-        Assert.True(world.Host.RunUntil(() => world.InGame && LudoManager.instance?.currentPlayer is not null, 8f), "the game did not start");
-        var room = NetworkService.Current;
+        Assert.True(world.Host.RunUntil(() => world.InGame && world.Session.LudoManager?.currentPlayer is not null, 8f), "the game did not start");
+        var room = world.Session.Rooms;
         Assert.True(room.InRoom);
 
         if (finished)
         {
-            LudoManager.instance!.TestGameOVer();
+            world.Session.LudoManager!.TestGameOVer();
             world.Run(2.5f);
         }
         else
@@ -49,7 +49,7 @@ public sealed class ReturnToLobbyTests
         world.Run(1.1f);
         Assert.Single(world.LogLines, l => l == Kavo_Ads.NoNetworkLine);
         Assert.Single(world.LogLines, l => l.StartsWith("Do Not Prompt", StringComparison.Ordinal));
-        Assert.Equal(finished ? 1 : 0, DataManager.gamesCompleted);
-        Assert.Equal(1, DataManager.gamesPlayed);
+        Assert.Equal(finished ? 1 : 0, world.Profile.gamesCompleted);
+        Assert.Equal(1, world.Profile.gamesPlayed);
     }
 }

@@ -34,7 +34,7 @@ public sealed class BackKeyAndToastTests
         world.PressBack();
 
         Assert.False(world.Platform.QuitRequested);
-        Assert.True(_androidToast.IsShowing);
+        Assert.True(world.Session.Toast!.IsShowing);
         Assert.Equal(LobbyManager.ExitPrompt, world.TextOf("ToastText"));
     }
 
@@ -47,7 +47,7 @@ public sealed class BackKeyAndToastTests
         world.Context.Input.Press(Key.Back);
         world.Host.Tick();
         var asked = world.Host.Now;
-        Assert.True(_androidToast.IsShowing);
+        Assert.True(world.Session.Toast!.IsShowing);
 
         Assert.True(world.Host.RunUntil(() => world.Platform.QuitRequested, 1f));
         Assert.InRange(world.Host.Now - asked, LobbyManager.BackKeyInterval, LobbyManager.BackKeyInterval + 0.05);
@@ -63,7 +63,7 @@ public sealed class BackKeyAndToastTests
 
         world.PressBack();
 
-        Assert.False(_androidToast.IsShowing);
+        Assert.False(world.Session.Toast!.IsShowing);
     }
 
     [Fact]
@@ -72,13 +72,13 @@ public sealed class BackKeyAndToastTests
         using var world = new LobbyWorld();
         world.OpenLobby();
 
-        _androidToast.showToastMessage("first");
+        _androidToast.showToastMessage(world.Session, "first");
         world.Run(1f);
-        _androidToast.showToastMessage("second");
+        _androidToast.showToastMessage(world.Session, "second");
         Assert.Equal("first", world.TextOf("ToastText"));
 
         world.Run(2f);
-        _androidToast.showToastMessage("third");
+        _androidToast.showToastMessage(world.Session, "third");
         world.Host.Tick();
         Assert.Equal("third", world.TextOf("ToastText"));
     }
@@ -88,15 +88,15 @@ public sealed class BackKeyAndToastTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        var toast = _androidToast.instance!;
+        var toast = world.Session.Toast!;
 
-        _androidToast.showToastMessage("hello");
+        _androidToast.showToastMessage(world.Session, "hello");
         world.Run(1.2f);
         Assert.Equal(1f, toast.ToastCanvas!.GetComponent<Ludo.Engine.Scene.Widgets.FadeGroup>()!.Alpha);
 
         world.Run(1.4f);
         Assert.False(toast.ToastCanvas.ActiveSelf);
-        Assert.False(_androidToast.IsShowing);
+        Assert.False(world.Session.Toast!.IsShowing);
     }
 
     [Fact]
@@ -104,14 +104,14 @@ public sealed class BackKeyAndToastTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        var toast = _androidToast.instance!;
+        var toast = world.Session.Toast!;
 
-        _androidToast.showToastMessage("hello");
+        _androidToast.showToastMessage(world.Session, "hello");
         world.Run(0.5f);
-        _androidToast.hideToast();
+        _androidToast.hideToast(world.Session);
         Assert.False(toast.ToastCanvas!.ActiveSelf);
 
-        _androidToast.showToastMessage("too soon");
+        _androidToast.showToastMessage(world.Session, "too soon");
         Assert.Equal("hello", toast.toastString);
     }
 }

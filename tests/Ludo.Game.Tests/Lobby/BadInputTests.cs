@@ -34,7 +34,7 @@ public sealed class BadInputTests
         Assert.False(world.Get<ToggleSwitch>("RuleReplayKillSwitch").isOn);
         Assert.False(world.Get<ToggleSwitch>("RuleReplayHomeSwitch").isOn);
         Assert.False(world.Get<ToggleSwitch>("RuleOneSixSwitch").isOn);
-        Assert.False(GlobalVariables.SixCutsCoin3);
+        Assert.False(world.Match.SixCutsCoin3);
         Assert.Equal("0", world.TextOf("LobbyTrophy"));
         Assert.Equal(Art.Avatar(-4).Name, world.SpriteOf("Slot0Image"));
 
@@ -43,14 +43,14 @@ public sealed class BadInputTests
         Assert.Equal("Classic", world.TextOf("SettingsBlock1Value"));
         Assert.Equal("Slide", world.TextOf("SettingsBlock0Value"));
         world.TapAndSettle("PawnStyleSwitch");
-        Assert.Equal(1, DataManager.currentPawnType);
+        Assert.Equal(1, world.Profile.currentPawnType);
     }
 
     [Fact]
     public void Unknown_layout_codes_show_as_empty_seats_and_cycle_on_from_empty()
     {
         using var world = new LobbyWorld();
-        GlobalVariables.customGameLayout = [1, 7, 2, -3];
+        world.Match.customGameLayout = [1, 7, 2, -3];
         world.OpenLobby();
 
         Assert.Equal(string.Empty, world.TextOf("Slot1Label"));
@@ -58,7 +58,7 @@ public sealed class BadInputTests
         Assert.Equal(Art.SeatMode(0).Name, world.SpriteOf("Slot3Image"));
 
         world.TapAndSettle("Slot1Button");
-        Assert.Equal([1, 1, 2, 0], GlobalVariables.customGameLayout);
+        Assert.Equal([1, 1, 2, 0], world.Match.customGameLayout);
         Assert.Equal("Human", world.TextOf("Slot1Label"));
     }
 
@@ -66,12 +66,12 @@ public sealed class BadInputTests
     public void A_layout_of_the_wrong_length_is_made_whole_by_the_first_slot_change()
     {
         using var world = new LobbyWorld();
-        GlobalVariables.customGameLayout = [1, 2];
+        world.Match.customGameLayout = [1, 2];
         world.OpenLobby();
 
         world.TapAndSettle("Slot3Button");
 
-        Assert.Equal([1, 2, 0, 1], GlobalVariables.customGameLayout);
+        Assert.Equal([1, 2, 0, 1], world.Match.customGameLayout);
     }
 
     [Fact]
@@ -89,8 +89,8 @@ public sealed class BadInputTests
         Assert.True(world.Lobby.mainPanel!.ActiveSelf);
         Assert.False(world.Lobby.customBoardPanel!.ActiveSelf);
         Assert.Equal(LobbyManager.HomePageX, world.Lobby.HolderPanel!.LocalPosition.X);
-        Assert.False(GlobalVariables.playCustomGame);
-        Assert.True(GlobalVariables.sceneUnloadAnimCompleted);
+        Assert.False(world.Match.playCustomGame);
+        Assert.True(world.Match.sceneUnloadAnimCompleted);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class BadInputTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        var popup = ThirdParty.instance!.invitePopup!;
+        var popup = world.Session.ThirdParty!.invitePopup!;
 
         foreach (var show in requests)
         {
@@ -154,7 +154,7 @@ public sealed class BadInputTests
         world.Lobby.connectSocial();
         world.Run(0.6f);
 
-        var hub = ThirdParty.instance!;
+        var hub = world.Session.ThirdParty!;
         Assert.False(hub.profilePopup!.IsOpen);
         Assert.False(hub.ratePopup!.IsOpen);
         Assert.False(hub.moreGamePopup!.IsOpen);

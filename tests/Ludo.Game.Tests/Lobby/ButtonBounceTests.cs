@@ -13,7 +13,7 @@ public sealed class ButtonBounceTests
     {
         using var world = new LobbyWorld();
         var runs = 0;
-        MakeButton(() => runs++);
+        MakeButton(world, () => runs++);
         world.Host.Tick();
 
         world.Tap("Bouncy");
@@ -35,7 +35,7 @@ public sealed class ButtonBounceTests
     {
         using var world = new LobbyWorld();
         var runs = 0;
-        MakeButton(() => runs++);
+        MakeButton(world, () => runs++);
         world.Host.Tick();
 
         world.TapAndSettle("Bouncy");
@@ -52,7 +52,7 @@ public sealed class ButtonBounceTests
     public void The_bounce_squeezes_and_springs_back_keeping_a_mirrored_button_mirrored(ButtonBounce.ButtonType type, float mirror, float squeezedX, float squeezedY)
     {
         using var world = new LobbyWorld();
-        var button = MakeButton(() => { });
+        var button = MakeButton(world, () => { });
         button.GetComponent<ButtonBounce>()!.type = type;
         button.LocalScale = new Vector3(mirror, 1f, 1f);
         world.Host.Tick();
@@ -70,7 +70,7 @@ public sealed class ButtonBounceTests
     {
         using var world = new LobbyWorld();
         var runs = 0;
-        var button = MakeButton(() => runs++);
+        var button = MakeButton(world, () => runs++);
         world.Host.Tick();
         world.Context.Clock.TimeScale = 0f;
 
@@ -80,9 +80,9 @@ public sealed class ButtonBounceTests
         Assert.Equal(1, runs);
     }
 
-    private static SceneObject MakeButton(Action action)
+    private static SceneObject MakeButton(LobbyWorld world, Action action)
     {
-        var o = new SceneObject("Bouncy") { Size = new Vector2(100f, 60f) };
+        var o = new SceneObject(world.Context, "Bouncy") { Size = new Vector2(100f, 60f) };
         o.AddComponent<Button>();
         o.AddComponent<ButtonBounce>().onComp.Add(action);
         return o;

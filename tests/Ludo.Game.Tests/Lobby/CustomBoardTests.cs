@@ -16,18 +16,18 @@ public sealed class CustomBoardTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        var first = GlobalVariables.customGameLayout[slot];
+        var first = world.Match.customGameLayout[slot];
 
         for (var tap = 0; tap < 3; tap++)
         {
             world.TapAndSettle($"Slot{slot}Button");
-            Assert.Equal(codes[tap], GlobalVariables.customGameLayout[slot]);
+            Assert.Equal(codes[tap], world.Match.customGameLayout[slot]);
             Assert.Equal(labels[tap], world.TextOf($"Slot{slot}Label"));
             Assert.Equal(Art.SeatMode(codes[tap]).Name, world.SpriteOf($"Slot{slot}Image"));
         }
 
-        Assert.Equal(first, GlobalVariables.customGameLayout[slot]);
-        Assert.Equal(1, GlobalVariables.customGameLayout[0]);
+        Assert.Equal(first, world.Match.customGameLayout[slot]);
+        Assert.Equal(1, world.Match.customGameLayout[0]);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class CustomBoardTests
         foreach (var quarter in expected)
         {
             world.TapAndSettle("RotateButton");
-            Assert.Equal(quarter, GlobalVariables.rotateBoard);
+            Assert.Equal(quarter, world.Match.rotateBoard);
             world.Run(0.45f);
             Assert.Equal(quarter * 90f, board.RotationZ);
         }
@@ -66,7 +66,7 @@ public sealed class CustomBoardTests
     public void The_board_turns_over_0_4_s_and_the_short_way_round_from_three_quarters_to_none()
     {
         using var world = new LobbyWorld();
-        GlobalVariables.rotateBoard = 3;
+        world.Match.rotateBoard = 3;
         world.OpenLobby();
         var board = world.Lobby.ludoCustomBoard!;
         world.Run(0.2f);
@@ -77,19 +77,19 @@ public sealed class CustomBoardTests
         Assert.InRange(board.RotationZ, 271f, 359f);
         world.Run(0.25f);
         Assert.Equal(0f, board.RotationZ);
-        Assert.Equal(0, GlobalVariables.rotateBoard);
+        Assert.Equal(0, world.Match.rotateBoard);
     }
 
     [Fact]
     public void The_lobby_shows_the_board_turned_as_the_last_game_left_it()
     {
         using var world = new LobbyWorld();
-        GlobalVariables.rotateBoard = 2;
+        world.Match.rotateBoard = 2;
         world.OpenLobby();
         world.Run(0.1f);
 
         Assert.Equal(180f, world.Lobby.ludoCustomBoard!.RotationZ);
-        Assert.Equal(2, GlobalVariables.rotateBoard);
+        Assert.Equal(2, world.Match.rotateBoard);
     }
 
     [Theory]
@@ -107,7 +107,7 @@ public sealed class CustomBoardTests
         world.Tap(switchName);
 
         Assert.Equal(!before, world.Get<ToggleSwitch>(switchName).isOn);
-        Assert.Equal(!before, Rule(key));
+        Assert.Equal(!before, Rule(world, key));
         Assert.Equal(before ? 0 : 1, new PreferenceStore(world.PrefsPath).GetInt(key));
         Assert.Equal(before ? Art.SwitchOff.Name : Art.SwitchOn.Name, world.SpriteOf(switchName));
     }
@@ -132,11 +132,11 @@ public sealed class CustomBoardTests
         Assert.Equal(Art.SoundOn.Name, world.SpriteOf("AudioButton"));
 
         world.TapAndSettle("AudioButton");
-        Assert.False(DataManager.audio_enabled);
+        Assert.False(world.Profile.audio_enabled);
         Assert.Equal(Art.SoundOff.Name, world.SpriteOf("AudioButton"));
 
         world.TapAndSettle("AudioButton");
-        Assert.True(DataManager.audio_enabled);
+        Assert.True(world.Profile.audio_enabled);
         Assert.Equal(Art.SoundOn.Name, world.SpriteOf("AudioButton"));
     }
 
@@ -162,12 +162,12 @@ public sealed class CustomBoardTests
         Assert.Equal("Asha", world.TextOf("ProfilePopupTitle"));
     }
 
-    private static bool Rule(string key) => key switch
+    private static bool Rule(LobbyWorld world, string key) => key switch
     {
-        "SixCutsCoin3" => GlobalVariables.SixCutsCoin3,
-        "SixSkipChance3" => GlobalVariables.SixSkipChance3,
-        "replayOnKill" => GlobalVariables.replayOnKill,
-        "replayOnHome" => GlobalVariables.replayOnHome,
-        _ => GlobalVariables.oneEqualsSix,
+        "SixCutsCoin3" => world.Match.SixCutsCoin3,
+        "SixSkipChance3" => world.Match.SixSkipChance3,
+        "replayOnKill" => world.Match.replayOnKill,
+        "replayOnHome" => world.Match.replayOnHome,
+        _ => world.Match.oneEqualsSix,
     };
 }

@@ -13,15 +13,15 @@ public sealed class LobbyAnimationTests
         using var world = new LobbyWorld();
         world.OpenLobby();
         world.Run(1f);
-        var animation = LobbyAnimation.instance!;
-        GlobalVariables.sceneUnloadAnimCompleted = false;
+        var animation = world.Session.LobbyAnimation!;
+        world.Match.sceneUnloadAnimCompleted = false;
 
         animation.SPUnloadAnimation();
         world.Run(1.75f);
-        Assert.False(GlobalVariables.sceneUnloadAnimCompleted);
+        Assert.False(world.Match.sceneUnloadAnimCompleted);
 
         world.Run(0.1f);
-        Assert.True(GlobalVariables.sceneUnloadAnimCompleted);
+        Assert.True(world.Match.sceneUnloadAnimCompleted);
         Assert.Equal(0f, animation.boardSetup!.GetComponent<FadeGroup>()!.Alpha);
         Assert.Equal(0f, animation.RulesPanel!.GetComponent<FadeGroup>()!.Alpha);
         Assert.Equal(animation.playBtnIniY - LobbyAnimation.PlayButtonDrop, animation.playButton!.LocalPosition.Y);
@@ -33,7 +33,7 @@ public sealed class LobbyAnimationTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        var animation = LobbyAnimation.instance!;
+        var animation = world.Session.LobbyAnimation!;
         Assert.False(world.Shell.background!.SceneObject.ActiveSelf);
         world.Shell.background.SceneObject.SetActive(true);
 

@@ -61,13 +61,13 @@ public sealed class LobbyLayoutTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        var marker = new SceneObject("DoorMarker");
+        var marker = new SceneObject(world.Context, "DoorMarker");
         var tween = marker.DoLocalMoveX(100f, 0.2f);
 
         world.Shell.OpenCloseDoor(tween, singlePlayer);
         world.Run(0.85f);
         Assert.Equal(0f, marker.LocalPosition.X);
-        Assert.Equal(singlePlayer, LobbyAnimation.instance!.IsAnimating);
+        Assert.Equal(singlePlayer, world.Session.LobbyAnimation!.IsAnimating);
 
         world.Run(0.3f);
         Assert.Equal(100f, marker.LocalPosition.X, 2);

@@ -29,13 +29,10 @@ internal sealed class LobbyWorld : IDisposable
 
     public LobbyWorld(Action<Dictionary<string, object>>? storedPrefs = null, bool realGameScene = false)
     {
-        ResetStatics();
         root = Path.Combine(Path.GetTempPath(), "ludo-lobby-tests", Guid.NewGuid().ToString("N"));
-        var config = Path.Combine(root, "config");
-        Directory.CreateDirectory(config);
-        Log.Close();
-        AppFolders.Use(config, Path.Combine(root, "data"));
-        PrefsPath = Path.Combine(config, "preferences.json");
+        Folders = AppFolders.Under(root);
+        Directory.CreateDirectory(Folders.ConfigDir);
+        PrefsPath = Folders.PreferencesPath;
         if (storedPrefs is not null)
         {
             var values = new Dictionary<string, object>();
@@ -43,11 +40,13 @@ internal sealed class LobbyWorld : IDisposable
             File.WriteAllText(PrefsPath, System.Text.Json.JsonSerializer.Serialize(values));
         }
 
-        Host = new HeadlessHost(prefs: new PreferenceStore(PrefsPath));
-        Platform = (HeadlessPlatform)Host.Context.Platform;
+        Log = new Log();
         Log.LineWritten += lines.Add;
+        Host = new HeadlessHost(new EngineContext(prefs: new PreferenceStore(PrefsPath, Log), log: Log, files: new AppData(Folders.DataDir, Log)));
+        Session = new GameSession(Host.Context);
+        Platform = (HeadlessPlatform)Host.Context.Platform;
         Scenes.SceneLoaded += index => Loads.Add((index, Host.Now));
-        LudoScenes.RegisterAll(Scenes);
+        LudoScenes.RegisterAll(Session);
         if (!realGameScene)
         {
             UseGameMarker();
@@ -55,6 +54,16 @@ internal sealed class LobbyWorld : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public GameSession Session { get; }
+
+    public GlobalVariables Match => Session.Match;
+
+    public PlayerProfile Profile => Session.Profile;
+
+    public Log Log { get; }
+
+    public AppFolders Folders { get; }
 
     public HeadlessPlatform Platform { get; }
 
@@ -69,7 +78,7 @@ internal sealed class LobbyWorld : IDisposable
 
     public IReadOnlyList<string> LogLines => lines;
 
-    public NonDestruct Shell => NonDestruct.instance ?? throw new InvalidOperationException("no shell");
+    public NonDestruct Shell => Session.NonDestruct ?? throw new InvalidOperationException("no shell");
 
     public LobbyManager Lobby => Get<LobbyManager>("Lobby");
 
@@ -83,7 +92,7 @@ internal sealed class LobbyWorld : IDisposable
 
     /// <summary>Puts a marker in place of the game scene, so these tests never depend on the game's own build.</summary>
     public void UseGameMarker()
-        => Scenes.Register(LudoScenes.Game, "Game", () => LudoScenes.WithShell(() => _ = new SceneObject(GameMarker)));
+        => Scenes.Register(LudoScenes.Game, "Game", () => LudoScenes.WithShell(Session, s => _ = new SceneObject(s.Engine, GameMarker)));
 
     /// <summary>Boots and waits until the lobby is up on its setup page with the services switched on.</summary>
     public void OpenLobby()
@@ -98,9 +107,9 @@ internal sealed class LobbyWorld : IDisposable
         var up = Host.RunUntil(
             () => Scenes.ActiveSceneIndex == LudoScenes.Lobby
                 && Host.Now - Loads[^1].At > 0.1
-                && ThirdParty.instance is { IsActiveAndEnabled: true }
+                && Session.ThirdParty is { IsActiveAndEnabled: true }
                 && !Lobby.IsChangingPage
-                && LobbyAnimation.instance is { IsAnimating: false },
+                && Session.LobbyAnimation is { IsAnimating: false },
             5f);
         Assert.True(up, "the lobby did not come up");
     }
@@ -141,9 +150,9 @@ internal sealed class LobbyWorld : IDisposable
     }
 
     /// <summary>Gives the tracker a record to resume from, as the saved-game file would.</summary>
-    public static void SaveRecord(bool offline, int[]? layout, int moves = 1)
+    public void SaveRecord(bool offline, int[]? layout, int moves = 1)
     {
-        var tracker = GameStateTracker.instance ?? throw new InvalidOperationException("no tracker");
+        var tracker = Session.GameStateTracker ?? throw new InvalidOperationException("no tracker");
         tracker.info = new GameInfo { offline = offline, gameLayout = layout };
         for (var i = 0; i < moves; i++)
         {
@@ -153,10 +162,6 @@ internal sealed class LobbyWorld : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= lines.Add;
-        Log.Close();
-        AppFolders.Use(null, null);
-        ResetStatics();
         try
         {
             Directory.Delete(root, recursive: true);
@@ -166,6 +171,4 @@ internal sealed class LobbyWorld : IDisposable
             // A leftover temp folder is harmless.
         }
     }
-
-    private static void ResetStatics() => ProcessState.ResetAll();
 }

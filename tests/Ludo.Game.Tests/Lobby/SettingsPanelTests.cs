@@ -15,12 +15,12 @@ public sealed class SettingsPanelTests
         Assert.Equal(Art.SwitchOn.Name, world.SpriteOf("PawnStyleSwitch"));
 
         world.TapAndSettle("PawnStyleSwitch");
-        Assert.Equal(1, DataManager.currentPawnType);
+        Assert.Equal(1, world.Profile.currentPawnType);
         Assert.Equal(Art.SwitchOff.Name, world.SpriteOf("PawnStyleSwitch"));
         Assert.Equal("Round", world.TextOf("SettingsBlock1Value"));
 
         world.TapAndSettle("PawnStyleSwitch");
-        Assert.Equal(0, DataManager.currentPawnType);
+        Assert.Equal(0, world.Profile.currentPawnType);
         Assert.Equal(Art.SwitchOn.Name, world.SpriteOf("PawnStyleSwitch"));
         Assert.Equal("Classic", world.TextOf("SettingsBlock1Value"));
     }
@@ -35,7 +35,7 @@ public sealed class SettingsPanelTests
 
         world.TapAndSettle("MovementSwitch");
 
-        Assert.False(DataManager.JumPpawnMovement);
+        Assert.False(world.Profile.JumPpawnMovement);
         Assert.Equal(Art.SwitchOff.Name, world.SpriteOf("MovementSwitch"));
         Assert.Equal("Slide", world.TextOf("SettingsBlock0Value"));
     }

@@ -16,7 +16,7 @@ public sealed class ShellTests
         Assert.Equal([LudoScenes.Boot, LudoScenes.Lobby], world.Loads.Select(l => l.Scene));
         Assert.True(world.Shell.SceneObject.Persistent);
         Assert.Equal(60, world.Context.TargetFrameRate);
-        Assert.Equal(20, DataManager.trophys);
+        Assert.Equal(20, world.Profile.trophys);
         Assert.False(world.Lobby.mainPanel!.ActiveSelf);
         Assert.True(world.Lobby.customBoardPanel!.ActiveSelf);
         Assert.Equal(-600f, world.Lobby.HolderPanel!.LocalPosition.X);
@@ -63,7 +63,7 @@ public sealed class ShellTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        GlobalVariables.sceneUnloadAnimCompleted = !whileHeldBack;
+        world.Match.sceneUnloadAnimCompleted = !whileHeldBack;
 
         world.Shell.loadScene(LudoScenes.Game);
         world.Host.Tick();
@@ -74,7 +74,7 @@ public sealed class ShellTests
 
         world.Shell.loadScene(LudoScenes.Lobby);
         world.Run(0.3f);
-        GlobalVariables.sceneUnloadAnimCompleted = true;
+        world.Match.sceneUnloadAnimCompleted = true;
 
         Assert.True(world.Host.RunUntil(() => !world.Shell.loading, 2f));
         world.Run(1f);
@@ -90,14 +90,14 @@ public sealed class ShellTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        GlobalVariables.sceneUnloadAnimCompleted = false;
+        world.Match.sceneUnloadAnimCompleted = false;
 
         world.Shell.loadScene(LudoScenes.Game);
         var asked = world.Host.Now;
         Assert.True(world.Host.RunUntil(() => world.Shell.sceneAsync is { Progress: >= 0.9f }, 1f));
         var held = world.Host.Now;
         world.Run(flagRaisedAfter - (float)(held - asked));
-        GlobalVariables.sceneUnloadAnimCompleted = true;
+        world.Match.sceneUnloadAnimCompleted = true;
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 2f));
         var shown = world.Loads[^1].At - asked;
@@ -138,7 +138,7 @@ public sealed class ShellTests
         Assert.DoesNotContain(world.LogLines, l => l.StartsWith("Do Not Prompt", StringComparison.Ordinal));
         world.Run(0.1f);
         Assert.Contains(expected, world.LogLines);
-        Assert.False(ThirdParty.instance!.ratePopup!.IsOpen);
+        Assert.False(world.Session.ThirdParty!.ratePopup!.IsOpen);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class ShellTests
         world.Shell.promptforRate();
         world.Run(1.1f);
 
-        Assert.True(ThirdParty.instance!.ratePopup!.IsOpen);
+        Assert.True(world.Session.ThirdParty!.ratePopup!.IsOpen);
         Assert.DoesNotContain(world.LogLines, l => l.StartsWith("Do Not Prompt", StringComparison.Ordinal));
     }
 
@@ -195,7 +195,7 @@ public sealed class ShellTests
         world.Scenes.LoadScene(LudoScenes.Boot);
         Assert.True(world.Host.RunUntil(() => world.Scenes.ActiveSceneIndex == LudoScenes.Lobby, 2f));
 
-        Assert.Same(shell, NonDestruct.instance);
+        Assert.Same(shell, world.Session.NonDestruct);
         Assert.Single(world.Scenes.Roots, r => r.Name == "NonDestruct");
         Assert.Single(world.Scenes.Roots, r => r.Name == "ThirdParty");
     }
@@ -204,15 +204,15 @@ public sealed class ShellTests
     public void Booting_into_an_offline_game_skips_the_lobby_but_not_its_preparations()
     {
         using var world = new LobbyWorld(prefs => prefs["totalGamesPlayed"] = 3);
-        Assert.True(LudoApp.BootIntoOfflineGame([1, 2, 2, 0]));
+        Assert.True(LudoApp.BootIntoOfflineGame(world.Session, [1, 2, 2, 0]));
         world.UseGameMarker();
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 2f));
         Assert.Equal([LudoScenes.Boot, LudoScenes.Game], world.Loads.Select(l => l.Scene));
-        Assert.Equal([1, 2, 2, 0], GlobalVariables.customGameLayout);
-        Assert.True(GlobalVariables.playCustomGame);
-        Assert.False(GlobalVariables.multiplayer);
-        Assert.Equal(3, GlobalVariables.totalGamesPlayed);
+        Assert.Equal([1, 2, 2, 0], world.Match.customGameLayout);
+        Assert.True(world.Match.playCustomGame);
+        Assert.False(world.Match.multiplayer);
+        Assert.Equal(3, world.Match.totalGamesPlayed);
         Assert.True(world.Shell.saveState!.ActiveSelf);
         Assert.True(world.Shell.thirdParty!.ActiveSelf);
     }
@@ -224,10 +224,10 @@ public sealed class ShellTests
     public void A_bad_layout_for_the_direct_game_opens_the_lobby_instead(int[] layout)
     {
         using var world = new LobbyWorld();
-        Assert.False(LudoApp.BootIntoOfflineGame(layout));
+        Assert.False(LudoApp.BootIntoOfflineGame(world.Session, layout));
 
         Assert.True(world.Host.RunUntil(() => world.Scenes.ActiveSceneIndex == LudoScenes.Lobby, 2f));
-        Assert.Equal([1, 0, 2, 0], GlobalVariables.customGameLayout);
+        Assert.Equal([1, 0, 2, 0], world.Match.customGameLayout);
         Assert.Equal(0, world.GameLoads);
     }
 }

@@ -13,7 +13,7 @@ public sealed class SmallEffectsTests
     public void A_fly_away_label_rises_30_and_fades_out_and_starts_over_on_the_next_fly()
     {
         using var world = new LobbyWorld();
-        var label = new SceneObject("Plus") { LocalPosition = new Vector3(10f, 40f, 0f) };
+        var label = new SceneObject(world.Context, "Plus") { LocalPosition = new Vector3(10f, 40f, 0f) };
         var text = label.AddComponent<Text>();
         var fly = label.AddComponent<flyawayText>();
         world.Host.Tick();
@@ -31,7 +31,7 @@ public sealed class SmallEffectsTests
     public void The_bob_moves_between_half_a_distance_below_and_above_and_can_be_paused()
     {
         using var world = new LobbyWorld();
-        var o = new SceneObject("Bob") { LocalPosition = new Vector3(0f, 100f, 0f) };
+        var o = new SceneObject(world.Context, "Bob") { LocalPosition = new Vector3(0f, 100f, 0f) };
         var bob = o.AddComponent<offlineModeFlyEffect>();
         world.Host.Tick();
         Assert.InRange(bob.myID, 500, 999);
@@ -54,7 +54,7 @@ public sealed class SmallEffectsTests
     public void The_rays_spin_170_degrees_per_turn_and_every_turn_goes_on_from_the_last()
     {
         using var world = new LobbyWorld();
-        var rays = new SceneObject("Rays");
+        var rays = new SceneObject(world.Context, "Rays");
         rays.AddComponent<rotateRays>();
         world.Host.Tick();
 
@@ -68,7 +68,7 @@ public sealed class SmallEffectsTests
     public void The_board_theme_switches_between_its_two_pictures()
     {
         using var world = new LobbyWorld();
-        var board = new SceneObject("Board").AddComponent<Image>();
+        var board = new SceneObject(world.Context, "Board").AddComponent<Image>();
         board.Sprite = Art.Board;
         var theme = board.SceneObject.AddComponent<ToggleBoardTheme>();
         theme.BoardTexture = board;
@@ -84,7 +84,7 @@ public sealed class SmallEffectsTests
     public void The_promotion_banner_breathes_and_floats()
     {
         using var world = new LobbyWorld();
-        var banner = new SceneObject("Banner") { LocalPosition = new Vector3(0f, -600f, 0f) };
+        var banner = new SceneObject(world.Context, "Banner") { LocalPosition = new Vector3(0f, -600f, 0f) };
         var title = new SceneObject("Title", banner).AddComponent<Image>();
         banner.AddComponent<adAnimation>().Title = title;
         world.Host.Tick();
@@ -104,9 +104,9 @@ public sealed class SmallEffectsTests
     {
         using var world = new LobbyWorld();
         var ran = false;
-        var button = new SceneObject("Under") { Size = new Vector2(200f, 100f) };
+        var button = new SceneObject(world.Context, "Under") { Size = new Vector2(200f, 100f) };
         button.AddComponent<Button>().AddListener(() => ran = true);
-        var popup = new SceneObject("Popup");
+        var popup = new SceneObject(world.Context, "Popup");
         var backdrop = new SceneObject("Backdrop", popup) { Size = new Vector2(720f, 1280f) };
         backdrop.AddComponent<IgnoreUiRaycastWhenInactive>();
         popup.SetActive(backdropShown);

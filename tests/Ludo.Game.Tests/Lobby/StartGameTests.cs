@@ -18,14 +18,14 @@ public sealed class StartGameTests
         world.Tap("StartOfflineButton");
         var tapped = world.Host.Now;
         world.Run(0.32f);
-        Assert.True(GlobalVariables.playCustomGame);
-        Assert.False(GlobalVariables.multiplayer);
-        Assert.False(GlobalVariables.sceneUnloadAnimCompleted);
+        Assert.True(world.Match.playCustomGame);
+        Assert.False(world.Match.multiplayer);
+        Assert.False(world.Match.sceneUnloadAnimCompleted);
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 4f));
         var shown = world.Loads[^1].At - tapped;
         Assert.InRange(shown, 0.3 + 1.8, 0.3 + 1.8 + 0.5 + 0.1);
-        Assert.True(GlobalVariables.sceneUnloadAnimCompleted);
+        Assert.True(world.Match.sceneUnloadAnimCompleted);
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        LobbyWorld.SaveRecord(offline: true, layout: [1, 2, 2, 2]);
+        world.SaveRecord(offline: true, layout: [1, 2, 2, 2]);
 
         world.Tap("StartOfflineButton");
         world.Run(0.32f);
@@ -49,9 +49,9 @@ public sealed class StartGameTests
         Assert.True(world.Host.RunUntil(() => world.InGame, 4f));
         world.Run(1f);
         Assert.Equal(1, world.GameLoads);
-        Assert.Equal([1, 0, 2, 0], GlobalVariables.customGameLayout);
-        Assert.Equal(0, GlobalVariables.rotateBoard);
-        Assert.False(GlobalVariables.laodSavedGame);
+        Assert.Equal([1, 0, 2, 0], world.Match.customGameLayout);
+        Assert.Equal(0, world.Match.rotateBoard);
+        Assert.False(world.Match.laodSavedGame);
     }
 
     [Fact]
@@ -74,19 +74,19 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        LobbyWorld.SaveRecord(offline: true, layout: [1, 2, 0, 2]);
+        world.SaveRecord(offline: true, layout: [1, 2, 0, 2]);
         world.TapAndSettle("Slot2Button");
-        Assert.Equal([1, 0, 0, 0], GlobalVariables.customGameLayout);
+        Assert.Equal([1, 0, 0, 0], world.Match.customGameLayout);
 
         world.Tap("ResumeButton");
         var tapped = world.Host.Now;
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 2f));
         Assert.InRange(world.Loads[^1].At - tapped, 0.3, 0.45);
-        Assert.Equal([1, 2, 0, 2], GlobalVariables.customGameLayout);
-        Assert.True(GlobalVariables.laodSavedGame);
-        Assert.True(GlobalVariables.playCustomGame);
-        Assert.False(GlobalVariables.multiplayer);
+        Assert.Equal([1, 2, 0, 2], world.Match.customGameLayout);
+        Assert.True(world.Match.laodSavedGame);
+        Assert.True(world.Match.playCustomGame);
+        Assert.False(world.Match.multiplayer);
     }
 
     [Fact]
@@ -95,14 +95,14 @@ public sealed class StartGameTests
         using var world = new LobbyWorld();
         var saved = new GameInfo { offline = true, gameLayout = [1, 1, 2, 0] };
         saved.moves.Add(new LudoMoves(1, 6, "5,-1,-1,-1:-1,-1,-1,-1:-1,-1,-1,-1"));
-        Assert.True(SavedGameFile.Write(saved));
+        Assert.True(SavedGameFile.Write(world.Session.Files, world.Log, saved));
         world.OpenLobby();
-        Assert.True(LobbyManager.CanResume);
+        Assert.True(world.Lobby.CanResume);
 
         world.TapAndSettle("ResumeButton");
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 1f));
-        Assert.Equal([1, 1, 2, 0], GlobalVariables.customGameLayout);
+        Assert.Equal([1, 1, 2, 0], world.Match.customGameLayout);
     }
 
     [Theory]
@@ -112,14 +112,14 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        LobbyWorld.SaveRecord(offline, [1, 2, 2, 2], moves);
+        world.SaveRecord(offline, [1, 2, 2, 2], moves);
 
         world.TapAndSettle("ResumeButton");
         world.Run(1f);
 
         Assert.Equal(0, world.GameLoads);
-        Assert.False(GlobalVariables.laodSavedGame);
-        Assert.Equal([1, 0, 2, 0], GlobalVariables.customGameLayout);
+        Assert.False(world.Match.laodSavedGame);
+        Assert.Equal([1, 0, 2, 0], world.Match.customGameLayout);
     }
 
     [Fact]
@@ -127,11 +127,11 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        LobbyWorld.SaveRecord(offline: true, layout: [1, 7, -1, 2]);
+        world.SaveRecord(offline: true, layout: [1, 7, -1, 2]);
 
         world.TapAndSettle("ResumeButton");
 
-        Assert.Equal([1, 0, 0, 2], GlobalVariables.customGameLayout);
+        Assert.Equal([1, 0, 0, 2], world.Match.customGameLayout);
     }
 
     [Theory]
@@ -142,16 +142,16 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        DataManager.development = development;
-        LobbyManager.onlineServerReady = serverReady;
+        world.Profile.development = development;
+        world.Session.OnlineServerReady = serverReady;
         GoHome(world);
 
         world.TapAndSettle("PlayOnlineButton");
         world.Run(1f);
 
-        Assert.Equal(toast, _androidToast.instance!.toastString);
+        Assert.Equal(toast, world.Session.Toast!.toastString);
         Assert.Equal(0, world.GameLoads);
-        Assert.False(GlobalVariables.playCustomGame);
+        Assert.False(world.Match.playCustomGame);
     }
 
     [Fact]
@@ -159,17 +159,17 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        GlobalVariables.rotateBoard = 3;
+        world.Match.rotateBoard = 3;
         world.Shell.privateGame = true;
-        LobbyManager.onlineServerReady = true;
+        world.Session.OnlineServerReady = true;
         GoHome(world);
 
         world.TapAndSettle("PlayOnlineButton");
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 0.5f));
-        Assert.True(GlobalVariables.multiplayer);
-        Assert.False(GlobalVariables.playCustomGame);
-        Assert.Equal(0, GlobalVariables.rotateBoard);
+        Assert.True(world.Match.multiplayer);
+        Assert.False(world.Match.playCustomGame);
+        Assert.Equal(0, world.Match.rotateBoard);
         Assert.False(world.Shell.privateGame);
     }
 
@@ -180,7 +180,7 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        LobbyManager.onlineServerReady = serverReady;
+        world.Session.OnlineServerReady = serverReady;
         GoHome(world);
         world.Ui.roomName!.Content = name;
 
@@ -188,8 +188,8 @@ public sealed class StartGameTests
         world.Run(1f);
 
         Assert.Equal(0, world.GameLoads);
-        Assert.Equal(toast is not null, _androidToast.IsShowing);
-        Assert.Equal(toast ?? string.Empty, _androidToast.instance!.toastString);
+        Assert.Equal(toast is not null, world.Session.Toast!.IsShowing);
+        Assert.Equal(toast ?? string.Empty, world.Session.Toast!.toastString);
         Assert.Equal(string.Empty, world.Shell.roomname);
     }
 
@@ -198,8 +198,8 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        LobbyManager.onlineServerReady = true;
-        GlobalVariables.rotateBoard = 1;
+        world.Session.OnlineServerReady = true;
+        world.Match.rotateBoard = 1;
         GoHome(world);
         world.Ui.roomName!.Content = "friends";
 
@@ -208,8 +208,8 @@ public sealed class StartGameTests
         Assert.True(world.Host.RunUntil(() => world.InGame, 0.5f));
         Assert.Equal("friends", world.Shell.roomname);
         Assert.True(world.Shell.privateGame);
-        Assert.True(GlobalVariables.multiplayer);
-        Assert.Equal(0, GlobalVariables.rotateBoard);
+        Assert.True(world.Match.multiplayer);
+        Assert.Equal(0, world.Match.rotateBoard);
     }
 
     /// <summary>Leaves the setup page for the home page and waits until the change is over.</summary>

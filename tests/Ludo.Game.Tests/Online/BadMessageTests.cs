@@ -104,6 +104,6 @@ public sealed class BadMessageTests
     {
         var e = game.Engine;
         var seats = string.Join(";", e.players.Select(p => $"{p.pendingMovement}/{p.canRoll}/{p.moving}/{string.Join(",", p.tokans.Select(g => $"{g.state}{g.myCurrentPos}@{g.myPathValue}"))}"));
-        return $"{e.state} {e.nState} {e.lastValue} {e.currentPlayerIndex} {PendingTasks.instance!.pending.Count} {seats}";
+        return $"{e.state} {e.nState} {e.lastValue} {e.currentPlayerIndex} {game.Session.PendingTasks!.pending.Count} {seats}";
     }
 }

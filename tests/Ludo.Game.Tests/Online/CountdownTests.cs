@@ -12,7 +12,7 @@ public sealed class CountdownTests
     public void A_seat_that_does_not_roll_in_the_turn_time_times_out_and_loses_its_turn()
     {
         using var game = OfflineGame.Start([1, 0, 1, 0]);
-        GlobalVariables.playCustomGame = false;
+        game.Match.playCustomGame = false;
         game.RollAndTap(0, 6, 0);
         game.WaitForNextTurn();
         Assert.Equal((0, 6), game.TurnStarts[^1]);
@@ -28,7 +28,7 @@ public sealed class CountdownTests
     public void A_move_reported_late_in_its_time_advances_the_turn_once()
     {
         using var game = OfflineGame.Start([1, 0, 1, 0]);
-        GlobalVariables.playCustomGame = false;
+        game.Match.playCustomGame = false;
         game.Roll(0, 2);
         game.WaitForNextTurn();
         game.Roll(2, 6);
@@ -47,7 +47,7 @@ public sealed class CountdownTests
     public void A_finished_game_never_times_out()
     {
         using var game = OfflineGame.Start([1, 0, 1, 0]);
-        GlobalVariables.playCustomGame = false;
+        game.Match.playCustomGame = false;
         game.Roll(0, 2);
         game.WaitForNextTurn();
         game.SetBoard(new() { [2] = [56, 56, 56, 50] });

@@ -53,15 +53,15 @@ public sealed class SeatLayoutTests
 
         Assert.True(game.Room.OfflineMode);
         Assert.True(game.Room.IsMasterClient);
-        Assert.Equal("OfflineRoom", LudoNetworkController.instance!.statusText!.Content);
+        Assert.Equal("OfflineRoom", game.Session.LudoNetworkController!.statusText!.Content);
         Assert.False(game.Ui.TopPanel!.ActiveSelf);
         Assert.Equal(["NetworkPlayer", "NetworkPlayer_Bot", "NetworkPlayer_Bot", "NetworkPlayer_Bot"], seats.Select(s => s.Name));
         Assert.Same(game.Engine.players[0], game.Room.LocalMember!.TagObject);
         Assert.Equal(2, game.Engine.players.Count);
         Assert.All(game.Engine.players, p => Assert.Equal(4, p.tokans.Count));
         Assert.All(seats.Select(s => s.GetComponent<NetworkPlayer>()!).Where(p => p.disabled), p => Assert.Empty(p.tokans));
-        Assert.Equal(1, Ludo.Game.Profile.DataManager.offlineGame);
-        Assert.Equal(1, Ludo.Game.Profile.DataManager.gamesPlayed);
+        Assert.Equal(1, game.Profile.offlineGame);
+        Assert.Equal(1, game.Profile.gamesPlayed);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class SeatLayoutTests
         using var game = new OfflineGame([1, 0, 2, 0]);
         var shell = game.Scenes.Roots.Single(r => r.Name == "Shell");
         shell.Destroy();
-        Assert.Null(Ludo.Game.App.Shell.NonDestruct.instance);
+        Assert.Null(game.Session.NonDestruct);
         var booted = false;
         game.Scenes.Register(0, "Boot", () => booted = true);
 
@@ -78,6 +78,6 @@ public sealed class SeatLayoutTests
         game.Run(0.2f);
 
         Assert.True(booted);
-        Assert.Null(Game.Rules.LudoManager.instance);
+        Assert.Null(game.Session.LudoManager);
     }
 }

@@ -45,7 +45,7 @@ public sealed class DicePanelTests
     public void With_every_trail_mark_busy_a_new_mark_is_skipped()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        var trails = RenderPawnTrails.instance!;
+        var trails = game.Session.RenderPawnTrails!;
         foreach (var _ in trails.trails)
         {
             trails.ShowTrail(Vector3.Zero, 0);

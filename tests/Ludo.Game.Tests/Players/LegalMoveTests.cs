@@ -19,7 +19,7 @@ public sealed class LegalMoveTests
     [InlineData(new[] { -1, -1, -1, -1 }, 1, false, new int[0])]
     public void Legal_pawns_reach_the_home_only_by_the_exact_count_and_a_stack_counts_once(int[] board, int roll, bool oneEqualsSix, int[] candidates)
     {
-        using var game = OfflineGame.Start([1, 0, 2, 0], rules: () => GlobalVariables.oneEqualsSix = oneEqualsSix);
+        using var game = OfflineGame.Start([1, 0, 2, 0], rules: m => m.oneEqualsSix = oneEqualsSix);
         game.SetBoard(new() { [0] = board });
 
         Assert.Equal(candidates, game.Player(0).ValidMoves(roll).Select(g => g.myIndex));
@@ -71,7 +71,7 @@ public sealed class LegalMoveTests
         Assert.Equal((Goti.State.HOME, -1), (game.Pawn(0, 1).state, game.Pawn(0, 1).myCurrentPos));
         Assert.False(game.Player(0).moving);
         Assert.True(game.AwaitsRoll(0));
-        Assert.Empty(PendingTasks.instance!.pending);
+        Assert.Empty(game.Session.PendingTasks!.pending);
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class LegalMoveTests
     public void A_move_walks_square_by_square_and_lands_in_either_style(bool jump)
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        Ludo.Game.Profile.DataManager.JumPpawnMovement = jump;
+        game.Profile.JumPpawnMovement = jump;
         game.SetBoard(new() { [0] = [10, -1, -1, -1] });
         game.Roll(0, 5);
         game.Until(() => game.Count("RPCmadeAMoveMaster") == 1, 3f, "the move");
@@ -89,9 +89,9 @@ public sealed class LegalMoveTests
 
         var pawn = game.Pawn(0, 0);
         Assert.Equal((15, 15), (pawn.myCurrentPos, pawn.myPathValue));
-        Assert.True((pawn.SceneObject.LocalPosition - BoardManager.instance!.path[15].LocalPosition).Length() < 0.01f);
+        Assert.True((pawn.SceneObject.LocalPosition - game.Session.BoardManager!.path[15].LocalPosition).Length() < 0.01f);
         Assert.Equal(jump ? 0 : 5, game.Audio.Played.Count(c => c == "pawn_slide") - slides);
         game.Run(0.3f);
-        Assert.Equal(5, RenderPawnTrails.instance!.trails.Count(t => t.isActive));
+        Assert.Equal(5, game.Session.RenderPawnTrails!.trails.Count(t => t.isActive));
     }
 }

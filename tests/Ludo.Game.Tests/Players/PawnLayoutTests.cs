@@ -32,7 +32,7 @@ public sealed class PawnLayoutTests
         stack[0].ScaleGotis(stack[0].myPathValue);
         game.Run(0.6f);
 
-        var centre = BoardManager.instance!.path[stack[0].myPathValue].LocalPosition;
+        var centre = game.Session.BoardManager!.path[stack[0].myPathValue].LocalPosition;
         var expected = Enumerable.Range(0, count).Select(i => centre + new Vector3(offsets[2 * i], offsets[(2 * i) + 1], 0f));
         var holderOrder = stack.OrderBy(g => g.SceneObject.GetSiblingIndex()).Select(g => g.SceneObject.LocalPosition);
         Assert.Equal(expected, holderOrder);
@@ -71,8 +71,8 @@ public sealed class PawnLayoutTests
     public void Rectangles_overlap_only_when_they_share_more_than_an_edge(float ax, float ay, float bx, float by, bool overlap)
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        var a = new SceneObject("a") { LocalPosition = new Vector3(ax, ay, 0f), Size = new Vector2(40f, 40f) };
-        var b = new SceneObject("b") { LocalPosition = new Vector3(bx, by, 0f), Size = new Vector2(40f, 40f) };
+        var a = new SceneObject(game.Host.Context, "a") { LocalPosition = new Vector3(ax, ay, 0f), Size = new Vector2(40f, 40f) };
+        var b = new SceneObject(game.Host.Context, "b") { LocalPosition = new Vector3(bx, by, 0f), Size = new Vector2(40f, 40f) };
 
         Assert.Equal(overlap, a.rectOverlaps(b));
         Assert.Equal(overlap, b.rectOverlaps(a));
@@ -87,7 +87,7 @@ public sealed class PawnLayoutTests
         game.Settle();
         game.Run(1.2f);
 
-        var home = BoardManager.instance!.allpaths[0][56].LocalPosition;
+        var home = game.Session.BoardManager!.allpaths[0][56].LocalPosition;
         var xs = game.Player(0).tokans.Take(3).Select(g => g.SceneObject.LocalPosition.X - home.X).Order();
         Assert.Equal([-10f, -5f, 5f], xs);
         Assert.All(game.Player(0).tokans.Take(3), g => Assert.Equal(1f / 1.5f, g.SceneObject.LocalScale.Y, 0.001f));

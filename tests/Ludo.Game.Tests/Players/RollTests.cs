@@ -14,7 +14,7 @@ public sealed class RollTests
     [InlineData(true, new[] { 1 }, new[] { 1 }, 0)]
     public void With_every_pawn_in_the_yard_the_third_roll_that_cannot_open_it_becomes_a_six(bool oneEqualsSix, int[] rolled, int[] played, int counter)
     {
-        using var game = OfflineGame.Start(TwoHumans, rules: () => GlobalVariables.oneEqualsSix = oneEqualsSix);
+        using var game = OfflineGame.Start(TwoHumans, rules: m => m.oneEqualsSix = oneEqualsSix);
         for (var i = 0; i < rolled.Length; i++)
         {
             game.Roll(0, rolled[i]);

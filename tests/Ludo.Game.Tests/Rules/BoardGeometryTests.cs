@@ -40,7 +40,7 @@ public sealed class BoardGeometryTests
     public void The_scene_builds_57_entry_seat_paths_ending_on_each_seats_home()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        var board = BoardManager.instance!;
+        var board = game.Session.BoardManager!;
 
         Assert.Equal(72, board.path.Count);
         Assert.Equal(72, board.path.Select(s => s.LocalPosition).Distinct().Count());
@@ -69,7 +69,7 @@ public sealed class BoardGeometryTests
         Assert.Equal(180f, game.Engine.board!.RotationZ);
         Assert.Equal(8, holder.ChildCount);
         Assert.All(game.Engine.players.SelectMany(p => p.tokans), g => Assert.Same(holder, g.SceneObject.Parent));
-        var yard = BoardManager.instance!.homes[2][0];
+        var yard = game.Session.BoardManager!.homes[2][0];
         Assert.True((game.Pawn(2, 0).SceneObject.WorldPosition - yard.WorldPosition).Length() < 0.01f);
         Assert.True(yard.WorldPosition.X < 0 && yard.WorldPosition.Y < 0, "seat 2's yard is at the bottom-left corner");
     }

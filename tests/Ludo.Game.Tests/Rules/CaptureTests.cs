@@ -40,7 +40,7 @@ public sealed class CaptureTests
         game.Until(() => game.Count("RPCmadeAMoveMaster") == 1, 5f, "the move");
         Assert.Equal(captured, game.Kills);
         Assert.Equal(captured.Length > 0, game.Engine.killed);
-        var tasks = PendingTasks.instance!.pending;
+        var tasks = game.Session.PendingTasks!.pending;
         Assert.Equal(captured.Length, tasks.Count(t => t.type == Tasks.TaskType.KillType));
         Assert.Equal(1, tasks.Count(t => t.type == Tasks.TaskType.MoveType));
         Assert.Equal(captured.Length > 0, game.MessageLine == "Kill");
@@ -52,7 +52,7 @@ public sealed class CaptureTests
             Assert.Equal((Goti.State.HOME, -1, -1), (victim.state, victim.myCurrentPos, victim.myPathValue));
         }
 
-        Assert.Empty(PendingTasks.instance!.pending);
+        Assert.Empty(game.Session.PendingTasks!.pending);
         Assert.Equal(mover[0] + roll, game.Pawn(0, 0).myCurrentPos);
     }
 

@@ -24,7 +24,7 @@ public sealed class FullGameTests
         Assert.Single(winners);
         Assert.Equal(100f, game.Engine.completedFloat[(int)winners[0].playerType]);
         Assert.Equal(1, game.Count("GameCompleted"));
-        Assert.Equal(1, DataManager.gamesCompleted);
+        Assert.Equal(1, game.Profile.gamesCompleted);
         game.Until(() => game.Ui.gameCompletedPanel!.ActiveSelf, 3f, "the results");
     }
 }

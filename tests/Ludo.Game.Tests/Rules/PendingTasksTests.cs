@@ -11,8 +11,8 @@ public sealed class PendingTasksTests
     [Fact]
     public void Completing_a_task_removes_one_equal_task_and_an_unknown_one_changes_nothing()
     {
-        _ = new HeadlessHost();
-        var tasks = new SceneObject("tasks").AddComponent<PendingTasks>();
+        var session = new GameSession(new EngineContext());
+        var tasks = new SceneObject(session.Engine, "tasks").AddComponent<PendingTasks>();
         tasks.addTask(0, 1, Tasks.TaskType.MoveType);
         tasks.addTask(0, 1, Tasks.TaskType.MoveType);
         tasks.addTask(0, 0, Tasks.TaskType.KillType);
@@ -30,12 +30,12 @@ public sealed class PendingTasksTests
         using var game = OfflineGame.Start([1, 0, 1, 0]);
         game.Roll(0, 2);
         game.Until(() => game.Events.Count == 1, 3f, "no moves");
-        PendingTasks.instance!.addTask(3, 0, Tasks.TaskType.MoveType);
+        game.Session.PendingTasks!.addTask(3, 0, Tasks.TaskType.MoveType);
         var asked = game.Host.Now;
         game.WaitForNextTurn();
 
         Assert.InRange(game.Host.Now - asked, 1.4, 2.2);
-        Assert.Empty(PendingTasks.instance.pending);
+        Assert.Empty(game.Session.PendingTasks.pending);
         Assert.Equal(0, game.Engine.npCount);
     }
 

@@ -20,7 +20,7 @@ public sealed class TurnEngineTests
         Assert.Equal(0, game.Engine.currentPlayerIndex);
         Assert.Equal([(0, -1)], game.TurnStarts);
         Assert.Equal(0, game.Count("sendStateData"));
-        Assert.Empty(GameStateTracker.instance!.info.moves);
+        Assert.Empty(game.Session.GameStateTracker!.info.moves);
         Assert.Equal(GlobalVariables.NetworkState.WAITINGDICEROLL, game.Engine.nState);
     }
 
@@ -29,7 +29,7 @@ public sealed class TurnEngineTests
     [InlineData(false, 0, 6)]
     public void Three_sixes_send_the_leading_pawn_home_and_the_third_six_is_not_played(bool skipTurn, int nextSeat, int nextLastValue)
     {
-        using var game = OfflineGame.Start(HumanVsComputer, rules: () => GlobalVariables.SixSkipChance3 = skipTurn);
+        using var game = OfflineGame.Start(HumanVsComputer, rules: m => m.SixSkipChance3 = skipTurn);
         game.RollAndTap(0, 6, 0);
         game.RollAndTap(0, 6, 0);
         game.Settle();
@@ -45,7 +45,7 @@ public sealed class TurnEngineTests
         Assert.Equal((nextSeat, nextLastValue), game.TurnStarts[^1]);
         Assert.Equal(Goti.State.HOME, game.Pawn(0, 0).state);
         Assert.Equal(-1, game.Pawn(0, 0).myCurrentPos);
-        Assert.Equal(0, GlobalVariables.currentPlayerTotalSixes);
+        Assert.Equal(0, game.Match.currentPlayerTotalSixes);
     }
 
     [Theory]
@@ -53,7 +53,7 @@ public sealed class TurnEngineTests
     [InlineData(false)]
     public void Three_ones_are_a_run_only_while_a_one_counts_as_a_six(bool oneEqualsSix)
     {
-        using var game = OfflineGame.Start(TwoHumans, rules: () => GlobalVariables.oneEqualsSix = oneEqualsSix);
+        using var game = OfflineGame.Start(TwoHumans, rules: m => m.oneEqualsSix = oneEqualsSix);
         if (oneEqualsSix)
         {
             game.RollAndTap(0, 1, 0);
@@ -85,7 +85,7 @@ public sealed class TurnEngineTests
     [Fact]
     public void Six_one_six_under_one_equals_six_cuts_no_run()
     {
-        using var game = OfflineGame.Start(TwoHumans, rules: () => GlobalVariables.oneEqualsSix = true);
+        using var game = OfflineGame.Start(TwoHumans, rules: m => m.oneEqualsSix = true);
         game.RollAndTap(0, 6, 0);
         game.RollAndTap(0, 1, 0);
         game.RollAndTap(0, 6, 0);
@@ -132,10 +132,10 @@ public sealed class TurnEngineTests
     [InlineData(false, false)]
     public void A_capture_or_a_pawn_home_earns_another_roll_only_when_its_rule_is_on(bool capture, bool ruleOn)
     {
-        using var game = OfflineGame.Start([1, 0, 2, 0], rules: () =>
+        using var game = OfflineGame.Start([1, 0, 2, 0], rules: m =>
         {
-            GlobalVariables.replayOnKill = capture && ruleOn;
-            GlobalVariables.replayOnHome = !capture && ruleOn;
+            m.replayOnKill = capture && ruleOn;
+            m.replayOnHome = !capture && ruleOn;
         });
         game.SetBoard(capture
             ? new() { [0] = [15, -1, -1, -1], [2] = [46, -1, -1, -1] }

@@ -26,10 +26,10 @@ public sealed class BoardStateTests : IDisposable
 
         var home = game.Pawn(0, 0);
         Assert.Equal((Goti.State.COMPLETED, 56, -1), (home.state, home.myCurrentPos, home.myPathValue));
-        AssertAt(home, BoardManager.instance!.allpaths[0][56]);
+        AssertAt(home, game.Session.BoardManager!.allpaths[0][56]);
         var onTrack = game.Pawn(0, 1);
         Assert.Equal((Goti.State.FREE, 20, 20), (onTrack.state, onTrack.myCurrentPos, onTrack.myPathValue));
-        AssertAt(onTrack, BoardManager.instance.allpaths[0][20]);
+        AssertAt(onTrack, game.Session.BoardManager.allpaths[0][20]);
         Assert.Equal("56,20,-1,-1:-1,-1,-1,-1", Engine.getCurrentBoardState());
     }
 
@@ -48,8 +48,8 @@ public sealed class BoardStateTests : IDisposable
         var pawn = game.Pawn(seat, 2);
         Assert.Equal(Goti.State.FREE, pawn.state);
         Assert.Equal(BoardManager.TrackIndexAt(seat, position), pawn.myPathValue);
-        Assert.Equal(BoardManager.instance!.path.IndexOf(BoardManager.instance.allpaths[seat][position]), pawn.myPathValue);
-        AssertAt(pawn, BoardManager.instance.allpaths[seat][position]);
+        Assert.Equal(game.Session.BoardManager!.path.IndexOf(game.Session.BoardManager.allpaths[seat][position]), pawn.myPathValue);
+        AssertAt(pawn, game.Session.BoardManager.allpaths[seat][position]);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class BoardStateTests : IDisposable
         {
             var pawn = game.Pawn(2, j);
             Assert.Equal((Goti.State.HOME, -1, -1), (pawn.state, pawn.myCurrentPos, pawn.myPathValue));
-            AssertAt(pawn, BoardManager.instance!.homes[2][j]);
+            AssertAt(pawn, game.Session.BoardManager!.homes[2][j]);
         }
 
         Assert.Equal("-1,-1,-1,-1:-1,8,-1,10", Engine.getCurrentBoardState());

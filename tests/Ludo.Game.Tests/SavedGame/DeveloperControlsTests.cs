@@ -16,13 +16,12 @@ public sealed class DeveloperControlsTests : SavedGameTest
     public void The_buttons_are_built_only_when_the_preference_holds_one(int? stored, bool built)
     {
         Assert.NotEqual("1", Environment.GetEnvironmentVariable(DeveloperControls.Variable));
-        var host = new HeadlessHost();
         if (stored is { } value)
         {
-            host.Context.Prefs.SetInt(DeveloperControls.PreferenceKey, value);
+            Session.Prefs.SetInt(DeveloperControls.PreferenceKey, value);
         }
 
-        var canvas = new SceneObject("GameCanvas");
+        var canvas = new SceneObject(Session.Engine, "GameCanvas");
 
         var holder = DeveloperControls.AttachIfEnabled(canvas);
 

@@ -28,11 +28,11 @@ public sealed class MoveHistoryTests : SavedGameTest
     {
         StartOfflineGame(records: 3);
         var before = File.ReadAllBytes(SavedPath);
-        GlobalVariables.multiplayer = true;
-        GlobalVariables.customGameLayout = [1, 1, 0, 2];
+        Match.multiplayer = true;
+        Match.customGameLayout = [1, 1, 0, 2];
 
         Tracker.StartNewGame();
-        GlobalVariables.customGameLayout[0] = 0;
+        Match.customGameLayout[0] = 0;
 
         Assert.False(Tracker.info.offline);
         Assert.Equal<int>([1, 1, 0, 2], Tracker.info.gameLayout!);
@@ -59,7 +59,7 @@ public sealed class MoveHistoryTests : SavedGameTest
     public void A_saved_game_comes_back_whole_in_a_new_run()
     {
         StartOfflineGame(records: 4);
-        GlobalVariables.currentPlayerTotalSixes = 1;
+        Match.currentPlayerTotalSixes = 1;
         Tracker.saveFile();
 
         var next = NewTracker();
@@ -70,7 +70,7 @@ public sealed class MoveHistoryTests : SavedGameTest
         Assert.Equal(1, next.info.totalsixes);
         Assert.Equal(Tracker.info.moves, next.info.moves);
         Assert.True(next.CanResume);
-        Assert.Same(next, GameStateTracker.instance);
+        Assert.Same(next, Session.GameStateTracker);
     }
 
     public static TheoryData<bool, int[]?, int, bool> ResumeCases => new()

@@ -15,12 +15,12 @@ public sealed class MoveRecordTests
         Assert.Equal(30, game.Pawn(2, 0).myPathValue);
         game.QueueRolls(3);
 
-        game.Until(() => SavedGames.Tracker.info.moves.Count == 1, 20f, "the record of the capturing turn");
+        game.Until(() => game.Tracker.info.moves.Count == 1, 20f, "the record of the capturing turn");
 
         Assert.Equal(Goti.State.HOME, game.Pawn(2, 0).state);
-        var record = SavedGames.Tracker.info.moves[0];
+        var record = game.Tracker.info.moves[0];
         Assert.Equal((0, 3, "30,-1,-1,-1:-1,-1,-1,-1"), (record.player, record.rolled, record.finalBoardState));
-        Assert.Equal([record], SavedGames.FileRecord().moves);
+        Assert.Equal([record], SavedGames.FileRecord(game).moves);
     }
 
     [Fact]
@@ -29,12 +29,12 @@ public sealed class MoveRecordTests
         using var game = OfflineGame.Start(SavedGames.TwoBots);
         game.QueueRolls(6, 6, 2);
 
-        game.Until(() => SavedGames.Tracker.info.moves.Count == 1, 20f, "the record after the first six");
-        var afterOneSix = SavedGames.FileRecord();
-        game.Until(() => SavedGames.Tracker.info.moves.Count == 2, 20f, "the record after the second six");
-        var afterTwoSixes = SavedGames.FileRecord();
-        game.Until(() => SavedGames.Tracker.info.moves.Count == 3, 20f, "the record after the two");
-        var afterTwo = SavedGames.FileRecord();
+        game.Until(() => game.Tracker.info.moves.Count == 1, 20f, "the record after the first six");
+        var afterOneSix = SavedGames.FileRecord(game);
+        game.Until(() => game.Tracker.info.moves.Count == 2, 20f, "the record after the second six");
+        var afterTwoSixes = SavedGames.FileRecord(game);
+        game.Until(() => game.Tracker.info.moves.Count == 3, 20f, "the record after the two");
+        var afterTwo = SavedGames.FileRecord(game);
 
         Assert.Equal((1, 0), (afterOneSix.totalsixes, afterOneSix.totalOnes));
         Assert.Equal((2, 0), (afterTwoSixes.totalsixes, afterTwoSixes.totalOnes));

@@ -22,12 +22,12 @@ public sealed class ResumeTests
     {
         var saved = SavedGames.Record(SavedGames.TwoBots, (0, 4, "4,-1,-1,-1:-1,-1,-1,-1"), (seat, roll, Board));
 
-        using var game = SavedGames.Resume(saved, rules: () => GlobalVariables.oneEqualsSix = oneEqualsSix);
+        using var game = SavedGames.Resume(saved, rules: m => m.oneEqualsSix = oneEqualsSix);
 
         Assert.Equal((first, roll), Assert.Single(game.TurnStarts));
         Assert.Equal(Board, game.Engine.getCurrentBoardState());
-        Assert.False(GlobalVariables.laodSavedGame);
-        Assert.Equal(2, SavedGames.Tracker.info.moves.Count);
+        Assert.False(game.Match.laodSavedGame);
+        Assert.Equal(2, game.Tracker.info.moves.Count);
     }
 
     [Fact]
@@ -35,15 +35,15 @@ public sealed class ResumeTests
     {
         var saved = SavedGames.Record(SavedGames.TwoBots, (2, 6, Board));
 
-        using var game = SavedGames.Resume(saved, rules: () =>
+        using var game = SavedGames.Resume(saved, rules: m =>
         {
-            GlobalVariables.currentPlayerTotalSixes = 2;
-            GlobalVariables.currentPlayerTotalOnes = 2;
+            m.currentPlayerTotalSixes = 2;
+            m.currentPlayerTotalOnes = 2;
         });
 
         Assert.Equal((2, 6), Assert.Single(game.TurnStarts));
-        Assert.Equal(0, GlobalVariables.currentPlayerTotalSixes);
-        Assert.Equal(0, GlobalVariables.currentPlayerTotalOnes);
+        Assert.Equal(0, game.Match.currentPlayerTotalSixes);
+        Assert.Equal(0, game.Match.currentPlayerTotalOnes);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class ResumeTests
         Assert.Equal((0, -1), Assert.Single(game.TurnStarts));
         Assert.Equal("-1,-1,-1,-1:-1,-1,-1,-1", game.Engine.getCurrentBoardState());
         Assert.Contains(game.LogLines, l => l.Contains("without a move history", StringComparison.Ordinal));
-        Assert.False(GlobalVariables.laodSavedGame);
+        Assert.False(game.Match.laodSavedGame);
     }
 
     [Fact]
@@ -67,9 +67,9 @@ public sealed class ResumeTests
         int lastSeat, lastRoll, records;
         using (var first = OfflineGame.Start(SavedGames.TwoBots, seed: 5))
         {
-            first.Until(() => SavedGames.Tracker.info.moves.Count is 8 or 9 && SavedGames.Tracker.getLastState().Split(':', ',').Any(v => v != "-1"), 2000f, "a game under way");
-            file = File.ReadAllBytes(SavedGameFile.FullPath);
-            var tracker = SavedGames.Tracker;
+            first.Until(() => first.Tracker.info.moves.Count is 8 or 9 && first.Tracker.getLastState().Split(':', ',').Any(v => v != "-1"), 2000f, "a game under way");
+            file = File.ReadAllBytes(first.SavedPath);
+            var tracker = first.Tracker;
             (lastBoard, lastSeat, lastRoll, records) = (tracker.getLastState(), tracker.getLastPlayer(), tracker.info.getLastDiceValue(), tracker.info.moves.Count);
         }
 
@@ -78,16 +78,16 @@ public sealed class ResumeTests
         Assert.Equal(lastBoard, game.Engine.getCurrentBoardState());
         var expectedSeat = lastRoll == 6 ? lastSeat : 2 - lastSeat;
         Assert.Equal((expectedSeat, lastRoll), game.TurnStarts[0]);
-        game.Until(() => SavedGames.Tracker.info.moves.Count > records, 60f, "the first record of the resumed game");
-        Assert.Equal(records + 1, SavedGames.Tracker.info.moves.Count);
-        Assert.Equal(lastBoard, SavedGames.Tracker.info.moves[records - 1].finalBoardState);
+        game.Until(() => game.Tracker.info.moves.Count > records, 60f, "the first record of the resumed game");
+        Assert.Equal(records + 1, game.Tracker.info.moves.Count);
+        Assert.Equal(lastBoard, game.Tracker.info.moves[records - 1].finalBoardState);
 
         game.PlayToEnd();
 
         Assert.Single(game.Engine.players, p => p.tokans.All(g => g.state == Goti.State.COMPLETED));
         Assert.Equal(1, game.Count("GameCompleted"));
-        Assert.False(SavedGames.Tracker.CanResume);
-        var saved = SavedGames.FileRecord();
+        Assert.False(game.Tracker.CanResume);
+        var saved = SavedGames.FileRecord(game);
         Assert.True(saved.offline);
         Assert.Empty(saved.moves);
     }

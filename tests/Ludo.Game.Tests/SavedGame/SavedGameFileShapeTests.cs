@@ -11,8 +11,8 @@ public sealed class SavedGameFileShapeTests : SavedGameTest
     public void The_file_holds_a_GameInfo_with_its_members_in_order_and_typed()
     {
         StartOfflineGame();
-        GlobalVariables.currentPlayerTotalSixes = 2;
-        GlobalVariables.currentPlayerTotalOnes = 1;
+        Match.currentPlayerTotalSixes = 2;
+        Match.currentPlayerTotalOnes = 1;
         Tracker.addMoves(0, 6, "5,-1,-1,-1:-1,-1,-1,-1");
         Tracker.addMoves(0, 3, "8,-1,-1,-1:-1,-1,-1,-1");
         Tracker.addMoves(2, 6, "8,-1,-1,-1:0,-1,-1,-1");
@@ -56,8 +56,8 @@ public sealed class SavedGameFileShapeTests : SavedGameTest
     public void A_save_holds_the_current_run_counters(int sixes, int ones)
     {
         StartOfflineGame(records: 1);
-        GlobalVariables.currentPlayerTotalSixes = sixes;
-        GlobalVariables.currentPlayerTotalOnes = ones;
+        Match.currentPlayerTotalSixes = sixes;
+        Match.currentPlayerTotalOnes = ones;
 
         Tracker.saveFile();
 

@@ -1,4 +1,6 @@
 using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Hosting;
+using Ludo.Engine.Scene;
 using Ludo.Engine.Storage;
 using Ludo.Game.Rules;
 using Ludo.Game.Rules.SavedGame;
@@ -12,22 +14,18 @@ namespace Ludo.Game.Tests.SavedGame;
 /// </summary>
 public abstract class SavedGameTest : IDisposable
 {
-    private readonly string previousConfig;
-    private readonly string previousData;
     private readonly string root;
     private readonly List<string> lines = [];
 
     protected SavedGameTest()
     {
-        previousConfig = AppFolders.ConfigDir;
-        previousData = AppFolders.DataDir;
         root = Path.Combine(Path.GetTempPath(), "ludo-saved-game-tests", Guid.NewGuid().ToString("N"));
         DataDir = Path.Combine(root, "data");
         Directory.CreateDirectory(DataDir);
-        Log.Close();
-        AppFolders.Use(Path.Combine(root, "config"), DataDir);
-        GlobalVariables.ResetToStartValues();
+        Log = new Log();
         Log.LineWritten += lines.Add;
+        Store = new AppData(DataDir, Log);
+        Session = new GameSession(new EngineContext(log: Log, files: Store));
         Tracker = NewTracker();
     }
 
@@ -35,17 +33,20 @@ public abstract class SavedGameTest : IDisposable
 
     protected string SavedPath => Path.Combine(DataDir, "saved.data");
 
+    protected Log Log { get; }
+
+    protected AppData Store { get; }
+
+    protected GameSession Session { get; }
+
+    protected GlobalVariables Match => Session.Match;
+
     protected GameStateTracker Tracker { get; }
 
     protected IReadOnlyList<string> LogLines => lines;
 
     public void Dispose()
     {
-        Log.LineWritten -= lines.Add;
-        Log.Close();
-        AppFolders.Use(previousConfig, previousData);
-        GlobalVariables.ResetToStartValues();
-        GameStateTracker.instance = null;
         try
         {
             Directory.Delete(root, recursive: true);
@@ -58,19 +59,16 @@ public abstract class SavedGameTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected static GameStateTracker NewTracker()
-    {
-        var tracker = new GameStateTracker();
-        tracker.Awake();
-        return tracker;
-    }
+    /// <summary>A tracker of this test's session, outside any scene, that has not read the file yet.</summary>
+    protected GameStateTracker NewTracker()
+        => new SceneObject(Session.Engine, "SaveState").AddComponent<GameStateTracker>();
 
     /// <summary>An offline game of two seats with the given run counters, already holding <paramref name="records"/> records.</summary>
     protected void StartOfflineGame(int records = 0)
     {
-        GlobalVariables.multiplayer = false;
-        GlobalVariables.playCustomGame = true;
-        GlobalVariables.customGameLayout = [1, 0, 2, 0];
+        Match.multiplayer = false;
+        Match.playCustomGame = true;
+        Match.customGameLayout = [1, 0, 2, 0];
         Tracker.StartNewGame();
         for (var i = 1; i <= records; i++)
         {

@@ -16,26 +16,24 @@ internal static class SavedGames
         => new() { offline = true, gameLayout = [.. layout], moves = [.. moves.Select(m => new LudoMoves(m.Player, m.Rolled, m.Board))] };
 
     /// <summary>A new run of the app whose data folder holds <paramref name="file"/>, resumed up to its first turn.</summary>
-    public static OfflineGame Resume(byte[] file, int[] layout, int seed = 7, Action? rules = null)
+    public static OfflineGame Resume(byte[] file, int[] layout, int seed = 7, Action<GlobalVariables>? rules = null)
     {
         var game = new OfflineGame(layout, seed: seed, rules: rules);
-        Directory.CreateDirectory(Path.GetDirectoryName(SavedGameFile.FullPath)!);
-        File.WriteAllBytes(SavedGameFile.FullPath, file);
-        GlobalVariables.laodSavedGame = true;
+        Directory.CreateDirectory(Path.GetDirectoryName(game.SavedPath)!);
+        File.WriteAllBytes(game.SavedPath, file);
+        game.Match.laodSavedGame = true;
         game.Scenes.LoadScene(GameScene.Index);
-        game.Until(() => LudoManager.instance?.currentPlayer is not null, 10f, "the first resumed turn");
+        game.Until(() => game.Session.LudoManager?.currentPlayer is not null, 10f, "the first resumed turn");
         return game;
     }
 
-    public static OfflineGame Resume(GameInfo saved, int seed = 7, Action? rules = null)
+    public static OfflineGame Resume(GameInfo saved, int seed = 7, Action<GlobalVariables>? rules = null)
         => Resume(GameInfoWriter.Encode(saved), saved.gameLayout!, seed, rules);
 
-    public static GameStateTracker Tracker => GameStateTracker.instance ?? throw new InvalidOperationException("no tracker");
-
     /// <summary>The record in the saved-game file, read as the next run of the app would.</summary>
-    public static GameInfo FileRecord()
+    public static GameInfo FileRecord(OfflineGame game)
     {
-        Assert.True(Ludo.Engine.Nrbf.NrbfPayload.TryDecodeFile(SavedGameFile.FullPath, out var root, out var problem), problem);
+        Assert.True(Ludo.Engine.Nrbf.NrbfPayload.TryDecodeFile(game.SavedPath, out var root, out var problem), problem);
         Assert.True(GameInfoReader.TryRead(root, out var info, out problem), problem);
         return info;
     }

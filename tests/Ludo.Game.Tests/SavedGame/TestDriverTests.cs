@@ -33,7 +33,7 @@ public sealed class TestDriverTests
         Assert.All(scattered, g => Assert.InRange(g.myCurrentPos, 0, 51));
         Assert.All(scattered, g => Assert.Equal(BoardManager.TrackIndexAt(g.myPlayerID, g.myCurrentPos), g.myPathValue));
         game.Until(() => game.Ui.gameCompletedPanel!.ActiveSelf, 3f, "the results");
-        Assert.False(SavedGames.Tracker.CanResume);
+        Assert.False(game.Tracker.CanResume);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class TestDriverTests
         using var game = new OfflineGame(SavedGames.TwoBots);
         game.Host.Context.Prefs.SetInt(DeveloperControls.PreferenceKey, 1);
         game.Scenes.LoadScene(GameScene.Index);
-        game.Until(() => LudoManager.instance?.currentPlayer is not null, 10f, "the first turn");
+        game.Until(() => game.Session.LudoManager?.currentPlayer is not null, 10f, "the first turn");
         var target = game.Ui.SceneObject.SelfAndDescendants().Single(o => o.Name == button);
 
         game.Tap(target);

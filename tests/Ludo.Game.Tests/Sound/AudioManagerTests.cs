@@ -7,17 +7,17 @@ using Xunit;
 
 namespace Ludo.Game.Tests.Sound;
 
-public sealed class AudioManagerTests : IDisposable
+public sealed class AudioManagerTests
 {
     private readonly HeadlessHost host = new();
     private readonly RecordingAudio audio = new();
+    private readonly GameSession session;
     private readonly AudioManager manager;
 
     public AudioManagerTests()
     {
-        DataManager.ResetToStartValues();
-        AudioManager.Output = audio;
-        manager = new SceneObject("Audio").AddComponent<AudioManager>();
+        session = new GameSession(host.Context) { AudioOutput = audio };
+        manager = new SceneObject(host.Context, "Audio").AddComponent<AudioManager>();
     }
 
     public static TheoryData<string, string, float> Effects() => new()
@@ -36,13 +36,6 @@ public sealed class AudioManagerTests : IDisposable
         { nameof(AudioManager.playButtonClick), "button_click", 1f },
     };
 
-    public void Dispose()
-    {
-        AudioManager.Output = null;
-        AudioManager.instance = null;
-        DataManager.ResetToStartValues();
-    }
-
     [Theory]
     [MemberData(nameof(Effects))]
     public void Each_effect_plays_its_clip_once_at_its_volume_scale(string operation, string clip, float volume)
@@ -59,14 +52,14 @@ public sealed class AudioManagerTests : IDisposable
     public void With_the_sound_switch_off_no_effect_plays_and_switching_on_takes_effect_at_the_next()
     {
         host.Tick();
-        DataManager.audio_enabled = false;
+        session.Profile.audio_enabled = false;
         foreach (var operation in Effects().Select(row => (string)row[0]))
         {
             Play(operation);
         }
 
         Assert.Empty(audio.Played);
-        DataManager.audio_enabled = true;
+        session.Profile.audio_enabled = true;
         manager.playButtonClick();
         Assert.Equal(["button_click"], audio.Played);
     }
@@ -91,7 +84,7 @@ public sealed class AudioManagerTests : IDisposable
         manager.playDiceRoll();
 
         Assert.Equal(["dice_roll"], audio.Played);
-        Assert.Same(AudioManager.instance, manager);
+        Assert.Same(session.AudioManager, manager);
     }
 
     private void Play(string operation)

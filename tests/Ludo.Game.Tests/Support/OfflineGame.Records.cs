@@ -27,7 +27,7 @@ internal sealed partial class OfflineGame
     public int Refusals => LogLines.Count(l => l.StartsWith("Refused ", StringComparison.Ordinal));
 
     public int SeatOf(RpcMessage m)
-        => RoomMessageRouter.instance?.Find(m.ViewId)?.GetComponent<NetworkPlayer>() is { } p ? (int)p.playerType : -1;
+        => Session.RoomMessageRouter?.Find(m.ViewId)?.GetComponent<NetworkPlayer>() is { } p ? (int)p.playerType : -1;
 
     /// <summary>Sends a room message to a seat's object as its owner (this device) would.</summary>
     public void Send(int seat, string method, RpcTarget target, params object?[] args)

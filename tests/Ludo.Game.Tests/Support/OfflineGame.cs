@@ -26,42 +26,57 @@ internal sealed partial class OfflineGame : IDisposable
 {
     private readonly string root;
     private readonly Queue<int> rolls = new();
-    private readonly bool stderr;
 
-    public OfflineGame(int[] layout, int rotateBoard = 0, int seed = 7, Action? rules = null)
+    public OfflineGame(int[] layout, int rotateBoard = 0, int seed = 7, Action<GlobalVariables>? rules = null)
     {
-        ResetStatics();
         root = Path.Combine(Path.GetTempPath(), "ludo-game-tests", Guid.NewGuid().ToString("N"));
-        var config = Path.Combine(root, "config");
-        Directory.CreateDirectory(config);
-        Log.Close();
-        stderr = Log.ToStandardError;
-        Log.ToStandardError = false;
-        AppFolders.Use(config, Path.Combine(root, "data"));
-        PrefsPath = Path.Combine(config, "preferences.json");
-        Host = new HeadlessHost(seed, new PreferenceStore(PrefsPath));
+        Folders = AppFolders.Under(root);
+        Directory.CreateDirectory(Folders.ConfigDir);
+        Log = new Log();
         Log.LineWritten += LogLines.Add;
-        Room = NetworkService.Current;
+        PrefsPath = Folders.PreferencesPath;
+        Files = new AppData(Folders.DataDir, Log);
+        Host = new HeadlessHost(new EngineContext(seed, new PreferenceStore(PrefsPath, Log), log: Log, files: Files));
+        Session = new GameSession(Host.Context);
+        Room = Session.Rooms;
         Room.RpcReceived += Messages.Add;
-        DiceRoller.Source = NextRoll;
-        AudioManager.Output = Audio;
+        Session.Dice.Source = NextRoll;
+        Session.AudioOutput = Audio;
 
-        GlobalVariables.playCustomGame = true;
-        GlobalVariables.multiplayer = false;
-        GlobalVariables.customGameLayout = [.. layout];
-        GlobalVariables.rotateBoard = rotateBoard;
-        rules?.Invoke();
+        Match.playCustomGame = true;
+        Match.multiplayer = false;
+        Match.customGameLayout = [.. layout];
+        Match.rotateBoard = rotateBoard;
+        rules?.Invoke(Match);
 
-        var shell = new SceneObject("Shell");
+        var shell = new SceneObject(Host.Context, "Shell");
         Shell = shell;
         shell.AddComponent<NonDestruct>().Enabled = false;
         shell.AddComponent<GameStateTracker>();
         shell.AddComponent<AudioManager>();
         SceneManager.DontDestroyOnLoad(shell);
-        Scenes.Register(GameScene.Index, "Game", GameScene.Build);
+        Scenes.Register(GameScene.Index, "Game", () => GameScene.Build(Session));
     }
 
     public HeadlessHost Host { get; }
+
+    public GameSession Session { get; }
+
+    public GlobalVariables Match => Session.Match;
+
+    public PlayerProfile Profile => Session.Profile;
+
+    public Log Log { get; }
+
+    public AppFolders Folders { get; }
+
+    /// <summary>The data folder the saved game is written to.</summary>
+    public AppData Files { get; }
+
+    public GameStateTracker Tracker => Session.GameStateTracker ?? throw new InvalidOperationException("no tracker");
+
+    /// <summary>Where the saved game is written.</summary>
+    public string SavedPath => Files.PathOf(SavedGameFile.Name);
 
     /// <summary>The persistent shell object: the shell component (switched off), the tracker and the sound.</summary>
     public SceneObject Shell { get; }
@@ -79,20 +94,20 @@ internal sealed partial class OfflineGame : IDisposable
 
     public SceneManager Scenes => Host.Context.Scenes;
 
-    public LudoManager Engine => LudoManager.instance ?? throw new InvalidOperationException("no turn engine");
+    public LudoManager Engine => Session.LudoManager ?? throw new InvalidOperationException("no turn engine");
 
-    public GameUiManager Ui => GameUiManager.instance ?? throw new InvalidOperationException("no game screen");
+    public GameUiManager Ui => Session.GameUiManager ?? throw new InvalidOperationException("no game screen");
 
     public string MessageLine => Ui.uiText?.Content ?? string.Empty;
 
     public int RollsLeft => rolls.Count;
 
     /// <summary>Starts an offline game with <paramref name="layout"/> and runs until its first seat is asked to roll.</summary>
-    public static OfflineGame Start(int[] layout, int rotateBoard = 0, int seed = 7, Action? rules = null)
+    public static OfflineGame Start(int[] layout, int rotateBoard = 0, int seed = 7, Action<GlobalVariables>? rules = null)
     {
         var game = new OfflineGame(layout, rotateBoard, seed, rules);
         game.Scenes.LoadScene(GameScene.Index);
-        game.Until(() => LudoManager.instance?.currentPlayer is not null, 10f, "the first turn");
+        game.Until(() => game.Session.LudoManager?.currentPlayer is not null, 10f, "the first turn");
         return game;
     }
 
@@ -157,7 +172,7 @@ internal sealed partial class OfflineGame : IDisposable
 
     /// <summary>Runs until no pawn animation is pending and no seat is moving.</summary>
     public void Settle(float limit = 10f)
-        => Until(() => (PendingTasks.instance?.pending.Count ?? 0) == 0 && Engine.players.All(p => !p.moving && !p.Rolling && p.pendingMovement == 0), limit, "the board to settle");
+        => Until(() => (Session.PendingTasks?.pending.Count ?? 0) == 0 && Engine.players.All(p => !p.moving && !p.Rolling && p.pendingMovement == 0), limit, "the board to settle");
 
     /// <summary>Puts the pawns where <paramref name="bySeat"/> says (path positions by seat; seats left out stay in their yards).</summary>
     public void SetBoard(Dictionary<int, int[]> bySeat)
@@ -168,11 +183,6 @@ internal sealed partial class OfflineGame : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= LogLines.Add;
-        Log.Close();
-        Log.ToStandardError = stderr;
-        AppFolders.Use(null, null);
-        ResetStatics();
         try
         {
             Directory.Delete(root, recursive: true);
@@ -182,8 +192,6 @@ internal sealed partial class OfflineGame : IDisposable
             // A leftover temp folder is harmless.
         }
     }
-
-    private static void ResetStatics() => ProcessState.ResetAll();
 
     private int NextRoll() => rolls.Count > 0 ? rolls.Dequeue() : Host.Context.Random.Range(1, 7);
 }

@@ -22,9 +22,6 @@ public sealed class LobbyManager : GameComponent
     public const string ExitPrompt = "Press back again to exit";
     public const string OnlineNotReady = "Online play comes with the server";
 
-    /// <summary>Whether online rooms can be reached; the online client switches this on.</summary>
-    public static bool onlineServerReady;
-
     public ToggleSwitch? ThreesixCutsOneCoin;
     public ToggleSwitch? ThreeSixSkipTurn;
     public ToggleSwitch? replayKillingCoin;
@@ -227,7 +224,7 @@ public sealed class LobbyManager : GameComponent
             return;
         }
 
-        if (!onlineServerReady)
+        if (!Session.OnlineServerReady)
         {
             _androidToast.showToastMessage(Session, OnlineNotReady);
             return;

@@ -1,4 +1,3 @@
-using Ludo.Engine.Hosting;
 using Ludo.Engine.Storage;
 using Ludo.Game.Profile;
 using Ludo.Game.Rules;
@@ -6,16 +5,14 @@ using Xunit;
 
 namespace Ludo.Game.Tests.Profile;
 
-public sealed class DataManagerTests : IDisposable
+public sealed class PlayerProfileTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "ludo-profile-tests", Guid.NewGuid().ToString("N"));
 
-    public DataManagerTests()
-    {
-        Directory.CreateDirectory(folder);
-        DataManager.ResetToStartValues();
-        GlobalVariables.ResetToStartValues();
-    }
+    private PlayerProfile profile = null!;
+    private GlobalVariables match = new();
+
+    public PlayerProfileTests() => Directory.CreateDirectory(folder);
 
     private string PrefsPath => Path.Combine(folder, "preferences.json");
 
@@ -23,7 +20,7 @@ public sealed class DataManagerTests : IDisposable
     public void The_first_run_stores_every_key_with_twenty_trophies_and_the_second_run_reads_them_back()
     {
         var store = StartApp();
-        DataManager.LoadData();
+        profile.LoadData();
         store.Save();
 
         string[] keys = ["_displayName", "_gamesPlayed", "_socialConnected", "_currentPawnType", "_JumPpawnMovement", "_gamesWon", "_gamesCompleted", "_offlineGame", "_onlineGame", "_totalTimes", "_trophies", "_experience", "_socialid", "_avatarID"];
@@ -32,12 +29,11 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(20, store.GetInt("_trophies"));
         Assert.Equal(0, store.GetInt("_gamesPlayed"));
 
-        DataManager.ResetToStartValues();
         StartApp();
-        DataManager.LoadData();
-        Assert.Equal(20, DataManager.trophys);
-        Assert.Equal("Guest", DataManager.displayName);
-        Assert.True(DataManager.JumPpawnMovement);
+        profile.LoadData();
+        Assert.Equal(20, profile.trophys);
+        Assert.Equal("Guest", profile.displayName);
+        Assert.True(profile.JumPpawnMovement);
     }
 
     [Theory]
@@ -48,11 +44,11 @@ public sealed class DataManagerTests : IDisposable
     {
         Write($$"""{"_gamesPlayed": 3, "{{key}}": {{stored}}}""");
         StartApp();
-        DataManager.socialConnected = true;
-        DataManager.LoadData();
+        profile.socialConnected = true;
+        profile.LoadData();
 
-        Assert.False(key == "_socialConnected" ? DataManager.socialConnected : DataManager.JumPpawnMovement);
-        Assert.Equal(3, DataManager.gamesPlayed);
+        Assert.False(key == "_socialConnected" ? profile.socialConnected : profile.JumPpawnMovement);
+        Assert.Equal(3, profile.gamesPlayed);
     }
 
     [Fact]
@@ -60,13 +56,13 @@ public sealed class DataManagerTests : IDisposable
     {
         Write("""{"_gamesPlayed": 4, "_trophies": "many", "_displayName": 12, "_avatarID": 2.5, "_experience": true}""");
         StartApp();
-        DataManager.LoadData();
+        profile.LoadData();
 
-        Assert.Equal(0, DataManager.trophys);
-        Assert.Equal(string.Empty, DataManager.displayName);
-        Assert.Equal(0, DataManager.avatarID);
-        Assert.Equal(0, DataManager.Experience);
-        Assert.Equal(4, DataManager.gamesPlayed);
+        Assert.Equal(0, profile.trophys);
+        Assert.Equal(string.Empty, profile.displayName);
+        Assert.Equal(0, profile.avatarID);
+        Assert.Equal(0, profile.Experience);
+        Assert.Equal(4, profile.gamesPlayed);
     }
 
     [Fact]
@@ -74,28 +70,26 @@ public sealed class DataManagerTests : IDisposable
     {
         Write("""{"_gamesPlayed": 1}""");
         StartApp();
-        DataManager.LoadData();
+        profile.LoadData();
 
-        Assert.Equal(string.Empty, DataManager.displayName);
+        Assert.Equal(string.Empty, profile.displayName);
     }
 
     [Fact]
     public void The_first_lobby_stores_the_house_rules_and_a_stored_two_reads_as_off()
     {
         var store = StartApp();
-        GlobalVariables.loadData();
+        match.loadData(store);
         Assert.Equal([0, 1, 1, 0, 0, 0], new[] { "totalGamesPlayed", "SixCutsCoin3", "SixSkipChance3", "replayOnHome", "replayOnKill", "oneEqualsSix" }.Select(k => store.GetInt(k, -9)));
 
         store.SetInt("SixCutsCoin3", 2);
-        GlobalVariables.loadData();
-        Assert.False(GlobalVariables.SixCutsCoin3);
-        Assert.True(GlobalVariables.SixSkipChance3);
+        match.loadData(store);
+        Assert.False(match.SixCutsCoin3);
+        Assert.True(match.SixSkipChance3);
     }
 
     public void Dispose()
     {
-        DataManager.ResetToStartValues();
-        GlobalVariables.ResetToStartValues();
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -106,7 +100,14 @@ public sealed class DataManagerTests : IDisposable
         }
     }
 
-    private PreferenceStore StartApp() => new HeadlessHost(prefs: new PreferenceStore(PrefsPath)).Context.Prefs;
+    /// <summary>A fresh run of the app: the store read from the file, a new profile and match over it.</summary>
+    private PreferenceStore StartApp()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        profile = new PlayerProfile(store);
+        match = new GlobalVariables();
+        return store;
+    }
 
     private void Write(string json) => File.WriteAllText(PrefsPath, json);
 }

@@ -16,6 +16,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly bool toStandardError;
     private StreamWriter? file;
     private bool fileFailed;
+    private bool closed;
 
     public FileLogSink(string dataDir, bool toStandardError)
     {
@@ -32,9 +33,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
+            if (closed)
+            {
+                return;
+            }
+
             if (toStandardError)
             {
-                Console.Error.WriteLine(line);
+                WriteToStandardError(line);
             }
 
             WriteToFile(line);
@@ -45,8 +51,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
+            closed = true;
             file?.Dispose();
             file = null;
+        }
+    }
+
+    private static void WriteToStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A closed or broken standard error leaves the file as the only record.
         }
     }
 

@@ -4,73 +4,62 @@ using Xunit;
 
 namespace Ludo.Engine.Tests.Diagnostics;
 
-public sealed class LogTests : IDisposable
+public sealed class LogTests
 {
-    private readonly TempFolders folders = new();
-
-    private string LogFile => Path.Combine(folders.Data, "ludo.log");
-
-    public void Dispose() => folders.Dispose();
-
     [Fact]
     public void AListenerHearsEveryLineAsWritten()
     {
-        using var log = new LogCapture();
+        var log = new Log();
+        using var lines = new LogCapture(log);
 
-        Log.Write("first");
-        Log.Write(string.Empty);
-        Log.Write("third");
+        log.Write("first");
+        log.Write(string.Empty);
+        log.Write("third");
 
-        Assert.Equal(["first", "", "third"], log.Lines);
+        Assert.Equal(["first", "", "third"], lines.Lines);
     }
 
     [Fact]
-    public void LinesReachTheLogFileInTheDataFolderInOrder()
+    public void TheSinkAndEveryListenerGetTheSameLinesInOrder()
     {
-        Log.Write("board prepared");
-        Log.Write("turn 1");
-        Log.Close();
+        var sink = new RecordingSink();
+        var log = new Log(sink);
+        using var first = new LogCapture(log);
+        using var second = new LogCapture(log);
 
-        var lines = File.ReadAllLines(LogFile);
+        log.Write("dice rolled");
+        log.Write("pawn moved");
 
-        Assert.Equal(2, lines.Length);
-        Assert.EndsWith(" board prepared", lines[0]);
-        Assert.EndsWith(" turn 1", lines[1]);
+        Assert.Equal(["dice rolled", "pawn moved"], sink.Lines);
+        Assert.Equal(sink.Lines, first.Lines);
+        Assert.Equal(sink.Lines, second.Lines);
     }
 
     [Fact]
-    public void TheFileCanBeReadWhileTheLogIsOpen()
+    public void AListenerThatLeftHearsNoMore()
     {
-        Log.Write("still open");
+        var log = new Log();
+        var lines = new LogCapture(log);
 
-        using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
+        log.Write("heard");
+        lines.Dispose();
+        log.Write("not heard");
 
-        Assert.EndsWith("still open", reader.ReadToEnd().TrimEnd());
+        Assert.Equal(["heard"], lines.Lines);
     }
 
     [Fact]
-    public void ALogFileThatCannotBeOpenedStillLetsListenersHear()
+    public void TwoLogsKeepTheirLinesApart()
     {
-        Directory.CreateDirectory(LogFile);
-        using var log = new LogCapture();
+        var red = new Log();
+        var green = new Log();
+        using var redLines = new LogCapture(red);
+        using var greenLines = new LogCapture(green);
 
-        Log.Write("no file");
-        Log.Write("still no file");
+        red.Write("red moved");
+        green.Write("green moved");
 
-        Assert.Equal(["no file", "still no file"], log.Lines);
-    }
-
-    [Fact]
-    public void AfterCloseTheNextLineOpensTheFileInTheCurrentDataFolder()
-    {
-        Log.Write("before");
-        using var elsewhere = new TempFolders();
-
-        Log.Write("after");
-        Log.Close();
-
-        Assert.DoesNotContain(File.ReadAllLines(LogFile), l => l.EndsWith("after"));
-        Assert.Contains(File.ReadAllLines(Path.Combine(elsewhere.Data, "ludo.log")), l => l.EndsWith(" after"));
+        Assert.Equal(["red moved"], redLines.Lines);
+        Assert.Equal(["green moved"], greenLines.Lines);
     }
 }

@@ -26,8 +26,8 @@ public sealed class FrameOrderTests : EngineTest
         Context.Scheduler.Invoke(owner, "call", step / 2f, () => order.Add("call"));
         Context.Routines.Start(owner, WaitOneFrame());
         Context.Tweens.DelayedCall(step / 2f, () => order.Add("tween"));
-        new SceneObject("probe").AddComponent<RecordingComponent>().Events = order;
-        var button = new SceneObject("button") { Size = new Vector2(10, 10) }.AddComponent<Button>();
+        new SceneObject(Context, "probe").AddComponent<RecordingComponent>().Events = order;
+        var button = new SceneObject(Context, "button") { Size = new Vector2(10, 10) }.AddComponent<Button>();
         button.AddListener(() => order.Add("tap"));
         Context.Input.QueueTap(Vector2.Zero);
 
@@ -39,7 +39,7 @@ public sealed class FrameOrderTests : EngineTest
     [Fact]
     public void PreferencesChangedDuringAFrameAreSavedAtItsEnd()
     {
-        var probe = new SceneObject("probe").AddComponent<RecordingComponent>();
+        var probe = new SceneObject(Context, "probe").AddComponent<RecordingComponent>();
         probe.OnUpdate = () => Context.Prefs.SetInt("frames", Context.Prefs.GetInt("frames") + 1);
 
         Host.Tick();

@@ -1,4 +1,3 @@
-using Ludo.Engine.Hosting;
 using Ludo.Engine.Tests.Support;
 using Xunit;
 
@@ -113,17 +112,5 @@ public sealed class HeadlessHostTests : EngineTest
         Assert.Equal(1, Context.Clock.FrameCount);
         Assert.Equal(0, Context.Clock.UnscaledNow);
         Assert.Equal(0, Context.Clock.Now);
-    }
-
-    [Fact]
-    public void ANewHostBecomesTheCurrentContext()
-    {
-        var other = new HeadlessHost(seed: 5);
-
-        Assert.Same(other.Context, EngineContext.Current);
-
-        Host.Tick();
-
-        Assert.Same(Context, EngineContext.Current);
     }
 }

@@ -27,7 +27,7 @@ public sealed class TapRouterTests : EngineTest
     [Fact]
     public void TheLaterSiblingIsOnTopAndTakesTheTap()
     {
-        var parent = new SceneObject("panel");
+        var parent = new SceneObject(Context, "panel");
         MakeButton("below", parent);
         var above = MakeButton("above", parent);
 
@@ -65,7 +65,7 @@ public sealed class TapRouterTests : EngineTest
     public void APlainObjectThatBlocksTapsSwallowsThem()
     {
         MakeButton("below", null);
-        _ = new SceneObject("shade") { Size = new Vector2(1000f, 1000f), BlocksTaps = true };
+        _ = new SceneObject(Context, "shade") { Size = new Vector2(1000f, 1000f), BlocksTaps = true };
 
         Tap();
 
@@ -81,7 +81,7 @@ public sealed class TapRouterTests : EngineTest
     public void AFadeGroupThatIsInvisibleOrTransparentToTapsLetsThemThrough(float alpha, bool blocks, string expected)
     {
         MakeButton("below", null);
-        var panel = new SceneObject("panel") { Size = new Vector2(500f, 500f) };
+        var panel = new SceneObject(Context, "panel") { Size = new Vector2(500f, 500f) };
         var fade = panel.AddComponent<FadeGroup>();
         fade.Alpha = alpha;
         fade.BlocksTaps = blocks;
@@ -98,7 +98,7 @@ public sealed class TapRouterTests : EngineTest
     public void AButtonInANonInteractableGroupActsOnNothingAndNothingBelowGetsTheTap(bool interactable, string? expected)
     {
         MakeButton("below", null);
-        var panel = new SceneObject("panel") { Size = new Vector2(500f, 500f), BlocksTaps = true };
+        var panel = new SceneObject(Context, "panel") { Size = new Vector2(500f, 500f), BlocksTaps = true };
         panel.AddComponent<FadeGroup>().Interactable = interactable;
         var card = new SceneObject("card", panel);
         MakeButton("inner", card);
@@ -115,7 +115,7 @@ public sealed class TapRouterTests : EngineTest
     {
         MakeButton("below", null);
         MakeButton("hidden", null).SceneObject.SetActive(false);
-        var hiddenParent = new SceneObject("hidden parent");
+        var hiddenParent = new SceneObject(Context, "hidden parent");
         MakeButton("inside hidden", hiddenParent);
         hiddenParent.SetActive(false);
         MakeButton("destroyed", null).SceneObject.Destroy();
@@ -154,7 +154,7 @@ public sealed class TapRouterTests : EngineTest
     [Fact]
     public void AButtonTurnedWithItsParentIsHitInItsTurnedShape()
     {
-        var arm = new SceneObject("arm") { RotationZ = 90f };
+        var arm = new SceneObject(Context, "arm") { RotationZ = 90f };
         var bar = MakeButton("bar", arm);
         bar.SceneObject.Size = new Vector2(100f, 10f);
 
@@ -167,7 +167,7 @@ public sealed class TapRouterTests : EngineTest
     [Fact]
     public void TappingATextFieldFocusesItAndTappingElsewhereUnfocusesIt()
     {
-        var field = new SceneObject("field") { Size = new Vector2(100f, 20f) }.AddComponent<TextInput>();
+        var field = new SceneObject(Context, "field") { Size = new Vector2(100f, 20f) }.AddComponent<TextInput>();
 
         TapRouter.Tap(Context.Scenes, Vector2.Zero);
         Assert.True(field.Focused);
@@ -180,7 +180,9 @@ public sealed class TapRouterTests : EngineTest
 
     private Button MakeButton(string name, SceneObject? parent, Vector2 at = default)
     {
-        var obj = new SceneObject(name, parent) { Size = new Vector2(50f, 50f), LocalPosition = new Vector3(at, 0f) };
+        var obj = parent is null ? new SceneObject(Context, name) : new SceneObject(name, parent);
+        obj.Size = new Vector2(50f, 50f);
+        obj.LocalPosition = new Vector3(at, 0f);
         var button = obj.AddComponent<Button>();
         button.AddListener(() => clicks.Add(name));
         return button;

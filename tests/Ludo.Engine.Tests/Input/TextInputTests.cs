@@ -9,7 +9,7 @@ public sealed class TextInputTests : EngineTest
 {
     private readonly TextInput field;
 
-    public TextInputTests() => field = new SceneObject("field").AddComponent<TextInput>();
+    public TextInputTests() => field = new SceneObject(Context, "field").AddComponent<TextInput>();
 
     [Theory]
     [InlineData("Kavo", 24, "Kavo")]

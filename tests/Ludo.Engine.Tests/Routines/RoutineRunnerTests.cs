@@ -120,7 +120,7 @@ public sealed class RoutineRunnerTests : EngineTest
     [Fact]
     public void DestroyingAComponentObjectStopsTheRoutinesItStarted()
     {
-        var obj = new SceneObject("holder");
+        var obj = new SceneObject(Context, "holder");
         var component = obj.AddComponent<RecordingComponent>();
         component.StartCoroutine(Labelled("mine", Wait.Seconds(0.25f)));
 

@@ -14,7 +14,7 @@ public sealed class ComponentLifecycleTests : EngineTest
     [Fact]
     public void AwakeAtOnceStartBeforeTheFirstUpdateThenOneUpdatePerFrame()
     {
-        var c = new SceneObject("c").AddComponent<RecordingComponent>();
+        var c = new SceneObject(Context, "c").AddComponent<RecordingComponent>();
 
         Assert.Equal(1, c.AwakeCount);
         Host.RunFrames(3);
@@ -25,7 +25,7 @@ public sealed class ComponentLifecycleTests : EngineTest
     [Fact]
     public void AComponentOnAnInactiveObjectWaitsForActivationToStart()
     {
-        var obj = new SceneObject("c");
+        var obj = new SceneObject(Context, "c");
         obj.SetActive(false);
         var c = obj.AddComponent<RecordingComponent>();
 
@@ -45,7 +45,7 @@ public sealed class ComponentLifecycleTests : EngineTest
     [Fact]
     public void ADisabledComponentGetsNoUpdates()
     {
-        var c = new SceneObject("c").AddComponent<RecordingComponent>();
+        var c = new SceneObject(Context, "c").AddComponent<RecordingComponent>();
 
         Host.Tick();
         c.Enabled = false;
@@ -57,7 +57,7 @@ public sealed class ComponentLifecycleTests : EngineTest
     [Fact]
     public void AComponentAddedDuringAnUpdateStartsAtTheNextFrame()
     {
-        var obj = new SceneObject("c");
+        var obj = new SceneObject(Context, "c");
         var first = obj.AddComponent<RecordingComponent>();
         RecordingComponent? added = null;
         first.OnUpdate = () => added ??= obj.AddComponent<RecordingComponent>();
@@ -74,8 +74,8 @@ public sealed class ComponentLifecycleTests : EngineTest
     public void AComponentDestroyedByAnEarlierOneInTheSameFrameGetsNoUpdate()
     {
         var events = new List<string>();
-        var killer = new SceneObject("killer").AddComponent<RecordingComponent>();
-        var victimObject = new SceneObject("victim");
+        var killer = new SceneObject(Context, "killer").AddComponent<RecordingComponent>();
+        var victimObject = new SceneObject(Context, "victim");
         var victim = victimObject.AddComponent<RecordingComponent>();
         killer.Label = "killer";
         victim.Label = "victim";
@@ -93,7 +93,7 @@ public sealed class ComponentLifecycleTests : EngineTest
     [Fact]
     public void AComponentsOwnInvokeHelpersWorkByMethodName()
     {
-        var c = new SceneObject("c").AddComponent<RecordingComponent>();
+        var c = new SceneObject(Context, "c").AddComponent<RecordingComponent>();
 
         c.Invoke(c.Ping, 0.25f);
         c.InvokeRepeating(c.Ping, 0.5f, 0.5f);
@@ -111,7 +111,7 @@ public sealed class ComponentLifecycleTests : EngineTest
     [Fact]
     public void AComponentsCallsDieWithItsObject()
     {
-        var obj = new SceneObject("c");
+        var obj = new SceneObject(Context, "c");
         var c = obj.AddComponent<RecordingComponent>();
         c.InvokeRepeating(c.Ping, 0.125f, 0.125f);
 

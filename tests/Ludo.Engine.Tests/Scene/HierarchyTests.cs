@@ -8,7 +8,7 @@ public sealed class HierarchyTests : EngineTest
 {
     private readonly SceneObject parent;
 
-    public HierarchyTests() => parent = new SceneObject("parent");
+    public HierarchyTests() => parent = new SceneObject(Context, "parent");
 
     [Theory]
     [InlineData("first", 0, "c", "a", "b", "d")]
@@ -53,8 +53,8 @@ public sealed class HierarchyTests : EngineTest
     [Fact]
     public void RootObjectsCanChangeTheirOrderToo()
     {
-        var a = new SceneObject("root a");
-        var b = new SceneObject("root b");
+        var a = new SceneObject(Context, "root a");
+        var b = new SceneObject(Context, "root b");
 
         a.SetAsLastSibling();
         Assert.True(a.GetSiblingIndex() > b.GetSiblingIndex());
@@ -67,7 +67,7 @@ public sealed class HierarchyTests : EngineTest
     [Fact]
     public void ReparentingMovesTheChildToTheEndOfItsNewParent()
     {
-        var other = new SceneObject("other");
+        var other = new SceneObject(Context, "other");
         var existing = new SceneObject("existing", other);
         var moved = Children("moved", "stays")[0];
 
@@ -95,7 +95,7 @@ public sealed class HierarchyTests : EngineTest
     {
         var child = Children("child")[0];
         var grandchild = new SceneObject("grandchild", child);
-        using var log = new LogCapture();
+        using var log = new LogCapture(Context.Log);
 
         parent.SetParent(grandchild);
         parent.SetParent(parent);
@@ -149,7 +149,7 @@ public sealed class HierarchyTests : EngineTest
         var hidden = new SceneObject("hidden", parent) { Tag = "Player" };
         var deep = new SceneObject("deep", hidden) { Tag = "Player" };
         var gone = new SceneObject("gone", parent) { Tag = "Player" };
-        var b = new SceneObject("b") { Tag = "Player" };
+        var b = new SceneObject(Context, "b") { Tag = "Player" };
         _ = new SceneObject("c", parent) { Tag = "Dice" };
 
         hidden.SetActive(false);
@@ -164,7 +164,7 @@ public sealed class HierarchyTests : EngineTest
     public void FindByNameSkipsInactiveObjects()
     {
         var visible = new SceneObject("panel", parent);
-        var hidden = new SceneObject("panel");
+        var hidden = new SceneObject(Context, "panel");
         hidden.SetActive(false);
 
         Assert.Same(visible, Context.Scenes.Find("panel"));

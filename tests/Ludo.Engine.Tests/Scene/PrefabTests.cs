@@ -19,7 +19,7 @@ public sealed class PrefabTests : EngineTest
     [Fact]
     public void InstantiateBuildsAFreshCopyUnderTheParent()
     {
-        var yard = new SceneObject("yard") { LocalPosition = new Vector3(100f, 0f, 0f) };
+        var yard = new SceneObject(Context, "yard") { LocalPosition = new Vector3(100f, 0f, 0f) };
 
         var first = pawn.Instantiate(yard);
         var second = pawn.Instantiate(yard);
@@ -39,8 +39,8 @@ public sealed class PrefabTests : EngineTest
     [Fact]
     public void CopiesAreIndependent()
     {
-        var first = pawn.Instantiate();
-        var second = pawn.Instantiate();
+        var first = pawn.Instantiate(Context);
+        var second = pawn.Instantiate(Context);
 
         first.GetComponent<Image>()!.Color = Color.Black;
         first.Destroy();
@@ -55,7 +55,7 @@ public sealed class PrefabTests : EngineTest
     {
         var template = new Prefab("probe", o => o.AddComponent<RecordingComponent>());
 
-        var probe = template.Instantiate().GetComponent<RecordingComponent>()!;
+        var probe = template.Instantiate(Context).GetComponent<RecordingComponent>()!;
         Assert.Equal((1, 0), (probe.AwakeCount, probe.StartCount));
 
         Host.Tick();

@@ -28,7 +28,7 @@ public sealed class TransformTests : EngineTest
     [MemberData(nameof(OneParent))]
     public void WorldPositionGoesThroughTheParentsScaleTurnAndPosition(Vector2 at, float degrees, Vector2 scale, Vector2 local, Vector2 world)
     {
-        var parent = new SceneObject("parent") { LocalPosition = new Vector3(at, 0f), RotationZ = degrees, LocalScale = new Vector3(scale, 1f) };
+        var parent = new SceneObject(Context, "parent") { LocalPosition = new Vector3(at, 0f), RotationZ = degrees, LocalScale = new Vector3(scale, 1f) };
         var child = new SceneObject("child", parent) { LocalPosition = new Vector3(local, 7f) };
 
         AssertNear(world, child.WorldPosition);
@@ -39,7 +39,7 @@ public sealed class TransformTests : EngineTest
     [MemberData(nameof(OneParent))]
     public void SettingTheWorldPositionPutsTheChildExactlyThere(Vector2 at, float degrees, Vector2 scale, Vector2 local, Vector2 world)
     {
-        var parent = new SceneObject("parent") { LocalPosition = new Vector3(at, 0f), RotationZ = degrees, LocalScale = new Vector3(scale, 1f) };
+        var parent = new SceneObject(Context, "parent") { LocalPosition = new Vector3(at, 0f), RotationZ = degrees, LocalScale = new Vector3(scale, 1f) };
         var child = new SceneObject("child", parent);
 
         child.WorldPosition = new Vector3(world, 2f);
@@ -51,7 +51,7 @@ public sealed class TransformTests : EngineTest
     [Fact]
     public void ThreeLevelsCompose()
     {
-        var board = new SceneObject("board") { LocalPosition = new Vector3(200f, 0f, 0f), RotationZ = 90f };
+        var board = new SceneObject(Context, "board") { LocalPosition = new Vector3(200f, 0f, 0f), RotationZ = 90f };
         var arm = new SceneObject("arm", board) { LocalPosition = new Vector3(100f, 0f, 0f), LocalScale = new Vector3(0.5f, 0.5f, 1f) };
         var square = new SceneObject("square", arm) { LocalPosition = new Vector3(40f, 0f, 0f) };
 
@@ -63,8 +63,8 @@ public sealed class TransformTests : EngineTest
     [Fact]
     public void ReparentingCanKeepTheWorldPosition()
     {
-        var oldParent = new SceneObject("old") { LocalPosition = new Vector3(10f, 10f, 0f) };
-        var newParent = new SceneObject("new") { LocalPosition = new Vector3(-50f, 0f, 0f), RotationZ = 90f };
+        var oldParent = new SceneObject(Context, "old") { LocalPosition = new Vector3(10f, 10f, 0f) };
+        var newParent = new SceneObject(Context, "new") { LocalPosition = new Vector3(-50f, 0f, 0f), RotationZ = 90f };
         var kept = new SceneObject("kept", oldParent) { LocalPosition = new Vector3(5f, 0f, 0f) };
         var moved = new SceneObject("moved", oldParent) { LocalPosition = new Vector3(5f, 0f, 0f) };
 
@@ -92,7 +92,7 @@ public sealed class TransformTests : EngineTest
     [MemberData(nameof(RotatedRectangle))]
     public void ContainsTestsThePointAgainstTheTurnedRectangle(float degrees, Vector2 point, bool inside)
     {
-        var bar = new SceneObject("bar") { LocalPosition = new Vector3(50f, 50f, 0f), RotationZ = degrees, Size = new Vector2(100f, 20f) };
+        var bar = new SceneObject(Context, "bar") { LocalPosition = new Vector3(50f, 50f, 0f), RotationZ = degrees, Size = new Vector2(100f, 20f) };
 
         Assert.Equal(inside, bar.Contains(point));
     }
@@ -103,7 +103,7 @@ public sealed class TransformTests : EngineTest
     [InlineData(10f, 10f, 0f, 0f)]
     public void AnObjectWithoutAreaContainsNothing(float width, float height, float scaleX, float scaleY)
     {
-        var flat = new SceneObject("flat") { Size = new Vector2(width, height), LocalScale = new Vector3(scaleX, scaleY, 1f) };
+        var flat = new SceneObject(Context, "flat") { Size = new Vector2(width, height), LocalScale = new Vector3(scaleX, scaleY, 1f) };
 
         Assert.False(flat.Contains(Vector2.Zero));
     }
@@ -111,7 +111,7 @@ public sealed class TransformTests : EngineTest
     [Fact]
     public void ContainsFollowsTheParentsScale()
     {
-        var parent = new SceneObject("parent") { LocalScale = new Vector3(2f, 2f, 1f) };
+        var parent = new SceneObject(Context, "parent") { LocalScale = new Vector3(2f, 2f, 1f) };
         var child = new SceneObject("child", parent) { Size = new Vector2(10f, 10f) };
 
         Assert.True(child.Contains(new Vector2(9f, 9f)));

@@ -15,7 +15,7 @@ public sealed class WidgetValueTests : EngineTest
     [InlineData(float.PositiveInfinity, 1f)]
     public void FillAmountAndFadeAlphaStayBetweenZeroAndOne(float set, float kept)
     {
-        var obj = new SceneObject("widget");
+        var obj = new SceneObject(Context, "widget");
         var image = obj.AddComponent<Image>();
         var fade = obj.AddComponent<FadeGroup>();
 

@@ -100,7 +100,7 @@ public sealed class SceneManagerTests : EngineTest
     public void AnUnregisteredSceneIsLoggedAndChangesNothing()
     {
         Scenes.LoadScene(1);
-        using var log = new LogCapture();
+        using var log = new LogCapture(Context.Log);
 
         Scenes.LoadScene(7);
 
@@ -155,7 +155,7 @@ public sealed class SceneManagerTests : EngineTest
     [Fact]
     public void ANewScenesComponentsStartAtTheFrameAfterItLoads()
     {
-        Scenes.Register(3, "Probe", () => new SceneObject("probe").AddComponent<RecordingComponent>());
+        Scenes.Register(3, "Probe", () => new SceneObject(Context, "probe").AddComponent<RecordingComponent>());
         var op = Scenes.LoadSceneAsync(3);
         Host.RunUntil(() => op.IsDone, 1f);
 
@@ -175,6 +175,6 @@ public sealed class SceneManagerTests : EngineTest
     private void Build(string name)
     {
         built.Add(name);
-        _ = new SceneObject(name);
+        _ = new SceneObject(Context, name);
     }
 }

@@ -1,3 +1,4 @@
+using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Storage;
 using Ludo.Engine.Tests.Support;
 using Xunit;
@@ -7,6 +8,10 @@ namespace Ludo.Engine.Tests.Storage;
 public sealed class AppDataTests : IDisposable
 {
     private readonly TempFolders folders = new();
+    private readonly Log log = new();
+    private readonly AppData appData;
+
+    public AppDataTests() => appData = new AppData(folders.Data, log);
 
     public void Dispose() => folders.Dispose();
 
@@ -18,28 +23,28 @@ public sealed class AppDataTests : IDisposable
     {
         byte[] bytes = [0, 1, 2, 255];
 
-        Assert.False(AppData.Exists(name));
-        Assert.True(AppData.WriteAllBytes(name, bytes));
+        Assert.False(appData.Exists(name));
+        Assert.True(appData.WriteAllBytes(name, bytes));
 
-        Assert.True(AppData.Exists(name));
-        Assert.Equal(bytes, AppData.ReadAllBytes(name));
-        Assert.StartsWith(folders.Data, AppData.PathOf(name));
+        Assert.True(appData.Exists(name));
+        Assert.Equal(bytes, appData.ReadAllBytes(name));
+        Assert.StartsWith(folders.Data, appData.PathOf(name));
     }
 
     [Fact]
     public void AMissingFileReadsAsNull()
     {
-        Assert.Null(AppData.ReadAllBytes("nothing.dat"));
+        Assert.Null(appData.ReadAllBytes("nothing.dat"));
     }
 
     [Fact]
     public void AWriteThatFailsIsLoggedAndReportedNotThrown()
     {
-        Directory.CreateDirectory(AppData.PathOf("taken"));
-        using var log = new LogCapture();
+        Directory.CreateDirectory(appData.PathOf("taken"));
+        using var lines = new LogCapture(log);
 
-        Assert.False(AppData.WriteAllBytes("taken", [1]));
-        Assert.Single(log.Lines);
+        Assert.False(appData.WriteAllBytes("taken", [1]));
+        Assert.Single(lines.Lines);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Storage;
 using Ludo.Engine.Tests.Support;
 using Xunit;
@@ -5,20 +6,15 @@ using Xunit;
 namespace Ludo.Engine.Tests.Storage;
 
 /// <summary>Reads the folders from the environment; every variable touched is put back afterwards.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class AppFoldersTests : IDisposable
 {
-    private static readonly string[] Variables = ["LUDO_CONFIG_DIR", "LUDO_DATA_DIR", "XDG_CONFIG_HOME", "XDG_DATA_HOME"];
-
     private readonly TempFolders folders = new();
-    private readonly Dictionary<string, string?> saved = Variables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
+    private readonly EnvironmentScope environment = new("LUDO_CONFIG_DIR", "LUDO_DATA_DIR", "XDG_CONFIG_HOME", "XDG_DATA_HOME");
 
     public void Dispose()
     {
-        foreach (var (name, value) in saved)
-        {
-            Environment.SetEnvironmentVariable(name, value);
-        }
-
+        environment.Dispose();
         folders.Dispose();
     }
 
@@ -27,26 +23,27 @@ public sealed class AppFoldersTests : IDisposable
     {
         var config = Path.Combine(folders.Root, "cfg");
         var data = Path.Combine(folders.Root, "dat");
-        Environment.SetEnvironmentVariable("LUDO_CONFIG_DIR", config);
-        Environment.SetEnvironmentVariable("LUDO_DATA_DIR", data);
+        environment.Set("LUDO_CONFIG_DIR", config);
+        environment.Set("LUDO_DATA_DIR", data);
+        environment.Set("XDG_CONFIG_HOME", Path.Combine(folders.Root, "xdg-config"));
 
-        AppFolders.Use(null, null);
+        var found = AppFolders.FromEnvironment();
 
-        Assert.Equal(config, AppFolders.ConfigDir);
-        Assert.Equal(data, AppFolders.DataDir);
-        Assert.Equal(Path.Combine(config, "preferences.json"), PreferenceStore.DefaultPath);
-        Assert.Equal(Path.Combine(data, "save.dat"), AppData.PathOf("save.dat"));
+        Assert.Equal(config, found.ConfigDir);
+        Assert.Equal(data, found.DataDir);
+        Assert.Equal(Path.Combine(config, "preferences.json"), found.PreferencesPath);
+        Assert.Equal(Path.Combine(data, "save.dat"), new AppData(found.DataDir, new Log()).PathOf("save.dat"));
     }
 
     [Fact]
     public void ARelativeOverrideIsMadeAbsolute()
     {
-        Environment.SetEnvironmentVariable("LUDO_CONFIG_DIR", "relative-config");
+        environment.Set("LUDO_CONFIG_DIR", "relative-config");
 
-        AppFolders.Use(null, null);
+        var found = AppFolders.FromEnvironment();
 
-        Assert.True(Path.IsPathFullyQualified(AppFolders.ConfigDir));
-        Assert.EndsWith("relative-config", AppFolders.ConfigDir);
+        Assert.True(Path.IsPathFullyQualified(found.ConfigDir));
+        Assert.EndsWith("relative-config", found.ConfigDir);
     }
 
     [Theory]
@@ -55,26 +52,56 @@ public sealed class AppFoldersTests : IDisposable
     [InlineData("   ")]
     public void WithoutAnOverrideTheXdgFoldersAreUsed(string? unset)
     {
-        Environment.SetEnvironmentVariable("LUDO_CONFIG_DIR", unset);
-        Environment.SetEnvironmentVariable("LUDO_DATA_DIR", unset);
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(folders.Root, "xdg-config"));
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(folders.Root, "xdg-data"));
+        environment.Set("LUDO_CONFIG_DIR", unset);
+        environment.Set("LUDO_DATA_DIR", unset);
+        environment.Set("XDG_CONFIG_HOME", Path.Combine(folders.Root, "xdg-config"));
+        environment.Set("XDG_DATA_HOME", Path.Combine(folders.Root, "xdg-data"));
 
-        AppFolders.Use(null, null);
+        var found = AppFolders.FromEnvironment();
 
-        Assert.Equal(Path.Combine(folders.Root, "xdg-config", "ludo"), AppFolders.ConfigDir);
-        Assert.Equal(Path.Combine(folders.Root, "xdg-data", "ludo"), AppFolders.DataDir);
+        Assert.Equal(Path.Combine(folders.Root, "xdg-config", "ludo"), found.ConfigDir);
+        Assert.Equal(Path.Combine(folders.Root, "xdg-data", "ludo"), found.DataDir);
     }
 
     [Fact]
-    public void UseWinsOverTheEnvironmentUntilReset()
+    public void WithNoVariableAtAllTheUsersOwnFoldersAreUsed()
     {
-        Environment.SetEnvironmentVariable("LUDO_CONFIG_DIR", Path.Combine(folders.Root, "from-env"));
+        foreach (var name in new[] { "LUDO_CONFIG_DIR", "LUDO_DATA_DIR", "XDG_CONFIG_HOME", "XDG_DATA_HOME" })
+        {
+            environment.Set(name, null);
+        }
 
-        AppFolders.Use(folders.Config, folders.Data);
-        Assert.Equal(folders.Config, AppFolders.ConfigDir);
+        var found = AppFolders.FromEnvironment();
 
-        AppFolders.Use(null, null);
-        Assert.Equal(Path.Combine(folders.Root, "from-env"), AppFolders.ConfigDir);
+        Assert.True(Path.IsPathFullyQualified(found.ConfigDir), found.ConfigDir);
+        Assert.True(Path.IsPathFullyQualified(found.DataDir), found.DataDir);
+        Assert.Equal("ludo", Path.GetFileName(found.ConfigDir));
+        Assert.Equal("ludo", Path.GetFileName(found.DataDir));
+        Assert.NotEqual(found.ConfigDir, found.DataDir);
+    }
+
+    [Fact]
+    public void EveryReadSeesTheEnvironmentAsItIsNow()
+    {
+        environment.Set("LUDO_CONFIG_DIR", Path.Combine(folders.Root, "first"));
+        var first = AppFolders.FromEnvironment();
+
+        environment.Set("LUDO_CONFIG_DIR", Path.Combine(folders.Root, "second"));
+        var second = AppFolders.FromEnvironment();
+
+        Assert.Equal(Path.Combine(folders.Root, "first"), first.ConfigDir);
+        Assert.Equal(Path.Combine(folders.Root, "second"), second.ConfigDir);
+    }
+
+    [Fact]
+    public void FoldersUnderARootIgnoreTheEnvironment()
+    {
+        environment.Set("LUDO_CONFIG_DIR", Path.Combine(folders.Root, "from-env"));
+        environment.Set("LUDO_DATA_DIR", Path.Combine(folders.Root, "from-env-data"));
+
+        var profile = AppFolders.Under(folders.Root);
+
+        Assert.Equal(new AppFolders(Path.Combine(folders.Root, "config"), Path.Combine(folders.Root, "data")), profile);
+        Assert.Equal(Path.Combine(folders.Root, "from-env"), AppFolders.FromEnvironment().ConfigDir);
     }
 }

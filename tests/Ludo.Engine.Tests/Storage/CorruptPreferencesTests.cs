@@ -1,4 +1,5 @@
 using System.Text;
+using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Storage;
 using Ludo.Engine.Tests.Support;
@@ -10,6 +11,7 @@ namespace Ludo.Engine.Tests.Storage;
 public sealed class CorruptPreferencesTests : IDisposable
 {
     private readonly TempFolders folders = new();
+    private readonly Log log = new();
 
     private string FilePath => Path.Combine(folders.Config, "preferences.json");
 
@@ -35,11 +37,11 @@ public sealed class CorruptPreferencesTests : IDisposable
     public void ABrokenFileIsMovedAsideWithOneLogLineAndTheStoreStartsEmpty(string kind, byte[] content)
     {
         File.WriteAllBytes(FilePath, content);
-        using var log = new LogCapture();
+        using var lines = new LogCapture(log);
 
-        var store = new PreferenceStore(FilePath);
+        var store = new PreferenceStore(FilePath, log);
 
-        Assert.True(log.Lines.Count == 1, $"{kind}: {log.Lines.Count} log lines");
+        Assert.True(lines.Lines.Count == 1, $"{kind}: {lines.Lines.Count} log lines");
         Assert.False(store.HasKey("name"));
         Assert.False(File.Exists(FilePath));
         var aside = Assert.Single(Directory.GetFiles(folders.Config));
@@ -64,11 +66,11 @@ public sealed class CorruptPreferencesTests : IDisposable
     public void AGoodFileIsNotMovedAsideAndLogsNothing()
     {
         File.WriteAllText(FilePath, "{\"name\": \"Kavo\", \"games\": 3}");
-        using var log = new LogCapture();
+        using var lines = new LogCapture(log);
 
-        var store = new PreferenceStore(FilePath);
+        var store = new PreferenceStore(FilePath, log);
 
-        Assert.Empty(log.Lines);
+        Assert.Empty(lines.Lines);
         Assert.Equal("Kavo", store.GetString("name"));
         Assert.Equal(3, store.GetInt("games"));
         Assert.Single(Directory.GetFiles(folders.Config));
@@ -77,11 +79,11 @@ public sealed class CorruptPreferencesTests : IDisposable
     [Fact]
     public void AMissingFileIsAnEmptyStoreWithoutNoise()
     {
-        using var log = new LogCapture();
+        using var lines = new LogCapture(log);
 
-        var store = new PreferenceStore(FilePath);
+        var store = new PreferenceStore(FilePath, log);
 
-        Assert.Empty(log.Lines);
+        Assert.Empty(lines.Lines);
         Assert.False(store.HasKey("name"));
         Assert.Empty(Directory.GetFiles(folders.Config));
     }

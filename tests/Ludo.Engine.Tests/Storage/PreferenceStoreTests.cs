@@ -1,3 +1,4 @@
+using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Storage;
 using Ludo.Engine.Tests.Support;
@@ -158,19 +159,55 @@ public sealed class PreferenceStoreTests : IDisposable
     public void ASaveThatCannotWriteIsLoggedNotThrown()
     {
         Directory.CreateDirectory(FilePath);
-        var store = new PreferenceStore(FilePath);
-        using var log = new LogCapture();
+        var log = new Log();
+        var store = new PreferenceStore(FilePath, log);
+        using var lines = new LogCapture(log);
 
         store.SetInt("k", 1);
         store.Save();
 
-        Assert.Single(log.Lines);
+        Assert.Single(lines.Lines);
         Assert.Equal(1, store.GetInt("k"));
     }
 
     [Fact]
-    public void TheDefaultFileLivesInTheConfigFolder()
+    public void AMemoryStoreCanBeKeptOnDiskWithAllItsValues()
     {
-        Assert.Equal(Path.Combine(folders.Config, "preferences.json"), PreferenceStore.DefaultPath);
+        var store = new PreferenceStore();
+        store.SetInt("sound", 0);
+        store.SetString("name", "Kavo");
+        store.Save();
+        var log = new Log();
+        using var lines = new LogCapture(log);
+
+        Assert.True(store.SaveTo(FilePath, log));
+
+        var reread = new PreferenceStore(FilePath);
+        Assert.Equal(0, reread.GetInt("sound", -1));
+        Assert.Equal("Kavo", reread.GetString("name"));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void AKeepOnDiskThatCannotWriteIsLoggedOnTheGivenLog()
+    {
+        Directory.CreateDirectory(FilePath);
+        var storeLog = new Log();
+        var store = new PreferenceStore(FilePath, storeLog);
+        store.SetInt("k", 1);
+        var targetLog = new Log();
+        using var storeLines = new LogCapture(storeLog);
+        using var targetLines = new LogCapture(targetLog);
+
+        Assert.False(store.SaveTo(FilePath, targetLog));
+
+        Assert.Single(targetLines.Lines);
+        Assert.Empty(storeLines.Lines);
+    }
+
+    [Fact]
+    public void ThePreferenceFileLivesInTheConfigFolder()
+    {
+        Assert.Equal(Path.Combine(folders.Config, "preferences.json"), AppFolders.Under(folders.Root).PreferencesPath);
     }
 }

@@ -14,7 +14,7 @@ public sealed class TweenTargetTests : EngineTest
     public TweenTargetTests()
         : base(ExactStep)
     {
-        pawn = new SceneObject("pawn");
+        pawn = new SceneObject(Context, "pawn");
     }
 
     public static TheoryData<string, Func<SceneObject, Tween>> ObjectTweens => new()
@@ -79,7 +79,7 @@ public sealed class TweenTargetTests : EngineTest
     [Fact]
     public void ATweenInsideASequenceStopsSilentlyWhenItsObjectIsDestroyed()
     {
-        var other = new SceneObject("other");
+        var other = new SceneObject(Context, "other");
         var events = new List<string>();
         var sequence = Context.Tweens.Sequence()
             .Append(pawn.DoLocalMove(new Vector3(100f, 0f, 0f), 1f).SetEase(Ease.Linear).OnComplete(() => events.Add("pawn")))
@@ -124,7 +124,7 @@ public sealed class TweenTargetTests : EngineTest
     [Fact]
     public void DoMoveReachesAWorldPositionUnderATransformedParent()
     {
-        var board = new SceneObject("board") { LocalPosition = new Vector3(100f, 100f, 0f), LocalScale = new Vector3(2f, 2f, 1f), RotationZ = 90f };
+        var board = new SceneObject(Context, "board") { LocalPosition = new Vector3(100f, 100f, 0f), LocalScale = new Vector3(2f, 2f, 1f), RotationZ = 90f };
         var piece = new SceneObject("piece", board);
 
         piece.DoMove(new Vector3(100f, 140f, 0f), 0.5f);

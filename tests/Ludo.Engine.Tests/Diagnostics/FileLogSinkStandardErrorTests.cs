@@ -1,0 +1,66 @@
+using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Tests.Support;
+using Xunit;
+
+namespace Ludo.Engine.Tests.Diagnostics;
+
+/// <summary>Standard error and LUDO_LOG_STDERR belong to the whole process; both are put back afterwards.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class FileLogSinkStandardErrorTests : IDisposable
+{
+    private readonly TempFolders folders = new();
+    private readonly EnvironmentScope environment = new("LUDO_LOG_STDERR");
+    private readonly TextWriter previousError = Console.Error;
+    private readonly StringWriter error = new();
+
+    public FileLogSinkStandardErrorTests() => Console.SetError(error);
+
+    public void Dispose()
+    {
+        Console.SetError(previousError);
+        error.Dispose();
+        environment.Dispose();
+        folders.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LinesGoToStandardErrorWithoutTheirTimeOnlyWhenAsked(bool toStandardError)
+    {
+        using (var sink = new FileLogSink(folders.Data, toStandardError))
+        {
+            var log = new Log(sink);
+            log.Write("red rolled 6");
+            log.Write("red moved");
+        }
+
+        var expected = toStandardError ? $"red rolled 6{Environment.NewLine}red moved{Environment.NewLine}" : string.Empty;
+        Assert.Equal(expected, error.ToString());
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(folders.Data, "ludo.log")).Length);
+    }
+
+    [Fact]
+    public void StandardErrorStillGetsTheLinesWhenTheFileCannotBeOpened()
+    {
+        Directory.CreateDirectory(Path.Combine(folders.Data, "ludo.log"));
+        using var sink = new FileLogSink(folders.Data, toStandardError: true);
+
+        sink.Write("one");
+        sink.Write("two");
+
+        Assert.Equal($"one{Environment.NewLine}two{Environment.NewLine}", error.ToString());
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("", true)]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    public void StandardErrorIsWantedUnlessTheVariableSaysZero(string? value, bool wanted)
+    {
+        environment.Set("LUDO_LOG_STDERR", value);
+
+        Assert.Equal(wanted, FileLogSink.StandardErrorWanted);
+    }
+}

@@ -36,6 +36,26 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void ALineAfterTheSinkIsClosedOpensNoFileAgain()
+    {
+        var sink = new FileLogSink(folders.Data, toStandardError: false);
+        var log = new Log(sink);
+        var heard = new List<string>();
+        log.LineWritten += heard.Add;
+        log.Write("window closed");
+        sink.Dispose();
+
+        log.Write("late line from another thread");
+
+        Assert.Single(File.ReadAllLines(LogFile));
+        Assert.Equal(["window closed", "late line from another thread"], heard);
+
+        // Nothing holds the file open any more.
+        File.Delete(LogFile);
+        Assert.False(File.Exists(LogFile));
+    }
+
+    [Fact]
     public void TheFileCanBeReadWhileTheLogIsOpen()
     {
         using var sink = new FileLogSink(folders.Data, toStandardError: false);

@@ -48,6 +48,7 @@ public sealed partial class LudoNetworkController : GameComponent
         service = Session.Rooms;
         networkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
         networkView.BindScene(SceneViewIds.LudoNetworkController, nameof(LudoNetworkController));
+        RegisterHandlers();
         service.Connected += OnConnectedToMaster;
         service.JoinedRoom += OnJoinedRoom;
         service.JoinRandomFailed += OnJoinRandomFailed;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ludo.Engine.Input;
 using Raylib_cs;
@@ -9,17 +10,38 @@ namespace Ludo.Desktop.Window;
 /// the canvas point under it (clicks in the bars go nowhere), mapped keys are pressed and
 /// released, and typed characters are passed on.
 /// </summary>
-internal sealed class InputPump(InputState input)
+/// <param name="echo">Hears a line for each press and release of the left mouse button (see <see cref="EchoWanted"/>).</param>
+internal sealed class InputPump(InputState input, Action<string>? echo = null)
 {
+    public const string TapEcho = "Tap at canvas";
+    public const string ReleaseEcho = "Mouse button released";
+
+    /// <summary>
+    /// Whether the window writes its mouse presses and releases to the log: with LUDO_LOG_INPUT=1,
+    /// so a script driving the mouse knows each press and release has been seen before its next.
+    /// </summary>
+    public static bool EchoWanted => Environment.GetEnvironmentVariable("LUDO_LOG_INPUT") == "1";
+
     public void Poll(Letterbox box)
     {
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (box.TryWindowToCanvas(Raylib.GetMousePosition(), out var canvas))
         {
             input.Pointer = canvas;
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            if (pressed)
             {
                 input.QueueTap(canvas);
+                echo?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{TapEcho} ({canvas.X:0}, {canvas.Y:0})"));
             }
+        }
+        else if (pressed)
+        {
+            echo?.Invoke("Mouse button pressed outside the canvas");
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            echo?.Invoke(ReleaseEcho);
         }
 
         // Presses come from raylib's queue, which keeps a press even when the key went up

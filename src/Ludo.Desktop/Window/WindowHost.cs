@@ -59,10 +59,11 @@ internal static class WindowHost
         var prefs = new PreferenceStore(folders.PreferencesPath, log);
         var context = new EngineContext(seed, prefs, platform, log, new AppData(folders.DataDir, log));
         var session = new GameSession(context) { AudioOutput = audio };
+        var signs = new ReadySigns(session);
         boot(session, options);
 
         var renderer = new SceneRenderer(textures, fonts);
-        var input = new InputPump(context.Input);
+        var input = new InputPump(context.Input, InputPump.EchoWanted ? log.Write : null);
         var screenshot = options.ScreenshotPath is null ? null : new ScreenshotWriter(options.ScreenshotPath, options.ScreenshotAfter, log);
         var frameRate = 0;
         var shown = false;
@@ -88,6 +89,7 @@ internal static class WindowHost
             renderer.Draw(context, box);
             screenshot?.CaptureIfDue(context.Clock.UnscaledNow);
             Raylib.EndDrawing();
+            signs.AfterFrame();
             if (!shown)
             {
                 shown = true;

@@ -15,8 +15,6 @@ public sealed class SceneWalkerTests
     private readonly RecordingSink sink = new();
     private readonly Matrix3x2 toWindow = Letterbox.Fit(540, 960).CanvasToWindow;
 
-    public SceneWalkerTests() => context.MakeCurrent();
-
     [Fact]
     public void Roots_draw_by_sorting_order_and_each_object_before_its_children()
     {
@@ -138,7 +136,7 @@ public sealed class SceneWalkerTests
     [InlineData(false, 0.2, false)]
     public void A_focused_field_shows_a_blinking_caret_after_its_text(bool focused, double time, bool caret)
     {
-        var node = new SceneObject("field") { Size = new Vector2(300f, 60f) };
+        var node = new SceneObject(context, "field") { Size = new Vector2(300f, 60f) };
         var field = node.AddComponent<TextInput>();
         field.Content = "Ludo";
         field.Focused = focused;
@@ -154,7 +152,7 @@ public sealed class SceneWalkerTests
     [Fact]
     public void An_empty_field_shows_its_placeholder_faintly_in_ink_that_suits_its_background()
     {
-        var node = new SceneObject("field") { Size = new Vector2(300f, 60f) };
+        var node = new SceneObject(context, "field") { Size = new Vector2(300f, 60f) };
         node.AddComponent<Image>().Color = Color.White;
         node.AddComponent<TextInput>().Placeholder = "Room name";
 
@@ -166,9 +164,10 @@ public sealed class SceneWalkerTests
         Assert.True(text.Color.R < 0.5f, "light ink on a light field");
     }
 
-    private static Image Picture(string name, SceneObject? parent)
+    private Image Picture(string name, SceneObject? parent)
     {
-        var node = new SceneObject(name, parent) { Size = new Vector2(40f, 20f) };
+        var node = parent is null ? new SceneObject(context, name) : new SceneObject(name, parent);
+        node.Size = new Vector2(40f, 20f);
         var image = node.AddComponent<Image>();
         image.Sprite = new Sprite(name, 40f, 20f);
         return image;

@@ -4,6 +4,7 @@ using Xunit;
 namespace Ludo.Desktop.Tests.Smoke;
 
 /// <summary>The built game refuses a bad command line before it opens any window.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class CommandLineProcessTests
 {
     [Theory]

@@ -5,17 +5,23 @@ using Xunit;
 
 namespace Ludo.Desktop.Tests.Smoke;
 
-/// <summary>The real lobby driven with the mouse on a virtual screen, from launch to a started offline game.</summary>
+/// <summary>
+/// The real lobby driven with the mouse on a virtual screen, from launch to a started offline
+/// game. Each click waits until the game logs that its lobby has settled (entrance over, the
+/// last button's bounce and action done), and each press and release until the game has
+/// logged seeing it.
+/// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class LobbyWindowTests : IDisposable
 {
-    // Canvas points of the lobby's setup page, with the pause before each click in seconds.
+    // Canvas points of the lobby's setup page, clicked in this order.
     private static readonly string[] Clicks =
     [
-        "-132,302,4.0", // slot 1 (green): empty -> human, once the lobby has settled
+        "-132,302", // slot 1 (green): empty -> human
         "-132,302", // slot 1: human -> computer
         "132,38", // slot 3 (blue): empty -> human, a pass-and-play seat
-        "155,-490,1.0", // Play
-        "155,-490,0.05", // Play again at once: must not start a second switch
+        "155,-490", // Play
+        "155,-490,at-once", // Play again at once, during the first one's bounce: must not start a second switch
     ];
 
     private readonly string folder = Directory.CreateTempSubdirectory("ludo-lobby-").FullName;

@@ -5,6 +5,7 @@ using Xunit;
 namespace Ludo.Desktop.Tests.Smoke;
 
 /// <summary>The real game in a real window on a virtual screen: launch, wait, take a picture, look at it.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("ludo-shots-").FullName;
@@ -88,9 +89,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public async Task The_default_start_fills_the_window_and_reports_a_missing_sound_card_at_most_once()
+    public async Task The_default_start_fills_the_window_and_reports_a_missing_sound_card_once()
     {
-        var (run, shot) = await Screenshot();
+        var (run, shot) = await Screenshot(3f, withoutSoundCard: true);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal((540, 960), (shot.Width, shot.Height));
@@ -104,18 +105,22 @@ public sealed class WindowSmokeTests : IDisposable
         }
 
         Assert.True(colours.Count > 50, $"the window shows only {colours.Count} colours");
-        var lines = run.StandardError.Split('\n');
-        Assert.True(lines.Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, run.ToString());
+        var lines = run.StandardError.Split('\n').Select(l => l.TrimEnd('\r'));
+        var audio = lines.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
+        Assert.True(audio.Count == 1, $"{audio.Count} lines about audio, not one\n{run}");
+        Assert.Equal("No audio device: the game plays without sound", audio[0]);
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
     }
 
     private Task<(GameRun Run, PngImage Shot)> Screenshot(params string[] args) => Screenshot(3f, args);
 
-    private async Task<(GameRun Run, PngImage Shot)> Screenshot(float after, params string[] args)
+    private Task<(GameRun Run, PngImage Shot)> Screenshot(float after, params string[] args) => Screenshot(after, false, args);
+
+    private async Task<(GameRun Run, PngImage Shot)> Screenshot(float after, bool withoutSoundCard, params string[] args)
     {
         var path = Path.Combine(folder, $"shot-{Guid.NewGuid():N}.png");
         var seconds = after.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var run = await GameProcess.RunOnVirtualScreenAsync([.. args, "--screenshot", path, "--after", seconds]);
+        var run = await GameProcess.RunOnVirtualScreenAsync([.. args, "--screenshot", path, "--after", seconds], withoutSoundCard);
         Assert.True(File.Exists(path), $"no screenshot was written\n{run}");
         return (run, PngImage.Load(path));
     }

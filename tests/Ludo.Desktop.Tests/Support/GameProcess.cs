@@ -44,7 +44,13 @@ internal static class GameProcess
     public static Task<GameRun> RunAsync(params string[] args) => StartAsync(DotnetHost(), [FindGame(), .. args]);
 
     /// <summary>Runs the game on a virtual X screen; fails (never skips) when xvfb-run is missing.</summary>
-    public static async Task<GameRun> RunOnVirtualScreenAsync(params string[] args)
+    public static Task<GameRun> RunOnVirtualScreenAsync(params string[] args) => RunOnVirtualScreenAsync(args, withoutSoundCard: false);
+
+    /// <summary>
+    /// Runs the game on a virtual X screen; with <paramref name="withoutSoundCard"/> the game finds
+    /// no sound card on any machine: no sound server answers and ALSA knows no device.
+    /// </summary>
+    public static async Task<GameRun> RunOnVirtualScreenAsync(string[] args, bool withoutSoundCard)
     {
         string[] xvfb = ["-a", "-s", "-screen 0 1280x1024x24", DotnetHost(), FindGame(), .. args];
         for (var attempt = 1; ; attempt++)
@@ -52,7 +58,7 @@ internal static class GameProcess
             GameRun run;
             try
             {
-                run = await StartAsync("xvfb-run", xvfb);
+                run = await StartAsync("xvfb-run", xvfb, withoutSoundCard);
             }
             catch (Win32Exception e)
             {
@@ -75,7 +81,7 @@ internal static class GameProcess
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 
-    internal static async Task<GameRun> StartAsync(string program, IReadOnlyList<string> args)
+    internal static async Task<GameRun> StartAsync(string program, IReadOnlyList<string> args, bool withoutSoundCard = false)
     {
         var home = Directory.CreateTempSubdirectory("ludo-window-test-");
         var info = new ProcessStartInfo(program)
@@ -93,6 +99,15 @@ internal static class GameProcess
         info.Environment["LUDO_CONFIG_DIR"] = Path.Combine(home.FullName, "config");
         info.Environment["LUDO_DATA_DIR"] = Path.Combine(home.FullName, "data");
         info.Environment["LUDO_LOG_STDERR"] = "1";
+        if (withoutSoundCard)
+        {
+            var emptyAlsaSetup = Path.Combine(home.FullName, "alsa.conf");
+            File.WriteAllText(emptyAlsaSetup, string.Empty);
+            info.Environment["ALSA_CONFIG_PATH"] = emptyAlsaSetup;
+            info.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(home.FullName, "no-sound-server");
+            info.Environment["JACK_NO_START_SERVER"] = "1";
+        }
+
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();

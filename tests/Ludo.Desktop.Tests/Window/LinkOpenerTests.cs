@@ -7,6 +7,8 @@ namespace Ludo.Desktop.Tests.Window;
 
 public sealed class LinkOpenerTests
 {
+    private readonly Log log = new();
+
     [Theory]
     [InlineData("https://example.org/ludo")]
     [InlineData("http://example.org/games/webplayer/share.php?id=12")]
@@ -15,7 +17,7 @@ public sealed class LinkOpenerTests
     public void Web_and_mail_links_go_to_the_desktop_opener_as_one_argument(string url)
     {
         var started = new List<ProcessStartInfo>();
-        var opener = new LinkOpener(info =>
+        var opener = new LinkOpener(log, info =>
         {
             started.Add(info);
             return true;
@@ -44,22 +46,15 @@ public sealed class LinkOpenerTests
     public void Other_links_are_refused_with_one_log_line(string url)
     {
         var started = 0;
-        var opener = new LinkOpener(_ =>
+        var opener = new LinkOpener(log, _ =>
         {
             started++;
             return true;
         });
         var lines = new List<string>();
-        void Listen(string line) => lines.Add(line);
-        Log.LineWritten += Listen;
-        try
-        {
-            Assert.False(opener.Open(url));
-        }
-        finally
-        {
-            Log.LineWritten -= Listen;
-        }
+        log.LineWritten += lines.Add;
+
+        Assert.False(opener.Open(url));
 
         Assert.Equal(0, started);
         Assert.Single(lines, l => l.StartsWith("Link refused", StringComparison.Ordinal));
@@ -68,7 +63,7 @@ public sealed class LinkOpenerTests
     [Fact]
     public void A_failing_opener_is_reported_as_not_opened()
     {
-        var opener = new LinkOpener(_ => false);
+        var opener = new LinkOpener(log, _ => false);
 
         Assert.False(opener.Open("https://example.org"));
     }

@@ -11,8 +11,6 @@ public sealed class TextEntryFeederTests
 {
     private readonly EngineContext context = new();
 
-    public TextEntryFeederTests() => context.MakeCurrent();
-
     [Theory]
     [InlineData("abc", false, "Ludoabc")]
     [InlineData("", true, "Lud")]
@@ -49,9 +47,9 @@ public sealed class TextEntryFeederTests
         Assert.Equal("Ludo", field.Content);
     }
 
-    private static TextInput Field(string content, bool focused)
+    private TextInput Field(string content, bool focused)
     {
-        var field = new SceneObject("field").AddComponent<TextInput>();
+        var field = new SceneObject(context, "field").AddComponent<TextInput>();
         field.Content = content;
         field.Focused = focused;
         return field;

@@ -1,9 +1,9 @@
 using Ludo.Game.Players;
-using Ludo.Game.Rules;
+using Ludo.Game.Rules.Model;
 
 namespace Ludo.Simulator;
 
-/// <summary>What must hold of the board between turns.</summary>
+/// <summary>What must hold of the board and of each step of a turn, judged by the rules model.</summary>
 public static class BoardInvariants
 {
     /// <summary>
@@ -12,17 +12,49 @@ public static class BoardInvariants
     /// </summary>
     public static string? CheckPawn(Goti g)
     {
+        ArgumentNullException.ThrowIfNull(g);
         var seat = (int)g.playerType;
         return g.state switch
         {
-            Goti.State.HOME when g.myCurrentPos != -1 || g.myPathValue != -1 => $"pawn {seat}/{g.myIndex} in the yard at {g.myCurrentPos}/{g.myPathValue}",
-            Goti.State.FREE when g.myCurrentPos is < 0 or > 55 => $"pawn {seat}/{g.myIndex} on the board at position {g.myCurrentPos}",
-            Goti.State.FREE when g.myPathValue != BoardManager.TrackIndexAt(seat, g.myCurrentPos) => $"pawn {seat}/{g.myIndex} at position {g.myCurrentPos} on square {g.myPathValue}",
-            Goti.State.COMPLETED when g.myCurrentPos != BoardManager.HomePosition || g.myPathValue != -1 => $"pawn {seat}/{g.myIndex} home at {g.myCurrentPos}/{g.myPathValue}",
+            Goti.State.HOME when g.myCurrentPos != BoardGeometry.YardPosition || g.myPathValue != -1 => $"pawn {seat}/{g.myIndex} in the yard at {g.myCurrentPos}/{g.myPathValue}",
+            Goti.State.FREE when !BoardGeometry.IsOnBoard(g.myCurrentPos) => $"pawn {seat}/{g.myIndex} on the board at position {g.myCurrentPos}",
+            Goti.State.FREE when g.myPathValue != BoardGeometry.TrackIndexAt(seat, g.myCurrentPos) => $"pawn {seat}/{g.myIndex} at position {g.myCurrentPos} on square {g.myPathValue}",
+            Goti.State.COMPLETED when g.myCurrentPos != BoardGeometry.HomePosition || g.myPathValue != -1 => $"pawn {seat}/{g.myIndex} home at {g.myCurrentPos}/{g.myPathValue}",
             _ => null,
         };
     }
 
-    public static int SeatsAllHome(IEnumerable<NetworkPlayer> players)
-        => players.Count(p => p.tokans.Count == 4 && p.tokans.All(g => g.state == Goti.State.COMPLETED));
+    public static int SeatsAllHome(BoardState board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        return board.Seats.Count(s => board.PawnsOf(s).Count == BoardGeometry.PawnsPerSeat && Completion.IsFinished(board, s));
+    }
+
+    /// <summary>A reported move must be open to the pawn and lead where the rules say; its outcome when it does.</summary>
+    public static string? CheckReportedMove(BoardState board, PawnId pawn, int count, int target, HouseRuleSet rules, out MoveOutcome? outcome)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        outcome = null;
+        if (pawn.Pawn < 0 || pawn.Pawn >= board.PawnsOf(pawn.Seat).Count)
+        {
+            return $"seat {pawn.Seat} has no pawn {pawn.Pawn}";
+        }
+
+        if (LegalMoves.MoveOf(board, pawn, count, rules) is not { } move || move.To != target)
+        {
+            return $"pawn {pawn.Seat}/{pawn.Pawn} on {board.PositionOf(pawn)} moved {count} to {target}";
+        }
+
+        outcome = Moves.Apply(board, move);
+        return null;
+    }
+
+    /// <summary>The seat asked to roll must be the one the turn rule names after <paramref name="previous"/>'s turn.</summary>
+    public static string? CheckNextSeat(IReadOnlyList<int> turnOrder, int previous, bool passes, int seat)
+    {
+        ArgumentNullException.ThrowIfNull(turnOrder);
+        var at = turnOrder.ToList().IndexOf(previous);
+        var expected = passes && at >= 0 ? turnOrder[(at + 1) % turnOrder.Count] : previous;
+        return seat == expected ? null : $"seat {seat} on turn after seat {previous} {(passes ? "passed" : "kept")} the turn; seat {expected} was due";
+    }
 }

@@ -2,18 +2,31 @@ using System.Globalization;
 using Ludo.Game;
 using Ludo.Game.Players;
 using Ludo.Game.Rules;
+using Ludo.Game.Rules.Model;
 using Ludo.Rooms;
 
 namespace Ludo.Simulator;
 
 /// <summary>
 /// Watches one game through its room messages, each seen before its handler runs: checks the
-/// board at every turn start, every capture and the end, and counts what happened.
+/// board at every turn start, every capture and the end, follows each turn with the rules model
+/// (the run counters, the reported move, its captures, whether the turn passes) and counts what
+/// happened.
 /// </summary>
 public sealed class GameObserver : IDisposable
 {
     private readonly GameSession session;
     private readonly GameTally tally;
+    private readonly HashSet<PawnId> expectedCaptures = [];
+    private int? seatOnTurn;
+    private RunCounters runs;
+    private int lastRoll = -1;
+    private bool captured;
+    private bool reachedHome;
+    private bool timedOut;
+    private RunCut expectedCut;
+    private int? expectedSentBack;
+    private int? expectedFinisher;
 
     public GameObserver(GameSession session, GameTally tally)
     {
@@ -23,6 +36,8 @@ public sealed class GameObserver : IDisposable
     }
 
     private LudoManager? Engine => session.LudoManager;
+
+    private HouseRuleSet Rules => HouseRuleSet.Of(session.Match);
 
     public void Dispose() => session.Rooms.RpcReceived -= OnMessage;
 
@@ -43,7 +58,7 @@ public sealed class GameObserver : IDisposable
             tally.Violation("pending-not-drained", $"{pending} tasks left after the end");
         }
 
-        var winners = BoardInvariants.SeatsAllHome(engine.players);
+        var winners = BoardInvariants.SeatsAllHome(engine.CurrentBoard());
         if (winners != 1)
         {
             tally.Violation("winners", $"{winners} seats have every pawn home");
@@ -61,7 +76,13 @@ public sealed class GameObserver : IDisposable
         {
             case "RPCmakeARoll":
                 tally.Turns++;
-                CheckTurnStart(engine);
+                CheckTurnStart(engine, m);
+                break;
+            case "RolledDiceMaster" when m.Args[0] is int face:
+                FollowRoll(engine, face);
+                break;
+            case "RPCmadeAMoveMaster" when m.Args is [int token, int count, int target]:
+                CheckMove(engine, m, token, count, target);
                 break;
             case "killMyToken":
                 CheckCapture(engine, m);
@@ -75,10 +96,11 @@ public sealed class GameObserver : IDisposable
         }
     }
 
-    private void CheckTurnStart(LudoManager engine)
+    private void CheckTurnStart(LudoManager engine, RpcMessage m)
     {
         CheckPawns(engine, tally, "turn start");
-        if (BoardInvariants.SeatsAllHome(engine.players) > 0)
+        var board = engine.CurrentBoard();
+        if (BoardInvariants.SeatsAllHome(board) > 0)
         {
             Violate("turn-after-win", "a turn starts while a seat has every pawn home");
         }
@@ -92,6 +114,69 @@ public sealed class GameObserver : IDisposable
         {
             Violate("moving-at-turn", $"{mover} still moving as a turn starts");
         }
+
+        CheckTurnDone();
+        var seat = SeatAt(m.ViewId) is { } player ? (int)player.playerType : -1;
+        if (seatOnTurn is { } previous)
+        {
+            var passes = TurnRule.Passes(new TurnEnd(lastRoll, captured, reachedHome, timedOut), Rules);
+            if (BoardInvariants.CheckNextSeat(board.Seats, previous, passes, seat) is { } problem)
+            {
+                Violate("turn-order", problem);
+            }
+
+            if (passes)
+            {
+                runs = default;
+            }
+        }
+
+        seatOnTurn = seat;
+        (captured, reachedHome, timedOut) = (false, false, false);
+    }
+
+    /// <summary>What the last turn was to bring must have come before the next one starts.</summary>
+    private void CheckTurnDone()
+    {
+        if (expectedCaptures.Count > 0)
+        {
+            Violate("capture-missed", $"{expectedCaptures.Count} pawns the move captures were not sent home");
+            expectedCaptures.Clear();
+        }
+
+        if (expectedCut != RunCut.None || expectedSentBack is not null)
+        {
+            Violate("run-cut", $"the run rule's {expectedCut} did not happen");
+            (expectedCut, expectedSentBack) = (RunCut.None, null);
+        }
+    }
+
+    /// <summary>The master is about to judge the roll: the model judges it first.</summary>
+    private void FollowRoll(LudoManager engine, int face)
+    {
+        var verdict = RunRule.Judge(runs, face, Rules);
+        (runs, lastRoll, expectedCut) = (verdict.Counters, verdict.LastRoll, verdict.Cut);
+        expectedSentBack = verdict.SendsLeadingPawnHome && seatOnTurn is { } seat ? RunRule.LeadingPawn(engine.CurrentBoard(), seat) : null;
+    }
+
+    private void CheckMove(LudoManager engine, RpcMessage m, int token, int count, int target)
+    {
+        if (SeatAt(m.ViewId) is not { } mover)
+        {
+            Violate("illegal-move", "a move of an unknown seat");
+            return;
+        }
+
+        var pawn = new PawnId((int)mover.playerType, token);
+        if (BoardInvariants.CheckReportedMove(engine.CurrentBoard(), pawn, count, target, Rules, out var outcome) is { } problem)
+        {
+            Violate("illegal-move", problem);
+            return;
+        }
+
+        expectedCaptures.UnionWith(outcome!.Captured);
+        reachedHome |= outcome.ReachedHome;
+        expectedFinisher = outcome.SeatFinished ? pawn.Seat : null;
     }
 
     private void CheckCapture(LudoManager engine, RpcMessage m)
@@ -105,16 +190,28 @@ public sealed class GameObserver : IDisposable
         // A run of three sends the mover's own pawn back: that is no capture.
         if (ReferenceEquals(victim, engine.currentPlayer))
         {
+            if (expectedSentBack != index)
+            {
+                Violate("run-cut", $"pawn {victim.playerType}/{index} sent back; the run rule names pawn {expectedSentBack?.ToString(CultureInfo.InvariantCulture) ?? "none"}");
+            }
+
+            expectedSentBack = null;
             return;
         }
 
         tally.Captures++;
+        captured = true;
         var pawn = victim.tokans[index];
-        if (pawn.state != Goti.State.FREE || pawn.myPathValue is < 0 or >= BoardManager.TrackSquares)
+        if (!expectedCaptures.Remove(new PawnId((int)victim.playerType, index)))
+        {
+            Violate("capture", $"pawn {victim.playerType}/{index} captured; the move does not capture it");
+        }
+
+        if (pawn.state != Goti.State.FREE || !BoardGeometry.IsMainTrack(pawn.myPathValue))
         {
             Violate("capture", $"pawn {victim.playerType}/{index} captured off the main track ({pawn.state}, {pawn.myPathValue})");
         }
-        else if (BoardManager.IsSafe(pawn.myPathValue))
+        else if (BoardGeometry.IsSafe(pawn.myPathValue))
         {
             Violate("capture-on-safe-square", $"pawn {victim.playerType}/{index} captured on safe square {pawn.myPathValue}");
         }
@@ -129,16 +226,21 @@ public sealed class GameObserver : IDisposable
         }
 
         tally.Winner = seat;
-        var finished = engine.players.Where(p => p.tokans.All(g => g.state == Goti.State.COMPLETED)).ToList();
-        if (finished.Count != 1 || (int)finished[0].playerType != seat)
+        var board = engine.CurrentBoard();
+        var finished = board.Seats.Where(s => Completion.IsFinished(board, s)).ToList();
+        if (finished.Count != 1 || finished[0] != seat || expectedFinisher != seat)
         {
-            Violate("winners", $"GameCompleted names seat {seat}; seats with every pawn home: {string.Join(",", finished.Select(p => p.playerType))}");
+            Violate("winners", $"GameCompleted names seat {seat}; seats with every pawn home: {string.Join(",", finished)}; the last move finishes seat {expectedFinisher?.ToString(CultureInfo.InvariantCulture) ?? "none"}");
+        }
+
+        if (Ranking.Rank(pos)[0].Seat != seat)
+        {
+            Violate("completion", $"seat {seat} finished but ranks below seat {Ranking.Rank(pos)[0].Seat}");
         }
 
         for (var s = 0; s < 4; s++)
         {
-            var inPlay = engine.players.Any(p => (int)p.playerType == s);
-            var ok = s == seat ? pos[s] == 100f : inPlay ? pos[s] is >= 0f and < 100f : pos[s] == -1f;
+            var ok = s == seat ? pos[s] == 100f : board.IsInPlay(s) ? pos[s] is >= 0f and < 100f : pos[s] == Completion.NotInPlay;
             if (!ok)
             {
                 Violate("completion", string.Create(CultureInfo.InvariantCulture, $"seat {s} percentage {pos[s]} (winner {seat})"));
@@ -152,11 +254,19 @@ public sealed class GameObserver : IDisposable
         {
             case GlobalVariables.SpecialRuleEvent.THREESIXES or GlobalVariables.SpecialRuleEvent.THREEONES:
                 tally.ThreeRunCuts++;
+                var cut = e == GlobalVariables.SpecialRuleEvent.THREESIXES ? RunCut.ThreeSixes : RunCut.ThreeOnes;
+                if (cut != expectedCut)
+                {
+                    Violate("run-cut", $"{e} announced; the run rule says {expectedCut}");
+                }
+
+                expectedCut = RunCut.None;
                 break;
             case GlobalVariables.SpecialRuleEvent.NOMOVES:
                 tally.NoMoves++;
                 break;
             case GlobalVariables.SpecialRuleEvent.TIMEOUT:
+                timedOut = true;
                 Violate("timeout", "an offline turn timed out");
                 break;
         }

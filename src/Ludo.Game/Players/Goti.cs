@@ -6,6 +6,7 @@ using Ludo.Game.App.Game;
 using Ludo.Game.Online;
 using Ludo.Game.Profile;
 using Ludo.Game.Rules;
+using Ludo.Game.Rules.Model;
 
 namespace Ludo.Game.Players;
 
@@ -54,13 +55,16 @@ public sealed partial class Goti : GameComponent
 
     private float ActiveRestHeight => UseRoundLook ? initialYPositionforPawnSprite_1 : initialYPositionforPawnSprite_0;
 
-    /// <summary>Whether a move of <paramref name="count"/> is open to this pawn: out of the yard on a 6 (or a 1 counted as a 6), on the board only up to the home.</summary>
-    public bool CanMoveBy(int count) => state switch
+    /// <summary>The pawn's path position as the rules read it: -1 in its yard, 56 once it is home, otherwise where it stands.</summary>
+    public int BoardPosition => state switch
     {
-        State.HOME => OpensYard(count),
-        State.FREE => count is >= 1 and <= 6 && myCurrentPos + count < BoardManager.PathLength,
-        _ => false,
+        State.HOME => BoardGeometry.YardPosition,
+        State.COMPLETED => BoardGeometry.HomePosition,
+        _ => myCurrentPos,
     };
+
+    /// <summary>Whether a move of <paramref name="count"/> is open to this pawn: out of the yard on a 6 (or a 1 counted as a 6), on the board only up to the home.</summary>
+    public bool CanMoveBy(int count) => LegalMoves.Target(BoardPosition, count, HouseRuleSet.Of(Session.Match)) is not null;
 
     /// <summary>Places and draws the pawn in its yard and wires its tap.</summary>
     public void InitGoti()
@@ -140,7 +144,7 @@ public sealed partial class Goti : GameComponent
         look.PauseRotation();
     }
 
-    private bool OpensYard(int count) => count == 6 || (count == 1 && Session.Match.oneEqualsSix);
+    private bool OpensYard(int count) => HouseRuleSet.Of(Session.Match).CountsAsSix(count);
 
     private static void SetPicture(TokenUI? look, IReadOnlyList<Sprite>? set, int seat, ref float restHeight)
     {

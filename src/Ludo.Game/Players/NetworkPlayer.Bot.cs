@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Ludo.Engine.Diagnostics;
-using Ludo.Game.Rules;
+using Ludo.Game.Rules.Model;
 
 namespace Ludo.Game.Players;
 
@@ -9,18 +9,13 @@ public sealed partial class NetworkPlayer
 {
     /// <summary>
     /// The bot's choice among the candidates <paramref name="valid"/> for a roll of
-    /// <paramref name="rolledDiceValue"/>: five tests add points to each candidate, the highest
-    /// total wins and ties are drawn at random. Returns an index into <paramref name="valid"/>.
+    /// <paramref name="rolledDiceValue"/>: five tests add points to each candidate
+    /// (<see cref="BotScoring"/>), the highest total wins and ties are drawn at random. Returns
+    /// an index into <paramref name="valid"/>.
     /// </summary>
     public int selectPawnAdvanced(List<Goti> valid, int rolledDiceValue)
     {
-        validBotValues = new int[4];
-        CanMakeHome(valid, rolledDiceValue);
-        CanKill(valid, rolledDiceValue);
-        possibleOverlaps(valid, rolledDiceValue);
-        IsInSafeState(valid, rolledDiceValue);
-        isNearHome(valid, rolledDiceValue);
-
+        validBotValues = BotScoring.Scores(CurrentBoard(), (int)playerType, Candidates(valid), rolledDiceValue);
         var best = validBotValues.Max();
         var tied = new List<int>();
         for (var i = 0; i < valid.Count && i < validBotValues.Length; i++)
@@ -37,50 +32,25 @@ public sealed partial class NetworkPlayer
     }
 
     /// <summary>+5 for a move that ends exactly on the home.</summary>
-    public void CanMakeHome(List<Goti> valid, int rolledDiceValue)
-        => Score(valid, g => g.myCurrentPos + rolledDiceValue + 1 == BoardManager.PathLength, 5);
+    public void CanMakeHome(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.MakesHome, valid, rolledDiceValue);
 
     /// <summary>+7 when an opponent stands on the landing estimate.</summary>
-    public void CanKill(List<Goti> valid, int rolledDiceValue)
-        => Score(valid, g => canKill(g.myPathValue + rolledDiceValue), 7);
+    public void CanKill(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.Captures, valid, rolledDiceValue);
 
     /// <summary>+3 unless one of the seat's own pawns already stands on the landing estimate.</summary>
-    public void possibleOverlaps(List<Goti> valid, int rolledDiceValue)
-        => Score(valid, g => !MyGotiOverlaps(g.myPathValue + rolledDiceValue), 3);
+    public void possibleOverlaps(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.AvoidsOwnStack, valid, rolledDiceValue);
 
     /// <summary>+4 when the landing estimate is a safe square.</summary>
-    public void IsInSafeState(List<Goti> valid, int rolledDiceValue)
-        => Score(valid, g => BoardManager.IsSafe(g.myPathValue + rolledDiceValue), 4);
+    public void IsInSafeState(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.LandsSafe, valid, rolledDiceValue);
 
     /// <summary>+5 for a pawn on the last eleven track squares before its home column.</summary>
-    public void isNearHome(List<Goti> valid, int rolledDiceValue)
-    {
-        _ = rolledDiceValue;
-        Score(valid, g => g.myCurrentPos is >= 40 and <= 50, 5);
-    }
+    public void isNearHome(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.NearHome, valid, rolledDiceValue);
 
     /// <summary>Whether an opponent's pawn on the board stands on unsafe track index <paramref name="pos"/>.</summary>
-    public bool canKill(int pos)
-    {
-        if (BoardManager.IsSafe(pos))
-        {
-            return false;
-        }
-
-        foreach (var player in Engine?.players ?? [])
-        {
-            if (!ReferenceEquals(player, this) && player.tokans.Any(g => g.state == Goti.State.FREE && g.myPathValue == pos))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool canKill(int pos) => BotScoring.OpponentOn(CurrentBoard(), (int)playerType, pos);
 
     /// <summary>Whether one of this seat's pawns on the board stands on unsafe track index <paramref name="pos"/>.</summary>
-    public bool MyGotiOverlaps(int pos)
-        => !BoardManager.IsSafe(pos) && tokans.Any(g => g.state == Goti.State.FREE && g.myPathValue == pos);
+    public bool MyGotiOverlaps(int pos) => BotScoring.OwnPawnOn(CurrentBoard(), (int)playerType, pos);
 
     public void logBotValue(int[] val)
     {
@@ -93,14 +63,16 @@ public sealed partial class NetworkPlayer
         Session.Log.Write(line.ToString());
     }
 
-    private void Score(List<Goti> valid, Func<Goti, bool> test, int points)
+    private static int[] Candidates(List<Goti> valid) => [.. valid.Select(g => g.myIndex)];
+
+    /// <summary>Adds the points of one test to the scores of the candidates, as a selection does.</summary>
+    private void AddPoints(BotTest test, List<Goti> valid, int roll)
     {
-        for (var i = 0; i < valid.Count && i < validBotValues.Length; i++)
+        var board = CurrentBoard();
+        var candidates = Candidates(valid);
+        for (var i = 0; i < candidates.Length && i < validBotValues.Length; i++)
         {
-            if (test(valid[i]))
-            {
-                validBotValues[i] += points;
-            }
+            validBotValues[i] += BotScoring.Points(test, board, new PawnId((int)playerType, candidates[i]), roll);
         }
     }
 }

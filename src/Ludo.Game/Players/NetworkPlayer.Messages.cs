@@ -1,5 +1,6 @@
 using Ludo.Game.Online;
 using Ludo.Game.Rules;
+using Ludo.Game.Rules.Model;
 using Ludo.Rooms;
 
 namespace Ludo.Game.Players;
@@ -48,7 +49,7 @@ public sealed partial class NetworkPlayer
             var offered = Engine?.OfferedCount(this) ?? 0;
             if (networkView.Args.None(m) && FromOwnerToMaster(m)
                 && Check(m, offered > 0, "no move is expected from this seat")
-                && Check(m, ValidMoves(offered).Count == 0, $"a move of {offered} is open"))
+                && Check(m, LegalMoves.Candidates(CurrentBoard(), (int)playerType, offered, Rules).Count == 0, $"a move of {offered} is open"))
             {
                 NoMovesToPlay();
             }
@@ -102,8 +103,6 @@ public sealed partial class NetworkPlayer
             return false;
         }
 
-        var goti = tokans[token];
-        var expected = goti.state == Goti.State.HOME ? 0 : goti.myCurrentPos + value;
-        return goti.CanMoveBy(value) && target == expected;
+        return LegalMoves.MoveOf(CurrentBoard(), new PawnId((int)playerType, token), value, Rules) is { } move && move.To == target;
     }
 }

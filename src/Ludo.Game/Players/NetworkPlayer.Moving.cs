@@ -3,6 +3,7 @@ using Ludo.Engine.Tweening;
 using Ludo.Game.App.Game;
 using Ludo.Game.Online;
 using Ludo.Game.Rules;
+using Ludo.Game.Rules.Model;
 using Ludo.Rooms;
 
 namespace Ludo.Game.Players;
@@ -49,25 +50,17 @@ public sealed partial class NetworkPlayer
 
     /// <summary>The pawns that may move by <paramref name="faceValue"/>; pawns stacked on one square count once.</summary>
     public List<Goti> ValidMoves(int faceValue)
-    {
-        var valid = new List<Goti>();
-        foreach (var goti in tokans)
-        {
-            if (!goti.CanMoveBy(faceValue))
-            {
-                continue;
-            }
+        => [.. LegalMoves.Candidates(CurrentBoard(), (int)playerType, faceValue, Rules).Select(m => tokans[m.Pawn])];
 
-            if (goti.state == Goti.State.FREE && valid.Any(c => c.state == Goti.State.FREE && c.myCurrentPos == goti.myCurrentPos))
-            {
-                continue;
-            }
+    /// <summary>The path positions of the seat's pawns as the rules read them, in pawn order.</summary>
+    public IReadOnlyList<int> PawnPositions() => [.. tokans.Select(g => g.BoardPosition)];
 
-            valid.Add(goti);
-        }
+    /// <summary>The board as this seat sees it: its own pawns and those of the other seats in the game.</summary>
+    public BoardState CurrentBoard() => BoardOf([this, .. Engine?.players ?? []]);
 
-        return valid;
-    }
+    /// <summary>The board of <paramref name="players"/> in their order; of two players on one seat the first counts.</summary>
+    public static BoardState BoardOf(IEnumerable<NetworkPlayer> players)
+        => BoardState.Of(players.DistinctBy(p => p.playerType).Select(p => ((int)p.playerType, p.PawnPositions())));
 
     /// <summary>Owner: no move passes the turn, one moves at once, several go to the bot or wait for a tap.</summary>
     public void CheckValidMoves(int faceValue)
@@ -215,4 +208,6 @@ public sealed partial class NetworkPlayer
         isAI = true;
         Session.Log.Write($"{this} taken over by the master client");
     }
+
+    private HouseRuleSet Rules => HouseRuleSet.Of(Session.Match);
 }

@@ -2,6 +2,7 @@ using Ludo.Engine.Diagnostics;
 using Ludo.Game.App.Game;
 using Ludo.Game.Presentation;
 using Ludo.Game.Rules;
+using Ludo.Game.Rules.Model;
 using Ludo.Rooms;
 
 namespace Ludo.Game.Players;
@@ -121,19 +122,9 @@ public sealed partial class NetworkPlayer
     /// </summary>
     private int ApplyYardRule(int value)
     {
-        if (!tokans.All(g => g.state == Goti.State.HOME))
-        {
-            concurrentNoMoves = 0;
-            return value;
-        }
-
-        if (value == 6 || (value == 1 && Session.Match.oneEqualsSix))
-        {
-            return value;
-        }
-
-        concurrentNoMoves++;
-        return concurrentNoMoves >= 3 ? 6 : value;
+        var roll = YardRule.Apply(CurrentBoard(), (int)playerType, value, concurrentNoMoves, Rules);
+        concurrentNoMoves = roll.Misses;
+        return roll.Face;
     }
 
     private void PlayRollAnimation(int face)

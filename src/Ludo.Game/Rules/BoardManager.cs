@@ -1,32 +1,30 @@
 using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Scene;
+using Ludo.Game.Rules.Model;
 
 namespace Ludo.Game.Rules;
 
 /// <summary>
 /// The board: the 72 squares of the track and home columns, the four yards and homes, the path
 /// each seat's pawns walk and the safe squares. The scene fills the squares; the seat paths are
-/// built when the scene starts.
+/// built when the scene starts from the numbers of <see cref="BoardGeometry"/>.
 /// </summary>
 public sealed class BoardManager : GameComponent
 {
     /// <summary>Entries of a seat path: 51 track squares, five home-column squares and the home.</summary>
-    public const int PathLength = 57;
+    public const int PathLength = BoardGeometry.PathLength;
 
-    public const int HomePosition = PathLength - 1;
+    public const int HomePosition = BoardGeometry.HomePosition;
 
-    public const int TrackSquares = 52;
+    public const int TrackSquares = BoardGeometry.TrackSquares;
 
-    public const int AllSquares = 72;
+    public const int AllSquares = BoardGeometry.AllSquares;
 
-    public static readonly int[] p0_path = SeatPathTable(0);
-    public static readonly int[] p1_path = SeatPathTable(1);
-    public static readonly int[] p2_path = SeatPathTable(2);
-    public static readonly int[] p3_path = SeatPathTable(3);
-    public static readonly int[] safeZone = [0, 8, 13, 21, 26, 34, 39, 47];
-
-
-    private static readonly int[][] SeatPaths = [p0_path, p1_path, p2_path, p3_path];
+    public static readonly IReadOnlyList<int> p0_path = BoardGeometry.SeatPath(0);
+    public static readonly IReadOnlyList<int> p1_path = BoardGeometry.SeatPath(1);
+    public static readonly IReadOnlyList<int> p2_path = BoardGeometry.SeatPath(2);
+    public static readonly IReadOnlyList<int> p3_path = BoardGeometry.SeatPath(3);
+    public static readonly IReadOnlyList<int> safeZone = BoardGeometry.SafeSquares;
 
     public List<SceneObject> path = [];
     public List<SceneObject> p0_home = [];
@@ -46,10 +44,9 @@ public sealed class BoardManager : GameComponent
     public List<List<SceneObject>> allpaths = [];
 
     /// <summary>Track index of path position <paramref name="position"/> of <paramref name="seat"/>; -1 for the home or off the board.</summary>
-    public static int TrackIndexAt(int seat, int position)
-        => seat is >= 0 and < 4 && position is >= 0 and < HomePosition ? SeatPaths[seat][position] : -1;
+    public static int TrackIndexAt(int seat, int position) => BoardGeometry.TrackIndexAt(seat, position);
 
-    public static bool IsSafe(int square) => Array.IndexOf(safeZone, square) >= 0;
+    public static bool IsSafe(int square) => BoardGeometry.IsSafe(square);
 
     public override void Awake()
     {
@@ -67,10 +64,10 @@ public sealed class BoardManager : GameComponent
             return;
         }
 
-        for (var s = 0; s < 4; s++)
+        for (var s = 0; s < BoardGeometry.Seats; s++)
         {
             seatPaths[s].Clear();
-            foreach (var square in SeatPaths[s])
+            foreach (var square in BoardGeometry.SeatPath(s))
             {
                 seatPaths[s].Add(path[square]);
             }
@@ -88,25 +85,5 @@ public sealed class BoardManager : GameComponent
         {
             Session.BoardManager = null;
         }
-    }
-
-    /// <summary>
-    /// Track indices a seat's pawns walk: 51 main-track squares from the seat's start square,
-    /// then its five home-column squares.
-    /// </summary>
-    private static int[] SeatPathTable(int seat)
-    {
-        var table = new int[HomePosition];
-        for (var i = 0; i < 51; i++)
-        {
-            table[i] = ((13 * seat) + i) % TrackSquares;
-        }
-
-        for (var i = 51; i < HomePosition; i++)
-        {
-            table[i] = TrackSquares + (5 * seat) + (i - 51);
-        }
-
-        return table;
     }
 }

@@ -1,6 +1,7 @@
 using Ludo.Engine.Scene;
 using Ludo.Game.App.Game;
 using Ludo.Game.Players;
+using Ludo.Game.Rules.Model;
 
 namespace Ludo.Game.Rules;
 
@@ -8,41 +9,28 @@ public sealed partial class LudoManager
 {
     /// <summary>
     /// Master: the move of the seat on turn ends on path position <paramref name="pos"/>; every
-    /// opposing pawn on that square is sent back to its yard unless the square is safe.
+    /// opposing pawn the rules capture there (<see cref="Captures"/>) is sent back to its yard.
     /// </summary>
     public bool killCheck(int pos)
     {
-        if (BoardManager.IsSafe(pos) || currentPlayer is null)
+        if (currentPlayer is null)
         {
             return false;
-        }
-
-        var square = BoardManager.TrackIndexAt((int)currentPlayer.playerType, pos);
-        if (square < 0)
-        {
-            return false;
-        }
-
-        var opponents = new List<Goti>();
-        foreach (var player in players)
-        {
-            if (!ReferenceEquals(player, currentPlayer))
-            {
-                opponents.AddRange(player.tokans.Where(g => g.state == Goti.State.FREE));
-            }
         }
 
         var result = false;
-        foreach (var victim in opponents)
+        foreach (var victim in Captures.At(CurrentBoard(), (int)currentPlayer.playerType, pos))
         {
-            if (victim.myPathValue != square || victim.myPlayer is null)
+            // A pawn already walking back to its yard has left its square: it is not captured twice.
+            var goti = players.First(p => (int)p.playerType == victim.Seat).tokans[victim.Pawn];
+            if (goti.IsWalkingBack || goti.myPlayer is null)
             {
                 continue;
             }
 
             Session.GameUiManager?.ShowMessage("Kill");
-            Session.PendingTasks?.addTask(victim.myPlayerID, victim.myIndex, Tasks.TaskType.KillType);
-            victim.myPlayer.killToken(victim.myIndex);
+            Session.PendingTasks?.addTask(goti.myPlayerID, goti.myIndex, Tasks.TaskType.KillType);
+            goti.myPlayer.killToken(goti.myIndex);
             result = true;
         }
 

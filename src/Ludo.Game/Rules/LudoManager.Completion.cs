@@ -1,5 +1,6 @@
 using Ludo.Game.App.Game;
 using Ludo.Game.Players;
+using Ludo.Game.Rules.Model;
 using Ludo.Rooms;
 
 namespace Ludo.Game.Rules;
@@ -20,7 +21,8 @@ public sealed partial class LudoManager
             currentPlayer.tokans[token].state = Goti.State.COMPLETED;
         }
 
-        if (currentPlayer.tokans.Any(g => g.state != Goti.State.COMPLETED))
+        var board = CurrentBoard();
+        if (!Completion.IsFinished(board, (int)playerID))
         {
             raiseSpecialEvent(GlobalVariables.SpecialRuleEvent.MADEHOME, -1);
             return;
@@ -30,36 +32,17 @@ public sealed partial class LudoManager
 
         // No turn follows: the countdown must not time out a game that is over.
         CancelInvoke(CountDownTimer);
-        foreach (var player in players)
+        var percentages = Completion.Percentages(board);
+        foreach (var seat in board.Seats)
         {
-            completedFloat[(int)player.playerType] = RoundPercentage(findPercentageForPlayers(player));
+            completedFloat[seat] = percentages[seat];
         }
 
         networkView.RPC(nameof(GameCompleted), RpcTarget.All, (int)playerID, completedFloat.ToArray());
     }
 
     /// <summary>How far a seat's pawns have come, 0 to 100: a quarter per pawn, by its path position.</summary>
-    public float findPercentageForPlayers(NetworkPlayer player)
-    {
-        var total = 0f;
-        foreach (var goti in player.tokans)
-        {
-            switch (goti.state)
-            {
-                case Goti.State.FREE:
-                    var share = (goti.myCurrentPos + 1) / 57f;
-                    share *= 100f;
-                    share *= 0.25f;
-                    total += share;
-                    break;
-                case Goti.State.COMPLETED:
-                    total += 25f;
-                    break;
-            }
-        }
-
-        return total;
-    }
+    public float findPercentageForPlayers(NetworkPlayer player) => Completion.Percentage(player.PawnPositions());
 
     /// <summary>Every client: the game is over; the results rank the seats by <paramref name="pos"/>.</summary>
     public void GameCompleted(GlobalVariables.Player playerID, float[] pos)
@@ -70,5 +53,5 @@ public sealed partial class LudoManager
     }
 
     /// <summary>One decimal place, a value exactly halfway going to the even neighbour.</summary>
-    public static float RoundPercentage(float value) => (float)Math.Round(value, 1, MidpointRounding.ToEven);
+    public static float RoundPercentage(float value) => Completion.Round(value);
 }

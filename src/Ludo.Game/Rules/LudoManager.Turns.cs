@@ -1,5 +1,7 @@
 using Ludo.Engine.Diagnostics;
+using Ludo.Game.Players;
 using Ludo.Game.Profile;
+using Ludo.Game.Rules.Model;
 
 namespace Ludo.Game.Rules;
 
@@ -46,8 +48,7 @@ public sealed partial class LudoManager
         if (shouldChangePlayer())
         {
             currentPlayerIndex++;
-            Session.Match.currentPlayerTotalSixes = 0;
-            Session.Match.currentPlayerTotalOnes = 0;
+            Runs = default;
         }
 
         killed = false;
@@ -63,19 +64,7 @@ public sealed partial class LudoManager
     }
 
     /// <summary>Whether the turn passes on: it stays on a 6 (or a 1 counted as a 6) and on a replay earned by a capture or a pawn home.</summary>
-    public bool shouldChangePlayer()
-    {
-        if (timeout)
-        {
-            return true;
-        }
-
-        var keeps = lastValue == 6
-            || (lastValue == 1 && Session.Match.oneEqualsSix)
-            || (killed && Session.Match.replayOnKill)
-            || (madeHome && Session.Match.replayOnHome);
-        return !keeps;
-    }
+    public bool shouldChangePlayer() => TurnRule.Passes(new TurnEnd(lastValue, killed, madeHome, timeout), Rules);
 
     /// <summary>Master, online only: one second of the turn countdown; at its end the turn times out.</summary>
     public void CountDownTimer()
@@ -98,24 +87,10 @@ public sealed partial class LudoManager
     public void validateRolledDice(int facevalue)
     {
         nState = GlobalVariables.NetworkState.WAITINGPAWNSELECT;
-        switch (facevalue)
-        {
-            case 6:
-                Session.Match.currentPlayerTotalSixes++;
-                Session.Match.currentPlayerTotalOnes = 0;
-                break;
-            case 1:
-                Session.Match.currentPlayerTotalSixes = 0;
-                Session.Match.currentPlayerTotalOnes++;
-                break;
-            default:
-                Session.Match.currentPlayerTotalSixes = 0;
-                Session.Match.currentPlayerTotalOnes = 0;
-                break;
-        }
-
-        lastValue = facevalue;
-        if (SixesOrOnesRulesFollow())
+        var verdict = RunRule.Judge(Runs, facevalue, Rules);
+        Runs = verdict.Counters;
+        lastValue = verdict.LastRoll;
+        if (verdict.Accepted)
         {
             CancelInvoke(CountDownTimer);
             cpTime = Session.Profile.time;
@@ -126,18 +101,11 @@ public sealed partial class LudoManager
         }
 
         raiseSpecialEvent(
-            Session.Match.currentPlayerTotalSixes < 3 ? GlobalVariables.SpecialRuleEvent.THREEONES : GlobalVariables.SpecialRuleEvent.THREESIXES,
+            verdict.Cut == RunCut.ThreeOnes ? GlobalVariables.SpecialRuleEvent.THREEONES : GlobalVariables.SpecialRuleEvent.THREESIXES,
             -1);
-        Session.Match.currentPlayerTotalSixes = 0;
-        Session.Match.currentPlayerTotalOnes = 0;
-        if (Session.Match.SixCutsCoin3)
+        if (verdict.SendsLeadingPawnHome)
         {
             killHigestValuePawn();
-        }
-
-        if (Session.Match.SixSkipChance3)
-        {
-            lastValue = -1;
         }
 
         // The cut roll is not played; the turn's countdown must not advance the turn a second time.
@@ -146,32 +114,17 @@ public sealed partial class LudoManager
     }
 
     /// <summary>True unless the roll is the third six in a row, or the third one in a row while a one counts as a six.</summary>
-    public bool SixesOrOnesRulesFollow()
-        => Session.Match.currentPlayerTotalSixes <= 2
-            && (Session.Match.currentPlayerTotalOnes < 3 || !Session.Match.oneEqualsSix);
+    public bool SixesOrOnesRulesFollow() => RunRule.Allows(Runs, Rules);
 
     /// <summary>Master: sends the most advanced pawn on the board of the seat on turn back to its yard.</summary>
     public void killHigestValuePawn()
     {
-        if (currentPlayer is null)
+        if (currentPlayer is null || RunRule.LeadingPawn(currentPlayer.CurrentBoard(), (int)currentPlayer.playerType) is not { } index)
         {
             return;
         }
 
-        Players.Goti? highest = null;
-        foreach (var goti in currentPlayer.tokans)
-        {
-            if (goti.state == Players.Goti.State.FREE && (highest is null || goti.myCurrentPos > highest.myCurrentPos))
-            {
-                highest = goti;
-            }
-        }
-
-        if (highest is null)
-        {
-            return;
-        }
-
+        var highest = currentPlayer.tokans[index];
         Session.PendingTasks?.addTask(highest.myPlayerID, highest.myIndex, Tasks.TaskType.KillType);
         currentPlayer.killToken(highest.myIndex);
     }
@@ -196,6 +149,19 @@ public sealed partial class LudoManager
         nState = GlobalVariables.NetworkState.WAITINGMOVECOMPLETE;
         killed = killCheck(currentPos);
         Invoke(NextPlayer, killed ? 1f : madeHome ? 2f : 0.5f);
+    }
+
+    /// <summary>The board as the rules read it: every player's pawns, players in turn order.</summary>
+    public BoardState CurrentBoard() => NetworkPlayer.BoardOf(players);
+
+    /// <summary>The house rules of this game.</summary>
+    private HouseRuleSet Rules => HouseRuleSet.Of(Session.Match);
+
+    /// <summary>The run counters of the seat on turn, kept with the match.</summary>
+    private RunCounters Runs
+    {
+        get => new(Session.Match.currentPlayerTotalSixes, Session.Match.currentPlayerTotalOnes);
+        set => (Session.Match.currentPlayerTotalSixes, Session.Match.currentPlayerTotalOnes) = (value.Sixes, value.Ones);
     }
 
     private int PositionOnTurn => players.Count == 0 ? -1 : currentPlayerIndex % players.Count;

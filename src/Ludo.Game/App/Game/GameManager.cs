@@ -7,6 +7,7 @@ using Ludo.Game.App.Shell;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
 using Ludo.Game.Rules;
+using Ludo.Game.Rules.Model;
 using Ludo.Game.Rules.SavedGame;
 
 namespace Ludo.Game.App.Game;
@@ -17,7 +18,7 @@ public sealed class GameManager : GameComponent
     public static readonly string[] colors = ["Yellow", "Green", "Red", "Blue"];
 
     /// <summary>Trophies for place 1 to 4 of the local seat.</summary>
-    public static readonly int[] PlaceAwards = [10, 3, 2, 1];
+    public static IReadOnlyList<int> PlaceAwards => Ranking.PlaceAwards;
 
     public const int ExperiencePerGame = 10;
 
@@ -70,18 +71,20 @@ public sealed class GameManager : GameComponent
         _ = p;
         Session.Profile.gamesCompleted++;
         var award = 0;
-        var ranking = Enumerable.Range(0, 4).OrderByDescending(seat => seat < pos.Length ? pos[seat] : -1f).ToList();
 
         // A local seat that is not in play has no place, so no badge either.
         myPositionImage?.SceneObject.SetActive(false);
-        for (var place = 1; place <= 4; place++)
+        foreach (var placing in Ranking.Rank(pos))
         {
-            var seat = ranking[place - 1];
-            var value = seat < pos.Length ? pos[seat] : -1f;
-            var row = positions[place - 1];
-            if (seat == (int)localPlayer && value != -1f)
+            var row = positions[placing.Place - 1];
+            if (placing.Seat == (int)localPlayer && placing.InPlay)
             {
-                award = AwardForPlace(place);
+                award = placing.Award;
+                if (placing.Place == 1)
+                {
+                    CelebrateWin();
+                }
+
                 if (row?.background is { } background)
                 {
                     background.Color = Color.Cyan;
@@ -89,7 +92,7 @@ public sealed class GameManager : GameComponent
 
                 if (myPositionImage is not null)
                 {
-                    myPositionImage.Sprite = positionSprites[place - 1];
+                    myPositionImage.Sprite = positionSprites[placing.Place - 1];
                     myPositionImage.SceneObject.SetActive(true);
                 }
             }
@@ -101,15 +104,15 @@ public sealed class GameManager : GameComponent
 
             if (row.pawn is not null && Session.GameUiManager?.pawnset is { Count: 4 } pawns)
             {
-                row.pawn.Sprite = pawns[seat];
+                row.pawn.Sprite = pawns[placing.Seat];
             }
 
             if (row.percentage is not null)
             {
-                row.percentage.Content = value.ToString(CultureInfo.InvariantCulture) + "%";
+                row.percentage.Content = placing.Percentage.ToString(CultureInfo.InvariantCulture) + "%";
             }
 
-            row.SceneObject.SetActive(value != -1f);
+            row.SceneObject.SetActive(placing.InPlay);
         }
 
         trophy_ini = Session.Profile.trophys;
@@ -149,18 +152,13 @@ public sealed class GameManager : GameComponent
     /// <summary>Writes the saved-game file now.</summary>
     public void saveGame() => Session.GameStateTracker?.saveFile();
 
-    private int AwardForPlace(int place)
+    /// <summary>The local seat came first.</summary>
+    private void CelebrateWin()
     {
-        if (place != 1)
-        {
-            return PlaceAwards[place - 1];
-        }
-
         Session.Profile.GamesWon++;
         Session.AudioManager?.playClapAudio();
         Session.Match.lastGameWon = true;
         Session.RateCounters.CountEvent();
-        return PlaceAwards[0];
     }
 
     private void ExperienceStep()

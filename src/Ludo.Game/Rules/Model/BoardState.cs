@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Ludo.Game.Rules.Model;
+
+/// <summary>
+/// Where every pawn stands: for each seat in play, in turn order, the path positions of its
+/// pawns in pawn order (-1 yard, 0 to 55 on the seat's path, 56 home). Immutable; a change
+/// gives a new board.
+/// </summary>
+public sealed class BoardState
+{
+    private readonly int[] order;
+    private readonly int[]?[] pawnsBySeat;
+
+    private BoardState(int[] order, int[]?[] pawnsBySeat)
+    {
+        this.order = order;
+        this.pawnsBySeat = pawnsBySeat;
+    }
+
+    /// <summary>Seats in play, in turn order.</summary>
+    public IReadOnlyList<int> Seats => order;
+
+    /// <summary>
+    /// A board of <paramref name="seats"/> in turn order, each with its pawns' path positions
+    /// (four in a game; fewer while a seat's pawns are being created).
+    /// </summary>
+    public static BoardState Of(IEnumerable<(int Seat, IReadOnlyList<int> Positions)> seats)
+    {
+        ArgumentNullException.ThrowIfNull(seats);
+        var order = new List<int>();
+        var bySeat = new int[]?[BoardGeometry.Seats];
+        foreach (var (seat, positions) in seats)
+        {
+            if (seat is < 0 or >= BoardGeometry.Seats || bySeat[seat] is not null)
+            {
+                throw new ArgumentException($"seat {seat} is not a free seat of 0 to 3", nameof(seats));
+            }
+
+            int[] pawns = [.. positions];
+            var bad = Array.FindIndex(pawns, p => !BoardGeometry.IsPosition(p));
+            if (bad >= 0)
+            {
+                throw new ArgumentException($"pawn {bad} of seat {seat} is at {pawns[bad]}, which is no path position", nameof(seats));
+            }
+
+            bySeat[seat] = pawns;
+            order.Add(seat);
+        }
+
+        return new BoardState([.. order], bySeat);
+    }
+
+    public bool IsInPlay(int seat) => seat is >= 0 and < BoardGeometry.Seats && pawnsBySeat[seat] is not null;
+
+    /// <summary>Path positions of a seat's pawns in pawn order; none for a seat not in play.</summary>
+    public IReadOnlyList<int> PawnsOf(int seat) => IsInPlay(seat) ? pawnsBySeat[seat]! : [];
+
+    public int PositionOf(PawnId pawn) => PawnsOf(pawn.Seat)[pawn.Pawn];
+
+    /// <summary>Track index of the square the pawn stands on, -1 in its yard or on its home.</summary>
+    public int SquareOf(PawnId pawn) => BoardGeometry.TrackIndexAt(pawn.Seat, PositionOf(pawn));
+
+    /// <summary>The same board with <paramref name="pawn"/> on path position <paramref name="position"/>.</summary>
+    public BoardState With(PawnId pawn, int position)
+    {
+        if (!BoardGeometry.IsPosition(position))
+        {
+            throw new ArgumentOutOfRangeException(nameof(position), position, "a path position is -1 to 56");
+        }
+
+        if (!IsInPlay(pawn.Seat))
+        {
+            throw new ArgumentException($"seat {pawn.Seat} is not in play", nameof(pawn));
+        }
+
+        var changed = (int[]?[])pawnsBySeat.Clone();
+        var pawns = (int[])pawnsBySeat[pawn.Seat]!.Clone();
+        pawns[pawn.Pawn] = position;
+        changed[pawn.Seat] = pawns;
+        return new BoardState(order, changed);
+    }
+
+    /// <summary>The board as the saved game writes it: each seat's positions, seats in turn order.</summary>
+    public override string ToString()
+        => string.Join(':', order.Select(s => string.Join(',', pawnsBySeat[s]!.Select(p => p.ToString(CultureInfo.InvariantCulture)))));
+}

@@ -11,7 +11,7 @@ internal static class GameEntry
     {
         if (options.Play)
         {
-            LudoApp.BootIntoOfflineGame(session, options.Layout is { } layout ? [.. layout] : [.. session.Match.customGameLayout]);
+            LudoApp.BootIntoOfflineGame(session, options.Layout is { } layout ? [.. layout] : [.. session.Match.Layout]);
             return;
         }
 

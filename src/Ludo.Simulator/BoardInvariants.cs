@@ -10,16 +10,16 @@ public static class BoardInvariants
     /// Whether a pawn's state agrees with its numbers: in the yard -1/-1, on the board 0 to 55 on
     /// the track square of that seat-path entry, home 56/-1. Null when it does, else what is wrong.
     /// </summary>
-    public static string? CheckPawn(Goti g)
+    public static string? CheckPawn(Pawn g)
     {
         ArgumentNullException.ThrowIfNull(g);
-        var seat = (int)g.playerType;
-        return g.state switch
+        var seat = (int)g.Seat;
+        return g.State switch
         {
-            Goti.State.HOME when g.myCurrentPos != BoardGeometry.YardPosition || g.myPathValue != -1 => $"pawn {seat}/{g.myIndex} in the yard at {g.myCurrentPos}/{g.myPathValue}",
-            Goti.State.FREE when !BoardGeometry.IsOnBoard(g.myCurrentPos) => $"pawn {seat}/{g.myIndex} on the board at position {g.myCurrentPos}",
-            Goti.State.FREE when g.myPathValue != BoardGeometry.TrackIndexAt(seat, g.myCurrentPos) => $"pawn {seat}/{g.myIndex} at position {g.myCurrentPos} on square {g.myPathValue}",
-            Goti.State.COMPLETED when g.myCurrentPos != BoardGeometry.HomePosition || g.myPathValue != -1 => $"pawn {seat}/{g.myIndex} home at {g.myCurrentPos}/{g.myPathValue}",
+            PawnState.Home when g.Position != BoardGeometry.YardPosition || g.Square != -1 => $"pawn {seat}/{g.Index} in the yard at {g.Position}/{g.Square}",
+            PawnState.Free when !BoardGeometry.IsOnBoard(g.Position) => $"pawn {seat}/{g.Index} on the board at position {g.Position}",
+            PawnState.Free when g.Square != BoardGeometry.TrackIndexAt(seat, g.Position) => $"pawn {seat}/{g.Index} at position {g.Position} on square {g.Square}",
+            PawnState.Completed when g.Position != BoardGeometry.HomePosition || g.Square != -1 => $"pawn {seat}/{g.Index} home at {g.Position}/{g.Square}",
             _ => null,
         };
     }

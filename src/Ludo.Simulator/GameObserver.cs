@@ -35,7 +35,7 @@ public sealed class GameObserver : IDisposable
         session.Rooms.RpcReceived += OnMessage;
     }
 
-    private LudoManager? Engine => session.LudoManager;
+    private TurnEngine? Engine => session.TurnEngine;
 
     private HouseRuleSet Rules => HouseRuleSet.Of(session.Match);
 
@@ -46,13 +46,13 @@ public sealed class GameObserver : IDisposable
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(tally);
-        if (session.LudoManager is not { } engine)
+        if (session.TurnEngine is not { } engine)
         {
             return;
         }
 
         CheckPawns(engine, tally, "end");
-        var pending = session.PendingTasks?.pending.Count ?? 0;
+        var pending = session.PendingTasks?.Pending.Count ?? 0;
         if (pending > 0)
         {
             tally.Violation("pending-not-drained", $"{pending} tasks left after the end");
@@ -88,7 +88,7 @@ public sealed class GameObserver : IDisposable
                 CheckCapture(engine, m);
                 break;
             case "specialEventOccured" when m.Args[0] is int e:
-                CountEvent((GlobalVariables.SpecialRuleEvent)e);
+                CountEvent((RuleEvent)e);
                 break;
             case "GameCompleted":
                 CheckCompletion(engine, m);
@@ -96,7 +96,7 @@ public sealed class GameObserver : IDisposable
         }
     }
 
-    private void CheckTurnStart(LudoManager engine, RpcMessage m)
+    private void CheckTurnStart(TurnEngine engine, RpcMessage m)
     {
         CheckPawns(engine, tally, "turn start");
         var board = engine.CurrentBoard();
@@ -105,18 +105,18 @@ public sealed class GameObserver : IDisposable
             Violate("turn-after-win", "a turn starts while a seat has every pawn home");
         }
 
-        if ((session.PendingTasks?.pending.Count ?? 0) > 0)
+        if ((session.PendingTasks?.Pending.Count ?? 0) > 0)
         {
             Violate("pending-at-turn", "a turn starts with animations pending");
         }
 
-        if (engine.players.FirstOrDefault(p => p.moving) is { } mover)
+        if (engine.Players.FirstOrDefault(p => p.Moving) is { } mover)
         {
             Violate("moving-at-turn", $"{mover} still moving as a turn starts");
         }
 
         CheckTurnDone();
-        var seat = SeatAt(m.ViewId) is { } player ? (int)player.playerType : -1;
+        var seat = SeatAt(m.ViewId) is { } player ? (int)player.Seat : -1;
         if (seatOnTurn is { } previous)
         {
             var passes = TurnRule.Passes(new TurnEnd(lastRoll, captured, reachedHome, timedOut), Rules);
@@ -152,14 +152,14 @@ public sealed class GameObserver : IDisposable
     }
 
     /// <summary>The master is about to judge the roll: the model judges it first.</summary>
-    private void FollowRoll(LudoManager engine, int face)
+    private void FollowRoll(TurnEngine engine, int face)
     {
         var verdict = RunRule.Judge(runs, face, Rules);
         (runs, lastRoll, expectedCut) = (verdict.Counters, verdict.LastRoll, verdict.Cut);
         expectedSentBack = verdict.SendsLeadingPawnHome && seatOnTurn is { } seat ? RunRule.LeadingPawn(engine.CurrentBoard(), seat) : null;
     }
 
-    private void CheckMove(LudoManager engine, RpcMessage m, int token, int count, int target)
+    private void CheckMove(TurnEngine engine, RpcMessage m, int token, int count, int target)
     {
         if (SeatAt(m.ViewId) is not { } mover)
         {
@@ -167,7 +167,7 @@ public sealed class GameObserver : IDisposable
             return;
         }
 
-        var pawn = new PawnId((int)mover.playerType, token);
+        var pawn = new PawnId((int)mover.Seat, token);
         if (BoardInvariants.CheckReportedMove(engine.CurrentBoard(), pawn, count, target, Rules, out var outcome) is { } problem)
         {
             Violate("illegal-move", problem);
@@ -179,20 +179,20 @@ public sealed class GameObserver : IDisposable
         expectedFinisher = outcome.SeatFinished ? pawn.Seat : null;
     }
 
-    private void CheckCapture(LudoManager engine, RpcMessage m)
+    private void CheckCapture(TurnEngine engine, RpcMessage m)
     {
-        if (SeatAt(m.ViewId) is not { } victim || m.Args[0] is not int index || index < 0 || index >= victim.tokans.Count)
+        if (SeatAt(m.ViewId) is not { } victim || m.Args[0] is not int index || index < 0 || index >= victim.Pawns.Count)
         {
             Violate("capture", "capture of an unknown pawn");
             return;
         }
 
         // A run of three sends the mover's own pawn back: that is no capture.
-        if (ReferenceEquals(victim, engine.currentPlayer))
+        if (ReferenceEquals(victim, engine.CurrentPlayer))
         {
             if (expectedSentBack != index)
             {
-                Violate("run-cut", $"pawn {victim.playerType}/{index} sent back; the run rule names pawn {expectedSentBack?.ToString(CultureInfo.InvariantCulture) ?? "none"}");
+                Violate("run-cut", $"pawn {victim.Seat}/{index} sent back; the run rule names pawn {expectedSentBack?.ToString(CultureInfo.InvariantCulture) ?? "none"}");
             }
 
             expectedSentBack = null;
@@ -201,23 +201,23 @@ public sealed class GameObserver : IDisposable
 
         tally.Captures++;
         captured = true;
-        var pawn = victim.tokans[index];
-        if (!expectedCaptures.Remove(new PawnId((int)victim.playerType, index)))
+        var pawn = victim.Pawns[index];
+        if (!expectedCaptures.Remove(new PawnId((int)victim.Seat, index)))
         {
-            Violate("capture", $"pawn {victim.playerType}/{index} captured; the move does not capture it");
+            Violate("capture", $"pawn {victim.Seat}/{index} captured; the move does not capture it");
         }
 
-        if (pawn.state != Goti.State.FREE || !BoardGeometry.IsMainTrack(pawn.myPathValue))
+        if (pawn.State != PawnState.Free || !BoardGeometry.IsMainTrack(pawn.Square))
         {
-            Violate("capture", $"pawn {victim.playerType}/{index} captured off the main track ({pawn.state}, {pawn.myPathValue})");
+            Violate("capture", $"pawn {victim.Seat}/{index} captured off the main track ({pawn.State}, {pawn.Square})");
         }
-        else if (BoardGeometry.IsSafe(pawn.myPathValue))
+        else if (BoardGeometry.IsSafe(pawn.Square))
         {
-            Violate("capture-on-safe-square", $"pawn {victim.playerType}/{index} captured on safe square {pawn.myPathValue}");
+            Violate("capture-on-safe-square", $"pawn {victim.Seat}/{index} captured on safe square {pawn.Square}");
         }
     }
 
-    private void CheckCompletion(LudoManager engine, RpcMessage m)
+    private void CheckCompletion(TurnEngine engine, RpcMessage m)
     {
         if (m.Args[0] is not int seat || m.Args[1] is not float[] pos || pos.Length != 4)
         {
@@ -248,13 +248,13 @@ public sealed class GameObserver : IDisposable
         }
     }
 
-    private void CountEvent(GlobalVariables.SpecialRuleEvent e)
+    private void CountEvent(RuleEvent e)
     {
         switch (e)
         {
-            case GlobalVariables.SpecialRuleEvent.THREESIXES or GlobalVariables.SpecialRuleEvent.THREEONES:
+            case RuleEvent.ThreeSixes or RuleEvent.ThreeOnes:
                 tally.ThreeRunCuts++;
-                var cut = e == GlobalVariables.SpecialRuleEvent.THREESIXES ? RunCut.ThreeSixes : RunCut.ThreeOnes;
+                var cut = e == RuleEvent.ThreeSixes ? RunCut.ThreeSixes : RunCut.ThreeOnes;
                 if (cut != expectedCut)
                 {
                     Violate("run-cut", $"{e} announced; the run rule says {expectedCut}");
@@ -262,19 +262,19 @@ public sealed class GameObserver : IDisposable
 
                 expectedCut = RunCut.None;
                 break;
-            case GlobalVariables.SpecialRuleEvent.NOMOVES:
+            case RuleEvent.NoMoves:
                 tally.NoMoves++;
                 break;
-            case GlobalVariables.SpecialRuleEvent.TIMEOUT:
+            case RuleEvent.TimeOut:
                 timedOut = true;
                 Violate("timeout", "an offline turn timed out");
                 break;
         }
     }
 
-    private static void CheckPawns(LudoManager engine, GameTally tally, string when)
+    private static void CheckPawns(TurnEngine engine, GameTally tally, string when)
     {
-        foreach (var pawn in engine.players.SelectMany(p => p.tokans))
+        foreach (var pawn in engine.Players.SelectMany(p => p.Pawns))
         {
             if (BoardInvariants.CheckPawn(pawn) is { } problem)
             {

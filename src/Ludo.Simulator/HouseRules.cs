@@ -5,15 +5,15 @@ namespace Ludo.Simulator;
 /// <summary>The house-rule sets the simulator plays under.</summary>
 public static class HouseRules
 {
-    public static void Apply(GlobalVariables match, string rules)
+    public static void Apply(MatchSettings match, string rules)
     {
         ArgumentNullException.ThrowIfNull(match);
         var all = rules == "all";
         var runs = rules != "none";
-        match.SixCutsCoin3 = runs;
-        match.SixSkipChance3 = runs;
-        match.replayOnKill = all;
-        match.replayOnHome = all;
-        match.oneEqualsSix = all;
+        match.ThreeSixesCutPawn = runs;
+        match.ThreeSixesSkipTurn = runs;
+        match.ReplayOnKill = all;
+        match.ReplayOnHome = all;
+        match.OneEqualsSix = all;
     }
 }

@@ -35,13 +35,13 @@ public sealed class SimulatedTable
 
         var match = Session.Match;
         HouseRules.Apply(match, options.Rules);
-        match.playCustomGame = true;
-        match.multiplayer = false;
-        match.customGameLayout = options.Layout();
-        match.rotateBoard = game % 4;
+        match.PlayCustomGame = true;
+        match.IsOnline = false;
+        match.Layout = options.Layout();
+        match.BoardTurn = game % 4;
 
         var shell = new SceneObject(context, "Shell");
-        shell.AddComponent<NonDestruct>().Enabled = false;
+        shell.AddComponent<AppShell>().Enabled = false;
         shell.AddComponent<GameStateTracker>();
         shell.AddComponent<AudioManager>();
         SceneManager.DontDestroyOnLoad(shell);
@@ -69,7 +69,7 @@ public sealed class SimulatedTable
         using (new GameObserver(Session, tally))
         {
             Host.Context.Scenes.LoadScene(GameScene.Index);
-            tally.Completed = Host.RunUntil(() => Session.LudoManager?.state == GlobalVariables.GameState.COMPLETED, Options.GameLimitSeconds);
+            tally.Completed = Host.RunUntil(() => Session.TurnEngine?.State == GameState.Completed, Options.GameLimitSeconds);
             if (tally.Completed)
             {
                 Host.RunFor(Simulation.SettleSeconds);

@@ -115,9 +115,9 @@ public sealed class SimulationTests
             Assert.True(SavedGameFile.TryRead(new AppData(data, new Log()), new Log(), out var saved));
 
             // The last game ended: its record is kept, emptied so that it is not offered for resume.
-            Assert.True(saved.offline);
-            Assert.Equal<int>([2, 0, 2, 0], saved.gameLayout!);
-            Assert.Empty(saved.moves);
+            Assert.True(saved.Offline);
+            Assert.Equal<int>([2, 0, 2, 0], saved.GameLayout!);
+            Assert.Empty(saved.Moves);
             Assert.Equal(["preferences.json"], Directory.GetFiles(config).Select(Path.GetFileName));
             Assert.Equal(["saved.data"], Directory.GetFiles(data).Select(Path.GetFileName));
 

@@ -53,7 +53,7 @@ internal sealed class ReadySigns
     private bool LobbyAtRest()
         => session.Engine.Scenes.ActiveSceneIndex == LudoScenes.Lobby
             && session.Engine.Clock.FrameCount > builtFrame
-            && session.LobbyUIManager?.lobby is { IsSwitching: false, IsChangingPage: false }
+            && session.LobbyUIManager?.Lobby is { IsSwitching: false, IsChangingPage: false }
             && session.LobbyAnimation is { IsAnimating: false }
-            && !session.Engine.Scenes.AllObjects().Any(o => o.ActiveInHierarchy && o.GetComponent<ButtonBounce>() is { clicked: true });
+            && !session.Engine.Scenes.AllObjects().Any(o => o.ActiveInHierarchy && o.GetComponent<ButtonBounce>() is { Clicked: true });
 }

@@ -22,13 +22,13 @@ public sealed partial class LudoNetworkController
             }
         }
 
-        Invoke(DelayedPlayerMapping_Custom, 0.1f);
+        Invoke(DelayedPlayerMappingCustom, 0.1f);
     }
 
     /// <summary>Layout slot i plays seat (i + rotateBoard) mod 4: human, computer or empty; then the board is prepared.</summary>
-    public void DelayedPlayerMapping_Custom()
+    public void DelayedPlayerMappingCustom()
     {
-        if (Session.LudoManager is not { } engine)
+        if (Session.TurnEngine is not { } engine)
         {
             Session.Log.Write("No turn engine in the scene: the game cannot start");
             return;
@@ -41,20 +41,20 @@ public sealed partial class LudoNetworkController
         }
 
         seats.AddRange(customSeats);
-        engine.players.Clear();
+        engine.Players.Clear();
         for (var i = 0; i < seats.Count; i++)
         {
             var seat = seats[i];
-            engine.players.Add(seat);
-            seat.playerType = (GlobalVariables.Player)((((i + Session.Match.rotateBoard) % 4) + 4) % 4);
+            engine.Players.Add(seat);
+            seat.Seat = (Seat)((((i + Session.Match.BoardTurn) % 4) + 4) % 4);
             switch (Session.Match.LayoutCode(i))
             {
                 case 2:
-                    seat.isAI = true;
-                    seat.PlayerName = "Bot " + GameManager.colors[(int)seat.playerType];
+                    seat.IsComputer = true;
+                    seat.PlayerName = "Bot " + GameManager.Colours[(int)seat.Seat];
                     break;
                 case 0:
-                    seat.disabled = true;
+                    seat.Disabled = true;
                     break;
             }
         }

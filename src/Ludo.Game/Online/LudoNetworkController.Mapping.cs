@@ -13,44 +13,44 @@ namespace Ludo.Game.Online;
 public sealed partial class LudoNetworkController
 {
     /// <summary>Messages every member may send to the master client, not only the controller of their object; a room server opens these.</summary>
-    public static IReadOnlyList<string> MessagesFromAnyMember { get; } = [nameof(RpcforceStartGame)];
+    public static IReadOnlyList<string> MessagesFromAnyMember { get; } = [RoomMessages.ForceStartGame];
 
     /// <summary>Any member: the start control. With fewer than two members only a toast says why nothing happens.</summary>
-    public void forceStartGame()
+    public void ForceStartGame()
     {
         if ((service.CurrentRoom?.PlayerCount ?? 0) < 2)
         {
             Session.Log.Write("Too Few Players");
-            _androidToast.showToastMessage(Session, "Needs One More Player To Start");
+            Toast.Show(Session, "Needs One More Player To Start");
             return;
         }
 
-        networkView.RPC(nameof(RpcforceStartGame), RpcTarget.MasterClient, Session.Profile.displayName);
+        NetworkView.RPC(RoomMessages.ForceStartGame, RpcTarget.MasterClient, Session.Profile.DisplayName);
     }
 
     /// <summary>Master: the first start request closes the room and maps the seats a second later; later ones are ignored.</summary>
     public void RpcforceStartGame(string starterName)
     {
-        if (ForcestartingGame)
+        if (ForceStartingGame)
         {
             Session.Log.Write($"Start asked by {starterName} ignored: the game is already starting");
             return;
         }
 
-        ForcestartingGame = true;
+        ForceStartingGame = true;
         Invoke(DelayedPlayerMapping, 1f);
-        _androidToast.showToastMessage(Session, "Starting Game ...");
+        Toast.Show(Session, "Starting Game ...");
         service.SetRoomFlags(isOpen: false, isVisible: false);
-        networkView.RPC(nameof(RpcShowToast), RpcTarget.All, starterName);
+        NetworkView.RPC(RoomMessages.ShowToast, RpcTarget.All, starterName);
     }
 
     /// <summary>Every client: who started the game.</summary>
-    public void RpcShowToast(string name) => _androidToast.showToastMessage(Session, name + " started the game ");
+    public void RpcShowToast(string name) => Toast.Show(Session, name + " started the game ");
 
     /// <summary>Master: every seat object, in scene order, becomes a turn position; the others get the order, then the board is prepared.</summary>
     public void DelayedPlayerMapping()
     {
-        if (Session.LudoManager is not { } engine)
+        if (Session.TurnEngine is not { } engine)
         {
             Session.Log.Write("No turn engine in the scene: the game cannot start");
             return;
@@ -65,41 +65,41 @@ public sealed partial class LudoNetworkController
 
         foreach (var seatObject in Context.Scenes.FindWithTag(SeatFactory.SeatTag).ToList())
         {
-            if (seatObject.GetComponent<NetworkPlayer>() is not { } seat || engine.players.Contains(seat))
+            if (seatObject.GetComponent<NetworkPlayer>() is not { } seat || engine.Players.Contains(seat))
             {
                 continue;
             }
 
-            if (engine.players.Count == engine.playerOrderByID.Length)
+            if (engine.Players.Count == engine.PlayerOrderByViewId.Length)
             {
-                Session.Log.Write($"{seatObject.Name} #{seat.networkView.viewID} left out: every seat is taken");
+                Session.Log.Write($"{seatObject.Name} #{seat.NetworkView.ViewId} left out: every seat is taken");
                 continue;
             }
 
-            engine.playerOrderByID[engine.players.Count] = seat.networkView.viewID;
-            engine.players.Add(seat);
+            engine.PlayerOrderByViewId[engine.Players.Count] = seat.NetworkView.ViewId;
+            engine.Players.Add(seat);
         }
 
-        networkView.RPC(nameof(setPlayerOrder), RpcTarget.Others, engine.playerOrderByID.ToArray());
+        NetworkView.RPC(RoomMessages.SetPlayerOrder, RpcTarget.Others, engine.PlayerOrderByViewId.ToArray());
         engine.PrepareGame();
         Session.GameUiManager?.TopPanel?.SetActive(false);
     }
 
     /// <summary>Other clients: the master's turn order, by view id (0 for none); a seat this device does not have is left out.</summary>
-    public void setPlayerOrder(int[] ids)
+    public void SetPlayerOrder(int[] ids)
     {
-        if (Session.LudoManager is not { } engine)
+        if (Session.TurnEngine is not { } engine)
         {
             Session.Log.Write("No turn engine in the scene: the turn order is not kept");
             return;
         }
 
-        engine.playerOrderByID = [.. ids];
+        engine.PlayerOrderByViewId = [.. ids];
         foreach (var id in ids.Where(id => id != 0))
         {
-            if (getNetworkPlayerByViewID(id) is { } seat)
+            if (SeatByViewId(id) is { } seat)
             {
-                engine.players.Add(seat);
+                engine.Players.Add(seat);
             }
             else
             {
@@ -116,33 +116,33 @@ public sealed partial class LudoNetworkController
     /// </summary>
     private void RegisterHandlers()
     {
-        networkView.On(nameof(RpcforceStartGame), m =>
+        NetworkView.On(RoomMessages.ForceStartGame, m =>
         {
-            if (networkView.Args.Read(m, out string starter) && Check(m, service.IsMasterClient, "this client is not the master"))
+            if (NetworkView.Args.Read(m, out string starter) && Check(m, service.IsMasterClient, "this client is not the master"))
             {
                 RpcforceStartGame(starter);
             }
         });
-        networkView.On(nameof(RpcShowToast), m =>
+        NetworkView.On(RoomMessages.ShowToast, m =>
         {
-            if (networkView.Args.Read(m, out string starter) && FromMaster(m))
+            if (NetworkView.Args.Read(m, out string starter) && FromMaster(m))
             {
                 RpcShowToast(starter);
             }
         });
-        networkView.On(nameof(setPlayerOrder), m =>
+        NetworkView.On(RoomMessages.SetPlayerOrder, m =>
         {
-            if (networkView.Args.Read(m, out int[] ids) && FromMaster(m)
+            if (NetworkView.Args.Read(m, out int[] ids) && FromMaster(m)
                 && Check(m, ids.Length == 4, $"{ids.Length} entries, not 4")
                 && Check(m, ids.Where(id => id != 0).Distinct().Count() == ids.Count(id => id != 0), "a seat named twice")
-                && Check(m, Session.LudoManager is not { players.Count: > 0 }, "the turn order is already set"))
+                && Check(m, Session.TurnEngine is not { Players.Count: > 0 }, "the turn order is already set"))
             {
-                setPlayerOrder(ids);
+                SetPlayerOrder(ids);
             }
         });
     }
 
-    private bool Check(RpcMessage m, bool ok, string reason) => ok || networkView.Args.Refuse(m, reason);
+    private bool Check(RpcMessage m, bool ok, string reason) => ok || NetworkView.Args.Refuse(m, reason);
 
-    private bool FromMaster(RpcMessage m) => Check(m, networkView.SentByController(m), "not sent by the master client");
+    private bool FromMaster(RpcMessage m) => Check(m, NetworkView.SentByController(m), "not sent by the master client");
 }

@@ -18,25 +18,25 @@ namespace Ludo.Game.Online;
 /// </summary>
 public sealed partial class LudoNetworkController : GameComponent
 {
-    public const string VERSION = "0.0.2";
-    public const int maxPlayer = 4;
+    public const string Version = "0.0.2";
+    public const int MaxPlayers = 4;
 
 
-    public float timeout = 15f;
-    public bool ForcestartingGame;
+    public float Timeout { get; set; } = 15f;
+    public bool ForceStartingGame { get; set; }
 
     /// <summary>The waiting room's status line.</summary>
-    public Text? statusText;
+    public Text? StatusText { get; set; }
 
     /// <summary>The connection controller's networked view (fixed view id).</summary>
-    public NetworkView networkView = null!;
+    public NetworkView NetworkView { get; set; } = null!;
 
     private IRoomService service = null!;
     private NetworkPlayer? localSeat;
 
     public static RoomOptions RoomOptionsFor(bool privateRoom) => new()
     {
-        MaxPlayers = maxPlayer,
+        MaxPlayers = MaxPlayers,
         IsVisible = !privateRoom,
         IsOpen = true,
         KeepObjectsOfLeavers = true,
@@ -46,8 +46,8 @@ public sealed partial class LudoNetworkController : GameComponent
     {
         Session.LudoNetworkController = this;
         service = Session.Rooms;
-        networkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
-        networkView.BindScene(SceneViewIds.LudoNetworkController, nameof(LudoNetworkController));
+        NetworkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
+        NetworkView.BindScene(SceneViewIds.LudoNetworkController, SceneViewIds.LudoNetworkControllerName);
         RegisterHandlers();
         service.Connected += OnConnectedToMaster;
         service.JoinedRoom += OnJoinedRoom;
@@ -61,7 +61,7 @@ public sealed partial class LudoNetworkController : GameComponent
             service.LeaveRoom();
         }
 
-        connect_rooms();
+        ConnectRooms();
     }
 
     public override void OnDestroy()
@@ -76,21 +76,21 @@ public sealed partial class LudoNetworkController : GameComponent
     }
 
     /// <summary>Publishes the player's identity and enters the room layer: offline at once, online by connecting.</summary>
-    public void connect_rooms()
+    public void ConnectRooms()
     {
-        service.NickName = Session.Profile.displayName;
+        service.NickName = Session.Profile.DisplayName;
         var properties = new Dictionary<string, object>(StringComparer.Ordinal)
         {
-            ["fullName"] = Session.Profile.displayName,
-            ["avatarID"] = Session.Profile.avatarID,
+            ["fullName"] = Session.Profile.DisplayName,
+            ["avatarID"] = Session.Profile.AvatarId,
         };
-        if (!string.IsNullOrEmpty(Session.Profile.socialID))
+        if (!string.IsNullOrEmpty(Session.Profile.SocialId))
         {
-            properties["social"] = Session.Profile.socialID;
+            properties["social"] = Session.Profile.SocialId;
         }
 
         service.SetLocalProperties(properties);
-        if (Session.Match.playCustomGame)
+        if (Session.Match.PlayCustomGame)
         {
             service.OfflineMode = true;
             OnJoinedLobby();
@@ -99,8 +99,8 @@ public sealed partial class LudoNetworkController : GameComponent
         }
 
         Session.GameStateTracker?.StartNewGame();
-        service.BackgroundTimeout = timeout;
-        service.GameVersion = VERSION;
+        service.BackgroundTimeout = Timeout;
+        service.GameVersion = Version;
         service.OfflineMode = false;
         service.Connect();
         Session.GameUiManager?.TopPanel?.SetActive(true);
@@ -111,10 +111,10 @@ public sealed partial class LudoNetworkController : GameComponent
     public void OnJoinedLobby()
     {
         SetStatus("Connected to Server");
-        var shell = Session.NonDestruct;
-        if (shell is { privateGame: true })
+        var shell = Session.Shell;
+        if (shell is { PrivateGame: true })
         {
-            service.JoinOrCreateRoom(shell.roomname, RoomOptionsFor(privateRoom: true));
+            service.JoinOrCreateRoom(shell.RoomName, RoomOptionsFor(privateRoom: true));
             return;
         }
 
@@ -122,11 +122,11 @@ public sealed partial class LudoNetworkController : GameComponent
     }
 
     /// <summary>The seat controller whose seat object has view id <paramref name="id"/>, or null.</summary>
-    public NetworkPlayer? getNetworkPlayerByViewID(int id)
+    public NetworkPlayer? SeatByViewId(int id)
     {
         foreach (var seat in Context.Scenes.FindWithTag(SeatFactory.SeatTag))
         {
-            if (seat.GetComponent<NetworkView>() is { } view && view.viewID == id)
+            if (seat.GetComponent<NetworkView>() is { } view && view.ViewId == id)
             {
                 return seat.GetComponent<NetworkPlayer>();
             }
@@ -147,9 +147,9 @@ public sealed partial class LudoNetworkController : GameComponent
     private void OnJoinRandomFailed(string reason)
     {
         Session.Log.Write($"No random room ({reason}): creating one");
-        var shell = Session.NonDestruct;
-        var privateRoom = shell is { privateGame: true };
-        service.CreateRoom(privateRoom ? shell!.roomname : null, RoomOptionsFor(privateRoom: false));
+        var shell = Session.Shell;
+        var privateRoom = shell is { PrivateGame: true };
+        service.CreateRoom(privateRoom ? shell!.RoomName : null, RoomOptionsFor(privateRoom: false));
     }
 
     private void OnJoinedRoom()
@@ -162,7 +162,7 @@ public sealed partial class LudoNetworkController : GameComponent
             Session.Log.Write("The player's seat object could not be created");
         }
 
-        if (Session.Match.playCustomGame)
+        if (Session.Match.PlayCustomGame)
         {
             SetupCustomLayout();
         }
@@ -170,9 +170,9 @@ public sealed partial class LudoNetworkController : GameComponent
 
     private void SetStatus(string status)
     {
-        if (statusText is not null)
+        if (StatusText is not null)
         {
-            statusText.Content = status;
+            StatusText.Content = status;
         }
     }
 }

@@ -13,9 +13,9 @@ public sealed class NetworkView : GameComponent
     private readonly Dictionary<string, Action<RpcMessage>> handlers = new(StringComparer.Ordinal);
     private RpcArgs? args;
 
-    public int viewID { get; private set; }
+    public int ViewId { get; private set; }
 
-    public NetworkObject? networkObject { get; private set; }
+    public NetworkObject? NetworkObject { get; private set; }
 
     public IRoomService Service => Session.Rooms;
 
@@ -23,16 +23,16 @@ public sealed class NetworkView : GameComponent
     public RpcArgs Args => args ??= new RpcArgs(Session.Log);
 
     /// <summary>This device controls the object: it owns it, or it is a room object and this device is the master client.</summary>
-    public bool IsMine => Service.IsMine(networkObject);
+    public bool IsMine => Service.IsMine(NetworkObject);
 
     /// <summary>The owning member's actor number; 0 for a room object.</summary>
-    public int OwnerActor => networkObject?.OwnerActor ?? 0;
+    public int OwnerActor => NetworkObject?.OwnerActor ?? 0;
 
     /// <summary>Binds to an object created through the room.</summary>
     public void Bind(NetworkObject obj)
     {
-        networkObject = obj;
-        viewID = obj.ViewId;
+        NetworkObject = obj;
+        ViewId = obj.ViewId;
         Session.RoomMessageRouter?.Register(this);
     }
 
@@ -41,7 +41,7 @@ public sealed class NetworkView : GameComponent
 
     public void On(string method, Action<RpcMessage> handler) => handlers[method] = handler;
 
-    public void RPC(string method, RpcTarget target, params object?[] args) => Service.SendRpc(viewID, method, target, args);
+    public void RPC(string method, RpcTarget target, params object?[] args) => Service.SendRpc(ViewId, method, target, args);
 
     /// <summary>Whether <paramref name="message"/> comes from the member that controls this object.</summary>
     public bool SentByController(RpcMessage message)
@@ -56,7 +56,7 @@ public sealed class NetworkView : GameComponent
     {
         if (!handlers.TryGetValue(message.Method, out var handler))
         {
-            Session.Log.Write($"No handler {message.Method} on {SceneObject.Name} #{viewID}");
+            Session.Log.Write($"No handler {message.Method} on {SceneObject.Name} #{ViewId}");
             return;
         }
 

@@ -36,13 +36,13 @@ public sealed class RoomMessageRouter : GameComponent
         }
     }
 
-    public void Register(NetworkView view) => views[view.viewID] = view;
+    public void Register(NetworkView view) => views[view.ViewId] = view;
 
     public void Unregister(NetworkView view)
     {
-        if (views.TryGetValue(view.viewID, out var known) && ReferenceEquals(known, view))
+        if (views.TryGetValue(view.ViewId, out var known) && ReferenceEquals(known, view))
         {
-            views.Remove(view.viewID);
+            views.Remove(view.ViewId);
         }
     }
 

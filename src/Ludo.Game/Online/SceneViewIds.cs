@@ -9,6 +9,12 @@ public static class SceneViewIds
     /// <summary>The turn engine.</summary>
     public const int LudoManager = 1;
 
+    /// <summary>The turn engine's name in the room.</summary>
+    public const string LudoManagerName = "LudoManager";
+
     /// <summary>The connection controller.</summary>
     public const int LudoNetworkController = 2;
+
+    /// <summary>The connection controller's name in the room.</summary>
+    public const string LudoNetworkControllerName = "LudoNetworkController";
 }

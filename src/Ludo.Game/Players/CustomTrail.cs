@@ -8,7 +8,7 @@ namespace Ludo.Game.Players;
 /// <summary>One trail mark of the pool: shown on a square a pawn walked, fading away.</summary>
 public sealed class CustomTrail : GameComponent
 {
-    public bool isActive;
+    public bool IsActive { get; set; }
 
     private Image? image;
 
@@ -21,7 +21,7 @@ public sealed class CustomTrail : GameComponent
     /// <summary>Shows the mark at world position <paramref name="Position"/>, fades it over <paramref name="duration"/> and frees it as long again later.</summary>
     public void RenderTrail(Vector3 Position, Color trailColor, float duration)
     {
-        isActive = true;
+        IsActive = true;
         SceneObject.SetActive(true);
         SceneObject.WorldPosition = Position;
         if (image is not null)
@@ -38,7 +38,7 @@ public sealed class CustomTrail : GameComponent
         fade.AppendInterval(duration);
         fade.AppendCallback(() =>
         {
-            isActive = false;
+            IsActive = false;
             SceneObject.SetActive(false);
         });
         fade.SetTarget(SceneObject);

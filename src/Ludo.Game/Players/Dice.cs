@@ -17,18 +17,18 @@ public sealed class Dice : GameComponent
 {
     public const string ProgressTag = "Progress";
 
-    public SceneObject? Arrow;
-    public SceneObject? animator;
-    public Image? faceImage;
-    public NetworkPlayer? myPlayer;
-    public Image? borderSprite;
-    public Text? Name;
-    public Image? avatar;
-    public Image? ProgressBar;
-    public Text? Percentage;
-    public SceneObject? myProfile;
+    public SceneObject? Arrow { get; set; }
+    public SceneObject? Animator { get; set; }
+    public Image? FaceImage { get; set; }
+    public NetworkPlayer? Player { get; set; }
+    public Image? Border { get; set; }
+    public Text? Name { get; set; }
+    public Image? Avatar { get; set; }
+    public Image? ProgressBar { get; set; }
+    public Text? Percentage { get; set; }
+    public SceneObject? Profile { get; set; }
 
-    public Button? button => GetComponent<Button>();
+    public Button? Button => GetComponent<Button>();
 
     public override void Start()
     {
@@ -39,9 +39,9 @@ public sealed class Dice : GameComponent
     }
 
     /// <summary>A tap on the dice rolls for the bound seat, which does nothing unless it may roll on this device.</summary>
-    public void AddListner()
+    public void AddListener()
     {
-        if (button is not { } tap)
+        if (Button is not { } tap)
         {
             return;
         }
@@ -49,16 +49,16 @@ public sealed class Dice : GameComponent
         tap.RemoveAllListeners();
         tap.AddListener(() =>
         {
-            Session.AudioManager?.playButtonClick();
-            myPlayer?.RollDice(0);
+            Session.AudioManager?.PlayButtonClick();
+            Player?.RollDice(0);
         });
     }
 
-    public void changeBoarder()
+    public void ShowSeatBorder()
     {
-        if (borderSprite is not null && myPlayer is not null)
+        if (Border is not null && Player is not null)
         {
-            borderSprite.Color = Art.SeatColor((int)myPlayer.playerType);
+            Border.Color = Art.SeatColor((int)Player.Seat);
         }
     }
 
@@ -72,18 +72,18 @@ public sealed class Dice : GameComponent
 
         ProgressBar.FillAmount = 100f;
         ProgressBar.FillClockwise = false;
-        var drain = ProgressBar.DoFillAmount(0f, Session.Profile.time).SetEase(Ease.Linear).SetId(ProgressTag);
-        if (Session.Match.playCustomGame)
+        var drain = ProgressBar.DoFillAmount(0f, Session.Profile.TurnSeconds).SetEase(Ease.Linear).SetId(ProgressTag);
+        if (Session.Match.PlayCustomGame)
         {
             drain.OnComplete(() =>
             {
                 StopProgressBar(0f);
-                Invoke(progressbarReverse, 0.1f);
+                Invoke(RefillProgressBar, 0.1f);
             });
         }
     }
 
-    public void progressbarReverse()
+    public void RefillProgressBar()
     {
         if (ProgressBar is null)
         {
@@ -91,12 +91,12 @@ public sealed class Dice : GameComponent
         }
 
         ProgressBar.FillClockwise = true;
-        if (!Session.Match.playCustomGame)
+        if (!Session.Match.PlayCustomGame)
         {
             return;
         }
 
-        ProgressBar.DoFillAmount(1f, Session.Profile.time).SetEase(Ease.Linear).SetId(ProgressTag).OnComplete(() =>
+        ProgressBar.DoFillAmount(1f, Session.Profile.TurnSeconds).SetEase(Ease.Linear).SetId(ProgressTag).OnComplete(() =>
         {
             StopProgressBar(100f);
             Invoke(StartProgressBar, 0.1f);
@@ -107,9 +107,9 @@ public sealed class Dice : GameComponent
     public void StopProgressBar(float amount)
     {
         Context.Tweens.Kill(ProgressTag);
-        foreach (var dice in Session.GameUiManager?.gameDices ?? [this])
+        foreach (var dice in Session.GameUiManager?.DicePanels ?? [this])
         {
-            dice.CancelInvoke(dice.progressbarReverse);
+            dice.CancelInvoke(dice.RefillProgressBar);
             dice.CancelInvoke(dice.StartProgressBar);
         }
 
@@ -122,10 +122,10 @@ public sealed class Dice : GameComponent
     /// <summary>Shows <paramref name="face"/> (1 to 6; anything else shows 1).</summary>
     public void ShowFace(int face)
     {
-        var faces = Session.GameUiManager?.diceFaces;
-        if (faceImage is not null && faces is { Count: 6 })
+        var faces = Session.GameUiManager?.DiceFaces;
+        if (FaceImage is not null && faces is { Count: 6 })
         {
-            faceImage.Sprite = faces[face is >= 1 and <= 6 ? face - 1 : 0];
+            FaceImage.Sprite = faces[face is >= 1 and <= 6 ? face - 1 : 0];
         }
     }
 }

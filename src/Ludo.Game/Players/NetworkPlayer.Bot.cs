@@ -13,46 +13,46 @@ public sealed partial class NetworkPlayer
     /// (<see cref="BotScoring"/>), the highest total wins and ties are drawn at random. Returns
     /// an index into <paramref name="valid"/>.
     /// </summary>
-    public int selectPawnAdvanced(List<Goti> valid, int rolledDiceValue)
+    public int ChoosePawn(List<Pawn> valid, int rolledDiceValue)
     {
-        validBotValues = BotScoring.Scores(CurrentBoard(), (int)playerType, Candidates(valid), rolledDiceValue);
-        var best = validBotValues.Max();
+        BotScores = BotScoring.Scores(CurrentBoard(), (int)Seat, Candidates(valid), rolledDiceValue);
+        var best = BotScores.Max();
         var tied = new List<int>();
-        for (var i = 0; i < valid.Count && i < validBotValues.Length; i++)
+        for (var i = 0; i < valid.Count && i < BotScores.Length; i++)
         {
-            if (validBotValues[i] == best)
+            if (BotScores[i] == best)
             {
                 tied.Add(i);
             }
         }
 
         var pick = tied.Count == 0 ? 0 : tied[Context.Random.Range(0, tied.Count)];
-        logBotValue(validBotValues);
+        LogBotScores(BotScores);
         return pick;
     }
 
     /// <summary>+5 for a move that ends exactly on the home.</summary>
-    public void CanMakeHome(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.MakesHome, valid, rolledDiceValue);
+    public void ScoreHome(List<Pawn> valid, int rolledDiceValue) => AddPoints(BotTest.MakesHome, valid, rolledDiceValue);
 
     /// <summary>+7 when an opponent stands on the landing estimate.</summary>
-    public void CanKill(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.Captures, valid, rolledDiceValue);
+    public void ScoreCapture(List<Pawn> valid, int rolledDiceValue) => AddPoints(BotTest.Captures, valid, rolledDiceValue);
 
     /// <summary>+3 unless one of the seat's own pawns already stands on the landing estimate.</summary>
-    public void possibleOverlaps(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.AvoidsOwnStack, valid, rolledDiceValue);
+    public void ScoreNoOwnOverlap(List<Pawn> valid, int rolledDiceValue) => AddPoints(BotTest.AvoidsOwnStack, valid, rolledDiceValue);
 
     /// <summary>+4 when the landing estimate is a safe square.</summary>
-    public void IsInSafeState(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.LandsSafe, valid, rolledDiceValue);
+    public void ScoreSafeSquare(List<Pawn> valid, int rolledDiceValue) => AddPoints(BotTest.LandsSafe, valid, rolledDiceValue);
 
     /// <summary>+5 for a pawn on the last eleven track squares before its home column.</summary>
-    public void isNearHome(List<Goti> valid, int rolledDiceValue) => AddPoints(BotTest.NearHome, valid, rolledDiceValue);
+    public void ScoreNearHome(List<Pawn> valid, int rolledDiceValue) => AddPoints(BotTest.NearHome, valid, rolledDiceValue);
 
     /// <summary>Whether an opponent's pawn on the board stands on unsafe track index <paramref name="pos"/>.</summary>
-    public bool canKill(int pos) => BotScoring.OpponentOn(CurrentBoard(), (int)playerType, pos);
+    public bool OpponentStandsOn(int pos) => BotScoring.OpponentOn(CurrentBoard(), (int)Seat, pos);
 
     /// <summary>Whether one of this seat's pawns on the board stands on unsafe track index <paramref name="pos"/>.</summary>
-    public bool MyGotiOverlaps(int pos) => BotScoring.OwnPawnOn(CurrentBoard(), (int)playerType, pos);
+    public bool OwnPawnStandsOn(int pos) => BotScoring.OwnPawnOn(CurrentBoard(), (int)Seat, pos);
 
-    public void logBotValue(int[] val)
+    public void LogBotScores(int[] val)
     {
         var line = new StringBuilder();
         foreach (var v in val)
@@ -63,16 +63,16 @@ public sealed partial class NetworkPlayer
         Session.Log.Write(line.ToString());
     }
 
-    private static int[] Candidates(List<Goti> valid) => [.. valid.Select(g => g.myIndex)];
+    private static int[] Candidates(List<Pawn> valid) => [.. valid.Select(g => g.Index)];
 
     /// <summary>Adds the points of one test to the scores of the candidates, as a selection does.</summary>
-    private void AddPoints(BotTest test, List<Goti> valid, int roll)
+    private void AddPoints(BotTest test, List<Pawn> valid, int roll)
     {
         var board = CurrentBoard();
         var candidates = Candidates(valid);
-        for (var i = 0; i < candidates.Length && i < validBotValues.Length; i++)
+        for (var i = 0; i < candidates.Length && i < BotScores.Length; i++)
         {
-            validBotValues[i] += BotScoring.Points(test, board, new PawnId((int)playerType, candidates[i]), roll);
+            BotScores[i] += BotScoring.Points(test, board, new PawnId((int)Seat, candidates[i]), roll);
         }
     }
 }

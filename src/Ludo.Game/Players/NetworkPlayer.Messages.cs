@@ -14,85 +14,85 @@ public sealed partial class NetworkPlayer
     /// </summary>
     private void RegisterHandlers()
     {
-        networkView.On(nameof(RPCmakeARoll), m =>
+        NetworkView.On(RoomMessages.MakeARoll, m =>
         {
-            if (networkView.Args.Read(m, out int last))
+            if (NetworkView.Args.Read(m, out int last))
             {
-                RPCmakeARoll(last);
+                OnAskedToRoll(last);
             }
         });
-        networkView.On(nameof(RolledDiceMaster), m =>
+        NetworkView.On(RoomMessages.RolledDiceMaster, m =>
         {
-            if (networkView.Args.Read(m, out int face) && FromOwnerToMaster(m)
+            if (NetworkView.Args.Read(m, out int face) && FromOwnerToMaster(m)
                 && Check(m, face is >= 1 and <= 6, $"face {face}")
                 && Check(m, Engine?.IsAwaitingRoll(this) == true, "no roll is expected from this seat"))
             {
-                RolledDiceMaster(face);
+                OnRollReported(face);
             }
         });
-        networkView.On(nameof(PlayerRolledDiceOther), m =>
+        NetworkView.On(RoomMessages.PlayerRolledDiceOther, m =>
         {
-            if (networkView.Args.Read(m, out int face) && Check(m, face is >= 1 and <= 6, $"face {face}"))
+            if (NetworkView.Args.Read(m, out int face) && Check(m, face is >= 1 and <= 6, $"face {face}"))
             {
-                PlayerRolledDiceOther(face);
+                OnRollShown(face);
             }
         });
-        networkView.On(nameof(RpcMakeMove), m =>
+        NetworkView.On(RoomMessages.MakeMove, m =>
         {
-            if (networkView.Args.Read(m, out int count) && Check(m, count is >= 1 and <= 6, $"count {count}"))
+            if (NetworkView.Args.Read(m, out int count) && Check(m, count is >= 1 and <= 6, $"count {count}"))
             {
-                RpcMakeMove(count);
+                OnMoveOffered(count);
             }
         });
-        networkView.On(nameof(NoMovesToPlay), m =>
+        NetworkView.On(RoomMessages.NoMovesToPlay, m =>
         {
             var offered = Engine?.OfferedCount(this) ?? 0;
-            if (networkView.Args.None(m) && FromOwnerToMaster(m)
+            if (NetworkView.Args.None(m) && FromOwnerToMaster(m)
                 && Check(m, offered > 0, "no move is expected from this seat")
-                && Check(m, LegalMoves.Candidates(CurrentBoard(), (int)playerType, offered, Rules).Count == 0, $"a move of {offered} is open"))
+                && Check(m, LegalMoves.Candidates(CurrentBoard(), (int)Seat, offered, Rules).Count == 0, $"a move of {offered} is open"))
             {
-                NoMovesToPlay();
+                OnNoMoveReported();
             }
         });
-        networkView.On(nameof(NoMovesForCurrentPlayer), m =>
+        NetworkView.On(RoomMessages.NoMovesForCurrentPlayer, m =>
         {
-            if (networkView.Args.None(m))
+            if (NetworkView.Args.None(m))
             {
-                NoMovesForCurrentPlayer();
+                OnNoMoveShown();
             }
         });
-        networkView.On(nameof(RPCmadeAMoveMaster), m =>
+        NetworkView.On(RoomMessages.MadeAMoveMaster, m =>
         {
-            if (networkView.Args.Read(m, out int token, out int value, out int target) && FromOwnerToMaster(m)
+            if (NetworkView.Args.Read(m, out int token, out int value, out int target) && FromOwnerToMaster(m)
                 && Check(m, IsLegalReport(token, value, target), $"pawn {token} by {value} to {target} is not a legal move"))
             {
-                RPCmadeAMoveMaster(token, value, target);
+                OnMoveReported(token, value, target);
             }
         });
-        networkView.On(nameof(RPCmadeAMoveOthers), m =>
+        NetworkView.On(RoomMessages.MadeAMoveOthers, m =>
         {
-            if (networkView.Args.Read(m, out int token, out int value, out int target)
+            if (NetworkView.Args.Read(m, out int token, out int value, out int target)
                 && Check(m, HasPawn(token) && value is >= 1 and <= 6 && target is >= 0 and <= BoardManager.HomePosition, "move out of range"))
             {
-                RPCmadeAMoveOthers(token, value, target);
+                OnMoveShown(token, value, target);
             }
         });
-        networkView.On(nameof(killMyToken), m =>
+        NetworkView.On(RoomMessages.KillMyToken, m =>
         {
-            if (networkView.Args.Read(m, out int index) && Check(m, HasPawn(index), $"pawn {index}"))
+            if (NetworkView.Args.Read(m, out int index) && Check(m, HasPawn(index), $"pawn {index}"))
             {
-                killMyToken(index);
+                OnPawnSentHome(index);
             }
         });
     }
 
-    private bool Check(RpcMessage m, bool ok, string reason) => ok || networkView.Args.Refuse(m, reason);
+    private bool Check(RpcMessage m, bool ok, string reason) => ok || NetworkView.Args.Refuse(m, reason);
 
-    private bool HasPawn(int index) => index >= 0 && index < tokans.Count;
+    private bool HasPawn(int index) => index >= 0 && index < Pawns.Count;
 
     private bool FromOwnerToMaster(RpcMessage m)
         => Check(m, IsMaster, "this client is not the master")
-            && Check(m, networkView.SentByController(m), "not sent by the seat's owner");
+            && Check(m, NetworkView.SentByController(m), "not sent by the seat's owner");
 
     /// <summary>The reported move is the offered count, for a pawn that can make it, to where it leads.</summary>
     private bool IsLegalReport(int token, int value, int target)
@@ -103,6 +103,6 @@ public sealed partial class NetworkPlayer
             return false;
         }
 
-        return LegalMoves.MoveOf(CurrentBoard(), new PawnId((int)playerType, token), value, Rules) is { } move && move.To == target;
+        return LegalMoves.MoveOf(CurrentBoard(), new PawnId((int)Seat, token), value, Rules) is { } move && move.To == target;
     }
 }

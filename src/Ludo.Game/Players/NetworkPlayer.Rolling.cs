@@ -4,59 +4,60 @@ using Ludo.Game.Presentation;
 using Ludo.Game.Rules;
 using Ludo.Game.Rules.Model;
 using Ludo.Rooms;
+using Ludo.Game.Online;
 
 namespace Ludo.Game.Players;
 
 public sealed partial class NetworkPlayer
 {
     /// <summary>Master: the seat's turn starts; every device shows the last value and lets the seat roll.</summary>
-    public void ServMakeARoll(int lastValue) => networkView.RPC(nameof(RPCmakeARoll), RpcTarget.All, lastValue);
+    public void AskToRoll(int lastValue) => NetworkView.RPC(RoomMessages.MakeARoll, RpcTarget.All, lastValue);
 
     /// <summary>Every device: this seat is on turn.</summary>
-    public void RPCmakeARoll(int lastValue)
+    public void OnAskedToRoll(int lastValue)
     {
         if (!IsMaster && Engine is { } engine)
         {
-            engine.currentPlayer = this;
+            engine.CurrentPlayer = this;
         }
 
-        foreach (var player in Engine?.players ?? [])
+        foreach (var player in Engine?.Players ?? [])
         {
-            player.myDice?.StopProgressBar(0f);
+            player.Dice?.StopProgressBar(0f);
         }
 
-        canRoll = true;
-        Session.GameUiManager?.disableAllDices();
-        if (myDice is not null)
+        CanRoll = true;
+        Session.GameUiManager?.DisableAllDice();
+        if (Dice is not null)
         {
-            myDice.SceneObject.SetActive(true);
-            myDice.ShowFace(lastValue <= 0 ? 1 : lastValue);
+            Dice.SceneObject.SetActive(true);
+            Dice.ShowFace(lastValue <= 0 ? 1 : lastValue);
         }
 
-        if (isAI && IsMaster)
+        if (IsComputer && IsMaster)
         {
-            Invoke(rollDiceDelay, 0.4f);
+            Invoke(RollForComputer, 0.4f);
         }
         else if (IsMine)
         {
-            Session.AudioManager?.playTurnAudio();
-            if (myDice?.button is { } tap)
+            Session.AudioManager?.PlayTurnAudio();
+            if (Dice?.Button is { } tap)
             {
                 tap.Interactable = true;
             }
 
-            myDice?.Arrow?.SetActive(true);
+            Dice?.Arrow?.SetActive(true);
         }
 
-        myDice?.StartProgressBar();
+        Dice?.StartProgressBar();
     }
 
-    public void rollDiceDelay() => RollDice(0);
+    public void RollForComputer() => RollDice(0);
 
     /// <summary>The owning device rolls: a random face for 0, otherwise <paramref name="val"/> (1 to 6), under the yard rule.</summary>
     public void RollDice(int val)
     {
-        if (!IsMine || !canRoll)
+        if (!IsMine || !CanRoll)
         {
             return;
         }
@@ -67,7 +68,7 @@ public sealed partial class NetworkPlayer
             return;
         }
 
-        Session.AudioManager?.playDiceRoll();
+        Session.AudioManager?.PlayDiceRoll();
         var value = val == 0 ? Session.Dice.Draw() : val;
         if (value is < 1 or > 6)
         {
@@ -77,17 +78,17 @@ public sealed partial class NetworkPlayer
 
         value = ApplyYardRule(value);
         Rolling = true;
-        myDice?.Arrow?.SetActive(false);
-        networkView.RPC(nameof(RolledDiceMaster), RpcTarget.MasterClient, value);
+        Dice?.Arrow?.SetActive(false);
+        NetworkView.RPC(RoomMessages.RolledDiceMaster, RpcTarget.MasterClient, value);
         PlayRollAnimation(value);
-        canRoll = false;
+        CanRoll = false;
     }
 
-    public void stopAnim()
+    public void StopRollAnimation()
     {
-        myDice?.animator?.SetActive(false);
-        myDice?.faceImage?.SceneObject.SetActive(true);
-        if (myDice?.button is { } tap)
+        Dice?.Animator?.SetActive(false);
+        Dice?.FaceImage?.SceneObject.SetActive(true);
+        if (Dice?.Button is { } tap)
         {
             tap.Interactable = false;
         }
@@ -96,24 +97,24 @@ public sealed partial class NetworkPlayer
     }
 
     /// <summary>Master: the owner's roll; shown on the other devices, then validated by the turn engine.</summary>
-    public void RolledDiceMaster(int upValue)
+    public void OnRollReported(int upValue)
     {
-        networkView.RPC(nameof(PlayerRolledDiceOther), RpcTarget.All, upValue);
-        Engine?.validateRolledDice(upValue);
+        NetworkView.RPC(RoomMessages.PlayerRolledDiceOther, RpcTarget.All, upValue);
+        Engine?.ValidateRoll(upValue);
     }
 
     /// <summary>Every device but the owner shows the roll.</summary>
-    public void PlayerRolledDiceOther(int upValue)
+    public void OnRollShown(int upValue)
     {
         if (IsMine)
         {
             return;
         }
 
-        myDice?.Arrow?.SetActive(false);
+        Dice?.Arrow?.SetActive(false);
         Rolling = true;
         PlayRollAnimation(upValue);
-        canRoll = false;
+        CanRoll = false;
     }
 
     /// <summary>
@@ -122,16 +123,16 @@ public sealed partial class NetworkPlayer
     /// </summary>
     private int ApplyYardRule(int value)
     {
-        var roll = YardRule.Apply(CurrentBoard(), (int)playerType, value, concurrentNoMoves, Rules);
-        concurrentNoMoves = roll.Misses;
+        var roll = YardRule.Apply(CurrentBoard(), (int)Seat, value, YardMisses, Rules);
+        YardMisses = roll.Misses;
         return roll.Face;
     }
 
     private void PlayRollAnimation(int face)
     {
-        myDice?.faceImage?.SceneObject.SetActive(false);
-        myDice?.animator?.SetActive(true);
-        Invoke(stopAnim, Context.CosmeticRandom.Range(0.2f, 0.5f));
-        myDice?.ShowFace(face);
+        Dice?.FaceImage?.SceneObject.SetActive(false);
+        Dice?.Animator?.SetActive(true);
+        Invoke(StopRollAnimation, Context.CosmeticRandom.Range(0.2f, 0.5f));
+        Dice?.ShowFace(face);
     }
 }

@@ -12,40 +12,40 @@ namespace Ludo.Game.Players;
 public sealed partial class NetworkPlayer
 {
     /// <summary>Seat by position in the online turn order: two players sit on opposite corners.</summary>
-    private static readonly GlobalVariables.Player[] SeatByTurnPosition =
+    private static readonly Seat[] SeatByTurnPosition =
     [
-        GlobalVariables.Player.FIRST,
-        GlobalVariables.Player.THIRD,
-        GlobalVariables.Player.SECOND,
-        GlobalVariables.Player.FOURTH,
+        Seat.First,
+        Seat.Third,
+        Seat.Second,
+        Seat.Fourth,
     ];
 
     /// <summary>Every device, when the board is prepared: the seat online, the board turn, then the pawns.</summary>
-    public void initialSetup()
+    public void SetUpSeat()
     {
-        if (Session.Match.multiplayer && Engine is { } engine)
+        if (Session.Match.IsOnline && Engine is { } engine)
         {
-            var position = Array.IndexOf(engine.playerOrderByID, networkView.viewID);
+            var position = Array.IndexOf(engine.PlayerOrderByViewId, NetworkView.ViewId);
             if (position is >= 0 and < 4)
             {
-                playerType = SeatByTurnPosition[position];
+                Seat = SeatByTurnPosition[position];
             }
         }
 
-        if (IsMine && Session.Match.multiplayer && !nbot)
+        if (IsMine && Session.Match.IsOnline && !IsNamedOpponent)
         {
-            Session.Match.rotateBoard = (int)playerType;
+            Session.Match.BoardTurn = (int)Seat;
             Session.RotationManager?.RotateBoard();
         }
 
-        Invoke(LoadMyTokens, Session.Match.multiplayer ? 1f : 0.5f);
+        Invoke(LoadPawns, Session.Match.IsOnline ? 1f : 0.5f);
     }
 
     /// <summary>Creates the seat's four pawns in its yard.</summary>
-    public void LoadMyTokens()
+    public void LoadPawns()
     {
         var ui = Session.GameUiManager;
-        if (disabled || ui?.token_prefab is not { } prefab || ui.TokenHolder is not { } holder)
+        if (Disabled || ui?.PawnPrefab is not { } prefab || ui.TokenHolder is not { } holder)
         {
             return;
         }
@@ -53,20 +53,20 @@ public sealed partial class NetworkPlayer
         for (var i = 0; i < 4; i++)
         {
             var pawn = prefab.Instantiate(holder);
-            var goti = pawn.GetComponent<Goti>() ?? pawn.AddComponent<Goti>();
-            goti.state = Goti.State.HOME;
-            goti.playerType = playerType;
-            goti.myIndex = i;
-            goti.myPlayer = this;
-            goti.InitGoti();
-            tokans.Add(goti);
+            var goti = pawn.GetComponent<Pawn>() ?? pawn.AddComponent<Pawn>();
+            goti.State = PawnState.Home;
+            goti.Seat = Seat;
+            goti.Index = i;
+            goti.Owner = this;
+            goti.InitPawn();
+            Pawns.Add(goti);
             goti.SetTapEnabled(false);
             if (!IsMine)
             {
                 continue;
             }
 
-            if (!isAI)
+            if (!IsComputer)
             {
                 StartCoroutine(GreetingHop(pawn, i));
             }
@@ -76,57 +76,57 @@ public sealed partial class NetworkPlayer
     }
 
     /// <summary>Name and picture in the seat's dice panel.</summary>
-    public void updateNameAndAvatar()
+    public void ShowNameAndPicture()
     {
         var room = Session.Rooms.CurrentRoom;
-        var owner = networkView.OwnerActor != 0 ? room?.Member(networkView.OwnerActor) : null;
-        var colour = GameManager.colors[(int)playerType];
+        var owner = NetworkView.OwnerActor != 0 ? room?.Member(NetworkView.OwnerActor) : null;
+        var colour = GameManager.Colours[(int)Seat];
         Sprite? picture;
-        if (!isAI && owner is not null)
+        if (!IsComputer && owner is not null)
         {
             picture = null;
-            if (owner.Properties.ContainsKey("social") && profile is not null)
+            if (owner.Properties.ContainsKey("social") && SocialPicture is not null)
             {
-                picture = profile;
+                picture = SocialPicture;
             }
             else if (owner.Properties.TryGetValue("avatarID", out var id) && id is int avatar)
             {
-                avatarID = avatar;
-                picture = avatarManager.Picture(avatarID);
+                AvatarId = avatar;
+                picture = AvatarManager.Picture(AvatarId);
             }
 
             PlayerName = owner.IsLocal ? "Me" : owner.NickName;
         }
-        else if (!isAI)
+        else if (!IsComputer)
         {
-            picture = avatarManager.Picture(Context.CosmeticRandom.Range(2, 15));
+            picture = AvatarManager.Picture(Context.CosmeticRandom.Range(2, 15));
             PlayerName = "Player " + colour;
         }
-        else if (nbot)
+        else if (IsNamedOpponent)
         {
-            picture = avatarManager.Picture(avatarID);
+            picture = AvatarManager.Picture(AvatarId);
         }
         else
         {
-            avatarID = 1;
-            socialID = string.Empty;
+            AvatarId = 1;
+            SocialId = string.Empty;
             PlayerName = "Bot " + colour;
-            picture = Session.GameUiManager?.avatarSprites is { Count: > 1 } sprites ? sprites[1] : Art.Avatar(1);
+            picture = Session.GameUiManager?.AvatarSprites is { Count: > 1 } sprites ? sprites[1] : Art.Avatar(1);
         }
 
-        if (myDice is null)
+        if (Dice is null)
         {
             return;
         }
 
-        if (picture is not null && myDice.avatar is not null)
+        if (picture is not null && Dice.Avatar is not null)
         {
-            myDice.avatar.Sprite = picture;
+            Dice.Avatar.Sprite = picture;
         }
 
-        if (myDice.Name is not null)
+        if (Dice.Name is not null)
         {
-            myDice.Name.Content = PlayerName;
+            Dice.Name.Content = PlayerName;
         }
     }
 
@@ -136,7 +136,7 @@ public sealed partial class NetworkPlayer
         var restY = pawn.LocalPosition.Y;
         var hop = Context.Tweens.Sequence();
         hop.Append(pawn.DoLocalMoveY(restY + 10f, 0.3f));
-        hop.AppendCallback(() => Session.AudioManager?.playPownMove());
+        hop.AppendCallback(() => Session.AudioManager?.PlayPawnMove());
         hop.Append(pawn.DoLocalMoveY(restY, 0.2f));
         hop.SetTarget(pawn);
     }

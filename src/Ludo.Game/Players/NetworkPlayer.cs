@@ -11,38 +11,38 @@ namespace Ludo.Game.Players;
 /// </summary>
 public sealed partial class NetworkPlayer : GameComponent
 {
-    public bool isAI;
-    public bool nbot;
-    public bool disabled;
-    public int concurrentNoMoves;
-    public GlobalVariables.Player playerType;
-    public bool canRoll;
-    public List<Goti> tokans = [];
-    public bool moving;
-    public bool Rolling;
-    public Dice? myDice;
-    public string PlayerName = string.Empty;
-    public int avatarID;
-    public string socialID = string.Empty;
-    public Sprite? profile;
-    public int pendingMovement;
-    public int[] validBotValues = new int[4];
+    public bool IsComputer { get; set; }
+    public bool IsNamedOpponent { get; set; }
+    public bool Disabled { get; set; }
+    public int YardMisses { get; set; }
+    public Seat Seat { get; set; }
+    public bool CanRoll { get; set; }
+    public List<Pawn> Pawns { get; set; } = [];
+    public bool Moving { get; set; }
+    public bool Rolling { get; set; }
+    public Dice? Dice { get; set; }
+    public string PlayerName { get; set; } = string.Empty;
+    public int AvatarId { get; set; }
+    public string SocialId { get; set; } = string.Empty;
+    public Sprite? SocialPicture { get; set; }
+    public int PendingCount { get; set; }
+    public int[] BotScores { get; set; } = new int[4];
 
     /// <summary>The seat object's networked view.</summary>
-    public NetworkView networkView = null!;
+    public NetworkView NetworkView { get; set; } = null!;
 
     /// <summary>This device controls the seat: its own seat, or a computer or pass-and-play seat on the master client.</summary>
-    public bool IsMine => networkView.IsMine;
+    public bool IsMine => NetworkView.IsMine;
 
     private bool IsMaster => Session.Rooms.IsMasterClient;
 
-    private LudoManager? Engine => Session.LudoManager;
+    private TurnEngine? Engine => Session.TurnEngine;
 
     public override void Awake()
     {
-        networkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
+        NetworkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
         RegisterHandlers();
     }
 
-    public override string ToString() => $"{playerType} seat";
+    public override string ToString() => $"{Seat} seat";
 }

@@ -9,7 +9,7 @@ public sealed class RenderPawnTrails : GameComponent
     public const float MarkDuration = 1.5f;
 
 
-    public Color[] trailColor =
+    public Color[] TrailColours { get; set; } =
     [
         new(1f, 0.86f, 0.25f),
         new(0.35f, 0.85f, 0.40f),
@@ -17,7 +17,7 @@ public sealed class RenderPawnTrails : GameComponent
         new(0.35f, 0.55f, 1f),
     ];
 
-    public List<CustomTrail> trails = [];
+    public List<CustomTrail> Trails { get; set; } = [];
 
     public override void Awake() => Session.RenderPawnTrails = this;
 
@@ -32,21 +32,21 @@ public sealed class RenderPawnTrails : GameComponent
     /// <summary>Shows a mark at <paramref name="pos"/> in the colour of seat <paramref name="colorIndex"/>; when every mark is busy none is shown.</summary>
     public void ShowTrail(Vector3 pos, int colorIndex)
     {
-        var i = getFreeTrail();
-        if (i < 0 || colorIndex < 0 || colorIndex >= trailColor.Length)
+        var i = FreeTrail();
+        if (i < 0 || colorIndex < 0 || colorIndex >= TrailColours.Length)
         {
             return;
         }
 
-        trails[i].RenderTrail(pos, trailColor[colorIndex], MarkDuration);
+        Trails[i].RenderTrail(pos, TrailColours[colorIndex], MarkDuration);
     }
 
     /// <summary>Index of the first idle mark, or -1 when all are busy.</summary>
-    public int getFreeTrail()
+    public int FreeTrail()
     {
-        for (var i = 0; i < trails.Count; i++)
+        for (var i = 0; i < Trails.Count; i++)
         {
-            if (!trails[i].isActive)
+            if (!Trails[i].IsActive)
             {
                 return i;
             }

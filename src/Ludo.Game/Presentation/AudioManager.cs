@@ -10,25 +10,25 @@ namespace Ludo.Game.Presentation;
 public sealed class AudioManager : GameComponent
 {
 
-    public IAudioOutput? source;
-    public string diceRollClip = "dice_roll";
-    public string pownMove = "pawn_move";
-    public string PawnFree = "pawn_free";
-    public string inHome = "in_home";
-    public string WonGame = "won_game";
-    public string safeZone = "safe_zone";
-    public string buttonClick = "button_click";
-    public string myTurnAudio = "my_turn";
-    public string clapAudio = "clap";
-    public string SlideAudio = "pawn_slide";
-    public string failAudio = "fail";
-    public bool music;
-    public string panelFadeAudio = "panel_open";
-    public string panelFadeOutAudio = "panel_close";
+    public IAudioOutput? Source { get; set; }
+    public string DiceRollClip { get; set; } = "dice_roll";
+    public string PawnMove { get; set; } = "pawn_move";
+    public string PawnFree { get; set; } = "pawn_free";
+    public string InHome { get; set; } = "in_home";
+    public string WonGame { get; set; } = "won_game";
+    public string SafeSquare { get; set; } = "safe_zone";
+    public string ButtonClick { get; set; } = "button_click";
+    public string MyTurnAudio { get; set; } = "my_turn";
+    public string ClapAudio { get; set; } = "clap";
+    public string SlideAudio { get; set; } = "pawn_slide";
+    public string FailAudio { get; set; } = "fail";
+    public bool Music { get; set; }
+    public string PanelFadeAudio { get; set; } = "panel_open";
+    public string PanelFadeOutAudio { get; set; } = "panel_close";
 
     public override void Awake() => Session.AudioManager = this;
 
-    public override void Start() => source = Session.AudioOutput;
+    public override void Start() => Source = Session.AudioOutput;
 
     public override void OnDestroy()
     {
@@ -38,49 +38,49 @@ public sealed class AudioManager : GameComponent
         }
     }
 
-    public void playTurnAudio() => Play(myTurnAudio, 1f);
+    public void PlayTurnAudio() => Play(MyTurnAudio, 1f);
 
-    public void playDiceRoll() => Play(diceRollClip, 1f);
+    public void PlayDiceRoll() => Play(DiceRollClip, 1f);
 
-    public void playPanelFadeAudio(bool fadein) => Play(fadein ? panelFadeAudio : panelFadeOutAudio, fadein ? 1f : 0.5f);
+    public void PlayPanelFadeAudio(bool fadein) => Play(fadein ? PanelFadeAudio : PanelFadeOutAudio, fadein ? 1f : 0.5f);
 
-    public void playClapAudio() => Play(clapAudio, 1f);
+    public void PlayClapAudio() => Play(ClapAudio, 1f);
 
-    public void playPownMove() => Play(pownMove, 1f);
+    public void PlayPawnMove() => Play(PawnMove, 1f);
 
-    public void playPownSlide() => Play(SlideAudio, 1f);
+    public void PlayPawnSlide() => Play(SlideAudio, 1f);
 
-    public void playPawnFree() => Play(PawnFree, 1f);
+    public void PlayPawnFree() => Play(PawnFree, 1f);
 
-    public void playFailAudio() => Play(failAudio, 1f);
+    public void PlayFailAudio() => Play(FailAudio, 1f);
 
-    public void playInHome() => Play(inHome, 1f);
+    public void PlayInHome() => Play(InHome, 1f);
 
-    public void safeZoneAudio() => Play(safeZone, 0.5f);
+    public void PlaySafeSquare() => Play(SafeSquare, 0.5f);
 
-    public void playButtonClick() => Play(buttonClick, 1f);
+    public void PlayButtonClick() => Play(ButtonClick, 1f);
 
-    public void playGameWon()
+    public void PlayGameWon()
     {
     }
 
-    public void muteMusic() => music = false;
+    public void MuteMusic() => Music = false;
 
-    public void fadeoutMusic()
+    public void FadeOutMusic()
     {
     }
 
-    public void fadeInMusic()
+    public void FadeInMusic()
     {
     }
 
     private void Play(string clip, float volumeScale)
     {
-        if (!Session.Profile.audio_enabled || source is null)
+        if (!Session.Profile.AudioEnabled || Source is null)
         {
             return;
         }
 
-        source.PlayOneShot(clip, volumeScale);
+        Source.PlayOneShot(clip, volumeScale);
     }
 }

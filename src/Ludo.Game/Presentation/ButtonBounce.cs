@@ -6,7 +6,7 @@ using Ludo.Engine.Tweening;
 namespace Ludo.Game.Presentation;
 
 /// <summary>
-/// Squeezes its button on a tap and runs the button's real actions (<see cref="onComp"/>) once
+/// Squeezes its button on a tap and runs the button's real actions (<see cref="OnComplete"/>) once
 /// the bounce has settled, 0.3 s later. Taps during a bounce are ignored, so a quick double tap
 /// acts once. The bounce runs on unscaled time and keeps a mirrored button mirrored.
 /// </summary>
@@ -14,16 +14,16 @@ public sealed class ButtonBounce : GameComponent
 {
     public const float StepTime = 0.15f;
 
-    public readonly List<Action> onComp = [];
-    public bool clicked;
-    public ButtonType type = ButtonType.NORMAL;
+    public List<Action> OnComplete { get; } = [];
+    public bool Clicked { get; set; }
+    public ButtonType Kind { get; set; } = ButtonType.Normal;
 
     private bool attached;
 
     public enum ButtonType
     {
-        EDGEBTN = 0,
-        NORMAL = 1,
+        Edge = 0,
+        Normal = 1,
     }
 
     public override void Awake() => AttachToButton();
@@ -33,17 +33,17 @@ public sealed class ButtonBounce : GameComponent
     /// <summary>The button's tap: starts the bounce unless one is running.</summary>
     public void OnTap()
     {
-        if (clicked)
+        if (Clicked)
         {
             return;
         }
 
-        Session.AudioManager?.playButtonClick();
-        clicked = true;
+        Session.AudioManager?.PlayButtonClick();
+        Clicked = true;
 
         var target = SceneObject;
         var s = target.LocalScale.X < 0f ? -1f : 1f;
-        var squeezed = type == ButtonType.NORMAL
+        var squeezed = Kind == ButtonType.Normal
             ? new Vector3(0.8f * s, 0.8f, 1f)
             : new Vector3(1.1f * s, 1.3f, 1f);
 
@@ -57,12 +57,12 @@ public sealed class ButtonBounce : GameComponent
 
     private void Settled()
     {
-        foreach (var action in onComp.ToArray())
+        foreach (var action in OnComplete.ToArray())
         {
             action();
         }
 
-        clicked = false;
+        Clicked = false;
     }
 
     private void AttachToButton()

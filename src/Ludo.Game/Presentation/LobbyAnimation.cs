@@ -21,20 +21,20 @@ public sealed class LobbyAnimation : GameComponent
     public const float UnloadLength = 1.8f;
 
 
-    public SceneObject? homeHeader;
-    public SceneObject? homeFooterPanel;
-    public SceneObject? HomeMenuOptions;
-    public SceneObject? leftBtns;
-    public SceneObject? rightBtns;
-    public SceneObject? SpHeader;
-    public SceneObject? boardSetup;
-    public SceneObject? RulesPanel;
-    public SceneObject? playButton;
-    public offlineModeFlyEffect? playButtonBob;
-    public float iniYheader;
-    public float iniYFooter;
-    public float playBtnIniY;
-    public float leftbtnsXOriginal;
+    public SceneObject? HomeHeader { get; set; }
+    public SceneObject? HomeFooterPanel { get; set; }
+    public SceneObject? HomeMenuOptions { get; set; }
+    public SceneObject? LeftButtons { get; set; }
+    public SceneObject? RightButtons { get; set; }
+    public SceneObject? SetupHeader { get; set; }
+    public SceneObject? BoardSetup { get; set; }
+    public SceneObject? RulesPanel { get; set; }
+    public SceneObject? PlayButton { get; set; }
+    public BobEffect? PlayButtonBob { get; set; }
+    public float HeaderStartY { get; set; }
+    public float FooterStartY { get; set; }
+    public float PlayButtonStartY { get; set; }
+    public float LeftButtonsStartX { get; set; }
 
     private Sequence? setupSequence;
 
@@ -42,10 +42,10 @@ public sealed class LobbyAnimation : GameComponent
 
     public override void Start()
     {
-        iniYheader = homeHeader?.LocalPosition.Y ?? 0f;
-        iniYFooter = homeFooterPanel?.LocalPosition.Y ?? 0f;
-        playBtnIniY = playButton?.LocalPosition.Y ?? 0f;
-        leftbtnsXOriginal = leftBtns?.LocalPosition.X ?? 0f;
+        HeaderStartY = HomeHeader?.LocalPosition.Y ?? 0f;
+        FooterStartY = HomeFooterPanel?.LocalPosition.Y ?? 0f;
+        PlayButtonStartY = PlayButton?.LocalPosition.Y ?? 0f;
+        LeftButtonsStartX = LeftButtons?.LocalPosition.X ?? 0f;
     }
 
     public override void OnDestroy()
@@ -57,58 +57,58 @@ public sealed class LobbyAnimation : GameComponent
     }
 
     /// <summary>Brings the setup screen in: header drops in, board and rules swell into place, play button rises.</summary>
-    public void SPloadAnimation()
+    public void SetupPageLoadAnimation()
     {
         var seq = NewSetupSequence();
-        if (Session.NonDestruct?.background is { } background && background.SceneObject.ActiveSelf)
+        if (Session.Shell?.Background is { } background && background.SceneObject.ActiveSelf)
         {
             background.SceneObject.SetActive(false);
         }
 
-        if (SpHeader is not null)
+        if (SetupHeader is not null)
         {
-            SetY(SpHeader, iniYheader + 80f);
-            seq.Insert(0f, SpHeader.DoLocalMoveY(iniYheader, 0.5f));
+            SetY(SetupHeader, HeaderStartY + 80f);
+            seq.Insert(0f, SetupHeader.DoLocalMoveY(HeaderStartY, 0.5f));
         }
 
-        if (playButton is not null)
+        if (PlayButton is not null)
         {
-            SetY(playButton, playBtnIniY - PlayButtonDrop);
-            seq.Insert(0.6f, playButton.DoLocalMoveY(playBtnIniY, 0.4f));
+            SetY(PlayButton, PlayButtonStartY - PlayButtonDrop);
+            seq.Insert(0.6f, PlayButton.DoLocalMoveY(PlayButtonStartY, 0.4f));
         }
 
-        GrowIn(seq, boardSetup, 0.2f);
+        GrowIn(seq, BoardSetup, 0.2f);
         GrowIn(seq, RulesPanel, 0.5f);
-        seq.InsertCallback(1f, () => playButtonBob?.resumeTween());
+        seq.InsertCallback(1f, () => PlayButtonBob?.ResumeTween());
     }
 
     /// <summary>Takes the setup screen away and, 1.8 s on, tells the shell the screen is gone.</summary>
-    public void SPUnloadAnimation()
+    public void SetupPageUnloadAnimation()
     {
         var seq = NewSetupSequence();
-        if (SpHeader is not null)
+        if (SetupHeader is not null)
         {
-            seq.Insert(0f, SpHeader.DoLocalMoveY(iniYheader + 100f, 0.5f));
+            seq.Insert(0f, SetupHeader.DoLocalMoveY(HeaderStartY + 100f, 0.5f));
         }
 
-        playButtonBob?.pauseTween();
-        ShrinkOut(seq, boardSetup, 0.2f);
+        PlayButtonBob?.PauseTween();
+        ShrinkOut(seq, BoardSetup, 0.2f);
         ShrinkOut(seq, RulesPanel, 0.5f);
-        if (playButton is not null)
+        if (PlayButton is not null)
         {
-            seq.Insert(1f, playButton.DoLocalMoveY(playBtnIniY - PlayButtonDrop, 0.4f));
+            seq.Insert(1f, PlayButton.DoLocalMoveY(PlayButtonStartY - PlayButtonDrop, 0.4f));
         }
 
-        seq.InsertCallback(UnloadLength, () => Session.Match.sceneUnloadAnimCompleted = true);
+        seq.InsertCallback(UnloadLength, () => Session.Match.LobbyUnloadDone = true);
     }
 
     /// <summary>The home page has no entrance of its own; its canvas simply comes back.</summary>
-    public void homePageLoadAnimation()
+    public void HomePageLoadAnimation()
     {
     }
 
     /// <summary>The home page has no exit of its own; its canvas is simply switched off.</summary>
-    public void HomepageUnloadAnimation()
+    public void HomePageUnloadAnimation()
     {
     }
 

@@ -11,55 +11,55 @@ namespace Ludo.Game.Presentation;
 /// </summary>
 public sealed class SettingsPanel : GameComponent
 {
-    public SceneObject? SettingPanelObject;
-    public Image? MovementToggleSwitch;
-    public Image? PawnToggleSwitch;
-    public Sprite[] Switch = [Art.SwitchOn, Art.SwitchOff];
-    public SceneObject[] SettingsBlocks = [];
-    public SceneObject? SettingsHeader;
-    public float headerY;
+    public SceneObject? SettingPanelObject { get; set; }
+    public Image? MovementToggleSwitch { get; set; }
+    public Image? PawnToggleSwitch { get; set; }
+    public Sprite[] Switch { get; set; } = [Art.SwitchOn, Art.SwitchOff];
+    public SceneObject[] SettingsBlocks { get; set; } = [];
+    public SceneObject? SettingsHeader { get; set; }
+    public float HeaderY { get; set; }
 
     /// <summary>Says in words what each switch stands at.</summary>
-    public Text? movementValue;
-    public Text? pawnStyleValue;
-    public Image? pawnPreview;
+    public Text? MovementValue { get; set; }
+    public Text? PawnStyleValue { get; set; }
+    public Image? PawnPreview { get; set; }
 
     private Sequence? panelSequence;
 
     /// <summary>The look the pawns take: 1 is the round look, anything else the classic one.</summary>
-    public int PawnLook => Session.Profile.currentPawnType == 1 ? 1 : 0;
+    public int PawnLook => Session.Profile.CurrentPawnType == 1 ? 1 : 0;
 
     public override void Start()
     {
-        headerY = SettingsHeader?.LocalPosition.Y ?? 0f;
-        togglePawnMovement(false);
-        togglePawnStyle(false);
+        HeaderY = SettingsHeader?.LocalPosition.Y ?? 0f;
+        TogglePawnMovement(false);
+        TogglePawnStyle(false);
     }
 
-    public void togglePawnMovement(bool toggle)
+    public void TogglePawnMovement(bool toggle)
     {
         if (toggle)
         {
-            Session.Profile.JumPpawnMovement = !Session.Profile.JumPpawnMovement;
+            Session.Profile.JumpPawnMovement = !Session.Profile.JumpPawnMovement;
         }
 
-        var jump = Session.Profile.JumPpawnMovement;
+        var jump = Session.Profile.JumpPawnMovement;
         if (MovementToggleSwitch is not null)
         {
             MovementToggleSwitch.Sprite = Switch[jump ? 0 : 1];
         }
 
-        if (movementValue is not null)
+        if (MovementValue is not null)
         {
-            movementValue.Content = jump ? "Jump" : "Slide";
+            MovementValue.Content = jump ? "Jump" : "Slide";
         }
     }
 
-    public void togglePawnStyle(bool toggle)
+    public void TogglePawnStyle(bool toggle)
     {
         if (toggle)
         {
-            Session.Profile.currentPawnType = (PawnLook + 1) % 2;
+            Session.Profile.CurrentPawnType = (PawnLook + 1) % 2;
         }
 
         var look = PawnLook;
@@ -68,19 +68,19 @@ public sealed class SettingsPanel : GameComponent
             PawnToggleSwitch.Sprite = Switch[look];
         }
 
-        if (pawnStyleValue is not null)
+        if (PawnStyleValue is not null)
         {
-            pawnStyleValue.Content = look == 0 ? "Classic" : "Round";
+            PawnStyleValue.Content = look == 0 ? "Classic" : "Round";
         }
 
-        if (pawnPreview is not null)
+        if (PawnPreview is not null)
         {
-            pawnPreview.Sprite = look == 0 ? Art.PawnClassic(0) : Art.PawnRound(0);
+            PawnPreview.Sprite = look == 0 ? Art.PawnClassic(0) : Art.PawnRound(0);
         }
     }
 
     /// <summary>Slides the panel's blocks in (after 0.8 s) or out; the latest request wins.</summary>
-    public void toggleSettingPanel(bool show)
+    public void ToggleSettingPanel(bool show)
     {
         if (SettingPanelObject is null)
         {
@@ -114,8 +114,8 @@ public sealed class SettingsPanel : GameComponent
 
         if (SettingsHeader is not null)
         {
-            SettingsHeader.LocalPosition = SettingsHeader.LocalPosition with { Y = headerY + 50f };
-            seq.Insert(0.8f, SettingsHeader.DoLocalMoveY(headerY, 0.5f));
+            SettingsHeader.LocalPosition = SettingsHeader.LocalPosition with { Y = HeaderY + 50f };
+            seq.Insert(0.8f, SettingsHeader.DoLocalMoveY(HeaderY, 0.5f));
         }
 
         var panel = SettingPanelObject!;
@@ -129,7 +129,7 @@ public sealed class SettingsPanel : GameComponent
         float[] times = [0.5f, 0.6f, 0.7f];
         if (SettingsHeader is not null)
         {
-            seq.Insert(0f, SettingsHeader.DoLocalMoveY(headerY + 50f, 0.5f));
+            seq.Insert(0f, SettingsHeader.DoLocalMoveY(HeaderY + 50f, 0.5f));
         }
 
         for (var i = 0; i < SettingsBlocks.Length; i++)

@@ -6,9 +6,9 @@ namespace Ludo.Game.Presentation;
 /// <summary>Switches a board picture between its two themes; the choice is not stored.</summary>
 public sealed class ToggleBoardTheme : GameComponent
 {
-    public Sprite[] Boards = [Art.Board, Art.BoardAlt];
-    public int currentBoard;
-    public Image? BoardTexture;
+    public Sprite[] Boards { get; set; } = [Art.Board, Art.BoardAlt];
+    public int CurrentBoard { get; set; }
+    public Image? BoardTexture { get; set; }
 
     public void ChangeBoardTexture()
     {
@@ -17,10 +17,10 @@ public sealed class ToggleBoardTheme : GameComponent
             return;
         }
 
-        currentBoard = (currentBoard + 1) % Boards.Length;
+        CurrentBoard = (CurrentBoard + 1) % Boards.Length;
         if (BoardTexture is not null)
         {
-            BoardTexture.Sprite = Boards[currentBoard];
+            BoardTexture.Sprite = Boards[CurrentBoard];
         }
     }
 }

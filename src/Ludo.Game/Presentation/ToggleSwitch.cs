@@ -6,10 +6,10 @@ namespace Ludo.Game.Presentation;
 /// <summary>An on/off switch: a tap flips it, redraws it and reports the new state.</summary>
 public sealed class ToggleSwitch : GameComponent
 {
-    public bool isOn;
-    public Sprite onSprite = Art.SwitchOn;
-    public Sprite offSprite = Art.SwitchOff;
-    public Action<bool>? onValueChanged;
+    public bool IsOn { get; set; }
+    public Sprite OnSprite { get; set; } = Art.SwitchOn;
+    public Sprite OffSprite { get; set; } = Art.SwitchOff;
+    public Action<bool>? OnValueChanged { get; set; }
 
     public override void Awake()
     {
@@ -19,15 +19,15 @@ public sealed class ToggleSwitch : GameComponent
 
     public void Flip()
     {
-        isOn = !isOn;
+        IsOn = !IsOn;
         Redraw();
-        onValueChanged?.Invoke(isOn);
+        OnValueChanged?.Invoke(IsOn);
     }
 
     /// <summary>Sets the switch from the model without reporting it back.</summary>
     public void SetIsOnWithoutNotify(bool on)
     {
-        isOn = on;
+        IsOn = on;
         Redraw();
     }
 
@@ -35,7 +35,7 @@ public sealed class ToggleSwitch : GameComponent
     {
         if (GetComponent<Image>() is { } image)
         {
-            image.Sprite = isOn ? onSprite : offSprite;
+            image.Sprite = IsOn ? OnSprite : OffSprite;
         }
     }
 }

@@ -37,7 +37,7 @@ public static class UiBuilder
     {
         var o = Card(parent, name, x, y, w, h, color, sprite).SceneObject;
         o.AddComponent<Button>();
-        o.AddComponent<ButtonBounce>().onComp.Add(action);
+        o.AddComponent<ButtonBounce>().OnComplete.Add(action);
         if (label is not null)
         {
             Label(o, name + "Label", 0f, 0f, w - 20f, h - 12f, label, fontSize, bold: true);
@@ -53,7 +53,7 @@ public static class UiBuilder
         o.AddComponent<Button>();
         var toggle = o.AddComponent<ToggleSwitch>();
         toggle.SetIsOnWithoutNotify(on);
-        toggle.onValueChanged = changed;
+        toggle.OnValueChanged = changed;
         return toggle;
     }
 

@@ -16,75 +16,75 @@ public sealed class PlayerProfile
     /// <summary>Store page of the game itself; the package id is a build setting.</summary>
     public const string StorePackageId = "com.ludo.desktop";
 
-    public string initialDisplayName = "Guest";
-    public string socialID = string.Empty;
-    public bool socialConnected;
-    public bool development = true;
-    public bool JumPpawnMovement = true;
-    public int currentPawnType;
-    public string displayName = "Guest";
-    public int avatarID;
-    public string cloudID = string.Empty;
-    public string email = string.Empty;
-    public bool validStoryTime;
-    public string rateUrl = "market://details?id=" + StorePackageId;
-    public float time = 10f;
-    public bool audio_enabled = true;
-    public string npData = string.Empty;
-    public int gamesPlayed;
-    public int GamesWon;
-    public int gamesCompleted;
-    public int offlineGame;
-    public int onlineGame;
-    public int totalTimesOnApp;
-    public int totalKills;
-    public int trophys;
-    public int Experience;
+    public string InitialDisplayName { get; set; } = "Guest";
+    public string SocialId { get; set; } = string.Empty;
+    public bool SocialConnected { get; set; }
+    public bool Development { get; set; } = true;
+    public bool JumpPawnMovement { get; set; } = true;
+    public int CurrentPawnType { get; set; }
+    public string DisplayName { get; set; } = "Guest";
+    public int AvatarId { get; set; }
+    public string CloudId { get; set; } = string.Empty;
+    public string Email { get; set; } = string.Empty;
+    public bool ValidStoryTime { get; set; }
+    public string RateUrl { get; set; } = "market://details?id=" + StorePackageId;
+    public float TurnSeconds { get; set; } = 10f;
+    public bool AudioEnabled { get; set; } = true;
+    public string NamedOpponentData { get; set; } = string.Empty;
+    public int GamesPlayed { get; set; }
+    public int GamesWon { get; set; }
+    public int GamesCompleted { get; set; }
+    public int OfflineGames { get; set; }
+    public int OnlineGames { get; set; }
+    public int AppStarts { get; set; }
+    public int TotalKills { get; set; }
+    public int Trophies { get; set; }
+    public int Experience { get; set; }
 
     /// <summary>Raised after every profile save; the cloud save queues itself here.</summary>
     public event Action? Saved;
 
-    public void SaveData()
+    public void Save()
     {
-        prefs.SetString("_displayName", displayName);
-        prefs.SetInt("_gamesPlayed", gamesPlayed);
-        prefs.SetInt("_socialConnected", socialConnected ? 1 : 0);
-        prefs.SetInt("_currentPawnType", currentPawnType);
-        prefs.SetInt("_JumPpawnMovement", JumPpawnMovement ? 1 : 0);
+        prefs.SetString("_displayName", DisplayName);
+        prefs.SetInt("_gamesPlayed", GamesPlayed);
+        prefs.SetInt("_socialConnected", SocialConnected ? 1 : 0);
+        prefs.SetInt("_currentPawnType", CurrentPawnType);
+        prefs.SetInt("_JumPpawnMovement", JumpPawnMovement ? 1 : 0);
         prefs.SetInt("_gamesWon", GamesWon);
-        prefs.SetInt("_gamesCompleted", gamesCompleted);
-        prefs.SetInt("_offlineGame", offlineGame);
-        prefs.SetInt("_onlineGame", onlineGame);
-        prefs.SetInt("_totalTimes", totalTimesOnApp);
-        prefs.SetInt("_trophies", trophys);
+        prefs.SetInt("_gamesCompleted", GamesCompleted);
+        prefs.SetInt("_offlineGame", OfflineGames);
+        prefs.SetInt("_onlineGame", OnlineGames);
+        prefs.SetInt("_totalTimes", AppStarts);
+        prefs.SetInt("_trophies", Trophies);
         prefs.SetInt("_experience", Experience);
-        prefs.SetString("_socialid", socialID);
-        prefs.SetInt("_avatarID", avatarID);
+        prefs.SetString("_socialid", SocialId);
+        prefs.SetInt("_avatarID", AvatarId);
         Saved?.Invoke();
     }
 
-    public void LoadData()
+    public void Load()
     {
         if (!prefs.HasKey("_gamesPlayed"))
         {
-            trophys = 20;
-            SaveData();
+            Trophies = 20;
+            Save();
             return;
         }
 
-        currentPawnType = prefs.GetInt("_currentPawnType");
-        JumPpawnMovement = prefs.GetInt("_JumPpawnMovement") == 1;
-        displayName = prefs.GetString("_displayName");
-        gamesPlayed = prefs.GetInt("_gamesPlayed");
+        CurrentPawnType = prefs.GetInt("_currentPawnType");
+        JumpPawnMovement = prefs.GetInt("_JumPpawnMovement") == 1;
+        DisplayName = prefs.GetString("_displayName");
+        GamesPlayed = prefs.GetInt("_gamesPlayed");
         GamesWon = prefs.GetInt("_gamesWon");
-        gamesCompleted = prefs.GetInt("_gamesCompleted");
-        offlineGame = prefs.GetInt("_offlineGame");
-        onlineGame = prefs.GetInt("_onlineGame");
-        totalTimesOnApp = prefs.GetInt("_totalTimes");
-        trophys = prefs.GetInt("_trophies");
+        GamesCompleted = prefs.GetInt("_gamesCompleted");
+        OfflineGames = prefs.GetInt("_offlineGame");
+        OnlineGames = prefs.GetInt("_onlineGame");
+        AppStarts = prefs.GetInt("_totalTimes");
+        Trophies = prefs.GetInt("_trophies");
         Experience = prefs.GetInt("_experience");
-        socialID = prefs.GetString("_socialid");
-        avatarID = prefs.GetInt("_avatarID");
-        socialConnected = prefs.GetInt("_socialConnected") == 1;
+        SocialId = prefs.GetString("_socialid");
+        AvatarId = prefs.GetInt("_avatarID");
+        SocialConnected = prefs.GetInt("_socialConnected") == 1;
     }
 }

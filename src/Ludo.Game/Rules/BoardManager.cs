@@ -20,28 +20,28 @@ public sealed class BoardManager : GameComponent
 
     public const int AllSquares = BoardGeometry.AllSquares;
 
-    public static readonly IReadOnlyList<int> p0_path = BoardGeometry.SeatPath(0);
-    public static readonly IReadOnlyList<int> p1_path = BoardGeometry.SeatPath(1);
-    public static readonly IReadOnlyList<int> p2_path = BoardGeometry.SeatPath(2);
-    public static readonly IReadOnlyList<int> p3_path = BoardGeometry.SeatPath(3);
-    public static readonly IReadOnlyList<int> safeZone = BoardGeometry.SafeSquares;
+    public static readonly IReadOnlyList<int> Seat0Path = BoardGeometry.SeatPath(0);
+    public static readonly IReadOnlyList<int> Seat1Path = BoardGeometry.SeatPath(1);
+    public static readonly IReadOnlyList<int> Seat2Path = BoardGeometry.SeatPath(2);
+    public static readonly IReadOnlyList<int> Seat3Path = BoardGeometry.SeatPath(3);
+    public static readonly IReadOnlyList<int> SafeSquares = BoardGeometry.SafeSquares;
 
-    public List<SceneObject> path = [];
-    public List<SceneObject> p0_home = [];
-    public List<SceneObject> p1_home = [];
-    public List<SceneObject> p2_home = [];
-    public List<SceneObject> p3_home = [];
-    public List<List<SceneObject>> homes = [];
-    public List<List<SceneObject>> paths = [];
-    public SceneObject? Home_0;
-    public SceneObject? Home_1;
-    public SceneObject? Home_2;
-    public SceneObject? Home_3;
-    public List<SceneObject> path0 = [];
-    public List<SceneObject> path1 = [];
-    public List<SceneObject> path2 = [];
-    public List<SceneObject> path3 = [];
-    public List<List<SceneObject>> allpaths = [];
+    public List<SceneObject> Squares { get; set; } = [];
+    public List<SceneObject> Yard0 { get; set; } = [];
+    public List<SceneObject> Yard1 { get; set; } = [];
+    public List<SceneObject> Yard2 { get; set; } = [];
+    public List<SceneObject> Yard3 { get; set; } = [];
+    public List<List<SceneObject>> Yards { get; set; } = [];
+    public List<List<SceneObject>> Paths { get; set; } = [];
+    public SceneObject? Home0 { get; set; }
+    public SceneObject? Home1 { get; set; }
+    public SceneObject? Home2 { get; set; }
+    public SceneObject? Home3 { get; set; }
+    public List<SceneObject> Path0 { get; set; } = [];
+    public List<SceneObject> Path1 { get; set; } = [];
+    public List<SceneObject> Path2 { get; set; } = [];
+    public List<SceneObject> Path3 { get; set; } = [];
+    public List<List<SceneObject>> SeatPaths { get; set; } = [];
 
     /// <summary>Track index of path position <paramref name="position"/> of <paramref name="seat"/>; -1 for the home or off the board.</summary>
     public static int TrackIndexAt(int seat, int position) => BoardGeometry.TrackIndexAt(seat, position);
@@ -51,16 +51,16 @@ public sealed class BoardManager : GameComponent
     public override void Awake()
     {
         Session.BoardManager = this;
-        homes.AddRange([p0_home, p1_home, p2_home, p3_home]);
+        Yards.AddRange([Yard0, Yard1, Yard2, Yard3]);
     }
 
     public override void Start()
     {
-        SceneObject?[] seatHomes = [Home_0, Home_1, Home_2, Home_3];
-        List<SceneObject>[] seatPaths = [path0, path1, path2, path3];
-        if (path.Count < AllSquares || seatHomes.Any(h => h is null))
+        SceneObject?[] seatHomes = [Home0, Home1, Home2, Home3];
+        List<SceneObject>[] seatPaths = [Path0, Path1, Path2, Path3];
+        if (Squares.Count < AllSquares || seatHomes.Any(h => h is null))
         {
-            Session.Log.Write($"Board has {path.Count} of {AllSquares} squares or misses a home; seat paths not built");
+            Session.Log.Write($"Board has {Squares.Count} of {AllSquares} squares or misses a home; seat paths not built");
             return;
         }
 
@@ -69,14 +69,14 @@ public sealed class BoardManager : GameComponent
             seatPaths[s].Clear();
             foreach (var square in BoardGeometry.SeatPath(s))
             {
-                seatPaths[s].Add(path[square]);
+                seatPaths[s].Add(Squares[square]);
             }
 
             seatPaths[s].Add(seatHomes[s]!);
         }
 
-        allpaths.Clear();
-        allpaths.AddRange(seatPaths);
+        SeatPaths.Clear();
+        SeatPaths.AddRange(seatPaths);
     }
 
     public override void OnDestroy()

@@ -6,7 +6,7 @@ namespace Ludo.Game.Rules;
 public sealed class PendingTasks : GameComponent
 {
 
-    public List<Tasks> pending = [];
+    public List<PendingTask> Pending { get; set; } = [];
 
     public override void Awake() => Session.PendingTasks = this;
 
@@ -18,15 +18,15 @@ public sealed class PendingTasks : GameComponent
         }
     }
 
-    public void addTask(int playerID, int pawnIndex, Tasks.TaskType type) => pending.Add(new Tasks(type, playerID, pawnIndex));
+    public void AddTask(int playerID, int pawnIndex, PendingTask.TaskType type) => Pending.Add(new PendingTask(type, playerID, pawnIndex));
 
     /// <summary>Removes one task equal to the one given; nothing when none is pending.</summary>
-    public void TaskCompleted(int playerID, int PawnID, Tasks.TaskType type)
+    public void TaskCompleted(int playerID, int PawnID, PendingTask.TaskType type)
     {
-        var index = pending.IndexOf(new Tasks(type, playerID, PawnID));
+        var index = Pending.IndexOf(new PendingTask(type, playerID, PawnID));
         if (index >= 0)
         {
-            pending.RemoveAt(index);
+            Pending.RemoveAt(index);
         }
     }
 }

@@ -38,7 +38,7 @@ public sealed class GameSession
     public EngineContext Engine { get; }
 
     /// <summary>The match being set up or played: mode, layout, board turn, house rules, run counters.</summary>
-    public GlobalVariables Match { get; } = new();
+    public MatchSettings Match { get; } = new();
 
     public PlayerProfile Profile { get; }
 
@@ -64,23 +64,23 @@ public sealed class GameSession
 
     public IFileStore Files => Engine.Files;
 
-    public NonDestruct? NonDestruct { get; set; }
+    public AppShell? Shell { get; set; }
 
     public GameStateTracker? GameStateTracker { get; set; }
 
     public AudioManager? AudioManager { get; set; }
 
-    public ThirdParty? ThirdParty { get; set; }
+    public PopupHub? Popups { get; set; }
 
-    public Kavo_Ads? Kavo_Ads { get; set; }
+    public Adverts? Adverts { get; set; }
 
-    public _androidToast? Toast { get; set; }
+    public Toast? Toast { get; set; }
 
     public LobbyUIManager? LobbyUIManager { get; set; }
 
     public LobbyAnimation? LobbyAnimation { get; set; }
 
-    public LudoManager? LudoManager { get; set; }
+    public TurnEngine? TurnEngine { get; set; }
 
     public BoardManager? BoardManager { get; set; }
 

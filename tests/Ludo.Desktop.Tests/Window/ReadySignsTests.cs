@@ -51,10 +51,10 @@ public sealed class ReadySignsTests
         Assert.True(RunUntil(() => Settled > 0, 30f, () => sawEntrance |= session.LobbyAnimation is { IsAnimating: true }), Lines);
 
         Assert.True(sawEntrance, "the lobby was reported settled before its setup page came in");
-        var lobby = session.LobbyUIManager?.lobby;
+        var lobby = session.LobbyUIManager?.Lobby;
         Assert.NotNull(lobby);
         Assert.False(lobby.IsChangingPage);
-        Assert.True(lobby.customBoardPanel is { ActiveInHierarchy: true }, "the setup page is not showing");
+        Assert.True(lobby.CustomBoardPanel is { ActiveInHierarchy: true }, "the setup page is not showing");
 
         RunFor(3f);
         Assert.Equal(1, Settled);

@@ -15,9 +15,9 @@ public sealed class GameScreenTests
     public void The_back_key_opens_the_exit_panel_with_the_pop_up_animation_and_closes_it_again()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        var panel = game.Ui.exitGamePanel!;
+        var panel = game.Ui.ExitGamePanel!;
         var fade = panel.GetComponent<FadeGroup>()!;
-        var inner = game.Ui.exitGame_internal!;
+        var inner = game.Ui.ExitGameInner!;
 
         PressBack(game);
         Assert.True(panel.ActiveSelf);
@@ -33,8 +33,8 @@ public sealed class GameScreenTests
         Assert.True(panel.ActiveSelf);
         game.Run(0.1f);
         Assert.False(panel.ActiveSelf);
-        Assert.Equal(GlobalVariables.GameState.RUNNING, game.Engine.state);
-        Assert.False(game.Ui.leaving);
+        Assert.Equal(GameState.Running, game.Engine.State);
+        Assert.False(game.Ui.Leaving);
         var sounds = game.Audio.Played.Select((clip, i) => (clip, game.Audio.Volumes[i])).Where(s => s.clip.StartsWith("panel_", StringComparison.Ordinal));
         Assert.Equal([("panel_open", 1f), ("panel_close", 0.5f)], sounds);
     }
@@ -48,12 +48,12 @@ public sealed class GameScreenTests
 
         game.Tap(game.Scenes.Find("ExitNo")!);
         game.Run(ButtonBounce.StepTime * 2f + 0.02f);
-        Assert.True(game.Ui.exitGamePanel!.ActiveSelf);
+        Assert.True(game.Ui.ExitGamePanel!.ActiveSelf);
         game.Tap(game.Scenes.Find("ExitYes")!);
         game.Run(0.6f);
 
-        Assert.False(game.Ui.exitGamePanel.ActiveSelf);
-        Assert.False(game.Ui.leaving);
+        Assert.False(game.Ui.ExitGamePanel.ActiveSelf);
+        Assert.False(game.Ui.Leaving);
         Assert.True(game.Room.InRoom);
     }
 
@@ -61,7 +61,7 @@ public sealed class GameScreenTests
     public void Leaving_from_the_exit_panel_disconnects_even_the_offline_room_and_runs_once()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        game.Shell.AddComponent<Kavo_Ads>();
+        game.Shell.AddComponent<Adverts>();
         PressBack(game);
         game.Run(0.6f);
 
@@ -69,25 +69,25 @@ public sealed class GameScreenTests
         game.Run(ButtonBounce.StepTime * 2f + 0.02f);
         game.Ui.ReturnToLobby();
 
-        Assert.True(game.Ui.leaving);
+        Assert.True(game.Ui.Leaving);
         Assert.False(game.Room.InRoom);
         Assert.False(game.Room.IsConnected);
-        Assert.Single(game.LogLines, l => l == Kavo_Ads.NoNetworkLine);
+        Assert.Single(game.LogLines, l => l == Adverts.NoNetworkLine);
     }
 
     [Fact]
     public void After_the_game_the_back_key_leaves_at_once()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        game.Engine.TestGameOVer();
+        game.Engine.TestGameOver();
         game.Run(1.5f);
-        Assert.True(game.Ui.gameCompletedPanel!.ActiveSelf);
+        Assert.True(game.Ui.GameCompletedPanel!.ActiveSelf);
 
         PressBack(game);
 
-        Assert.True(game.Ui.leaving);
+        Assert.True(game.Ui.Leaving);
         Assert.False(game.Room.InRoom);
-        Assert.False(game.Ui.exitGamePanel!.ActiveSelf);
+        Assert.False(game.Ui.ExitGamePanel!.ActiveSelf);
     }
 
     [Theory]
@@ -101,9 +101,9 @@ public sealed class GameScreenTests
         using var game = new OfflineGame([1, 0, 2, 0]);
         game.Session.ScreenAspect = aspect;
         game.Scenes.LoadScene(Ludo.Game.App.Game.GameScene.Index);
-        game.Until(() => game.Session.LudoManager?.currentPlayer is not null, 10f, "the first turn");
+        game.Until(() => game.Session.TurnEngine?.CurrentPlayer is not null, 10f, "the first turn");
 
-        Assert.Equal(match, game.Ui.canvas!.matchWidthOrHeight);
+        Assert.Equal(match, game.Ui.Canvas!.MatchWidthOrHeight);
     }
 
     [Fact]
@@ -115,9 +115,9 @@ public sealed class GameScreenTests
         game.Tap(game.Scenes.Find("AudioButton")!);
         game.Run(ButtonBounce.StepTime * 2f + 0.02f);
         game.Audio.Played.Clear();
-        game.Session.AudioManager!.playDiceRoll();
+        game.Session.AudioManager!.PlayDiceRoll();
 
-        Assert.False(game.Profile.audio_enabled);
+        Assert.False(game.Profile.AudioEnabled);
         Assert.Equal("sound_off", game.Ui.ToggleAudioBtn.Sprite!.Name);
         Assert.Empty(game.Audio.Played);
     }
@@ -128,24 +128,24 @@ public sealed class GameScreenTests
         using var game = new OfflineGame([1, 0, 2, 0]);
         game.Scenes.LoadScene(GameScene.Index);
         game.Host.Tick();
-        var board = game.Engine.board!;
-        var seats = game.Ui.boardLoadAnimation!.playersProfile!;
+        var board = game.Engine.Board!;
+        var seats = game.Ui.BoardLoadAnimation!.PlayersProfile!;
         Assert.False(seats.ActiveSelf);
         Assert.True(board.LocalScale.X > 1.3f);
 
         game.Run(0.55f);
         Assert.True(seats.ActiveSelf);
         Assert.Equal(1f, board.LocalScale.X, 0.001f);
-        game.Until(() => game.Engine.currentPlayer is not null, 5f, "the first turn");
-        Assert.Equal($"avatar_{Art.RobotAvatar}", game.Ui.avatarSprites[1].Name);
-        Assert.Equal($"avatar_{Art.RobotAvatar}", game.Player(2).myDice!.avatar!.Sprite!.Name);
+        game.Until(() => game.Engine.CurrentPlayer is not null, 5f, "the first turn");
+        Assert.Equal($"avatar_{Art.RobotAvatar}", game.Ui.AvatarSprites[1].Name);
+        Assert.Equal($"avatar_{Art.RobotAvatar}", game.Player(2).Dice!.Avatar!.Sprite!.Name);
     }
 
     [Fact]
     public void The_message_line_pops_the_event_in_and_fades_it_out_keeping_the_text()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        var line = game.Ui.uiText!;
+        var line = game.Ui.MessageLine!;
 
         game.Ui.ShowMessage("No Moves");
         game.Run(0.3f);

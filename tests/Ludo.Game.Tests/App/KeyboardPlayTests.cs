@@ -23,11 +23,11 @@ public sealed class KeyboardPlayTests
         Press(game, key);
 
         Assert.Equal([(0, 3)], game.Rolls);
-        Assert.False(game.Player(0).canRoll);
+        Assert.False(game.Player(0).CanRoll);
         Assert.Contains("button_click", game.Audio.Played);
         game.Host.Tick();
         Assert.Equal(Turn.None, Keys(game).Current);
-        Assert.False(Keys(game).hint!.SceneObject.ActiveSelf);
+        Assert.False(Keys(game).Hint!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed class KeyboardPlayTests
 
         Assert.Equal(rolled, game.Rolls.Count);
         Assert.Equal(Turn.None, Keys(game).Current);
-        Assert.False(Keys(game).hint!.SceneObject.ActiveSelf);
+        Assert.False(Keys(game).Hint!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -71,8 +71,8 @@ public sealed class KeyboardPlayTests
         Press(game, key);
         game.Settle();
 
-        Assert.Equal(Goti.State.FREE, chosen.state);
-        Assert.Single(game.Player(0).tokans, g => g.state == Goti.State.FREE);
+        Assert.Equal(PawnState.Free, chosen.State);
+        Assert.Single(game.Player(0).Pawns, g => g.State == PawnState.Free);
     }
 
     [Fact]
@@ -90,13 +90,13 @@ public sealed class KeyboardPlayTests
         Press(game, Key.Left);
         Press(game, Key.Left);
         Assert.Same(choices[3], keys.Picked);
-        Assert.Equal(Ludo.Game.Presentation.UiPalette.Gold, keys.keyCaps[3].Color);
-        Assert.All(keys.keyCaps.Take(3), cap => Assert.Equal(Ludo.Engine.Scene.Color.White, cap.Color));
+        Assert.Equal(Ludo.Game.Presentation.UiPalette.Gold, keys.KeyCaps[3].Color);
+        Assert.All(keys.KeyCaps.Take(3), cap => Assert.Equal(Ludo.Engine.Scene.Color.White, cap.Color));
 
         Press(game, Key.Enter);
         game.Settle();
 
-        Assert.Equal(Goti.State.FREE, choices[3].state);
+        Assert.Equal(PawnState.Free, choices[3].State);
     }
 
     [Fact]
@@ -108,13 +108,13 @@ public sealed class KeyboardPlayTests
         game.Until(() => Keys(game).Current == Turn.Choose, 5f, "the choice");
         Assert.Equal(2, Keys(game).Choices.Count);
         Assert.Equal(KeyboardPlay.ChooseHint(2), Hint(game));
-        Assert.True(Keys(game).keyCaps[1].SceneObject.ActiveSelf);
-        Assert.False(Keys(game).keyCaps[2].SceneObject.ActiveSelf);
+        Assert.True(Keys(game).KeyCaps[1].SceneObject.ActiveSelf);
+        Assert.False(Keys(game).KeyCaps[2].SceneObject.ActiveSelf);
 
         Press(game, Key.Digit3);
         game.Run(0.5f);
 
-        Assert.Equal([10, 20, 56, 56], game.Player(0).tokans.Select(g => g.myCurrentPos));
+        Assert.Equal([10, 20, 56, 56], game.Player(0).Pawns.Select(g => g.Position));
         Assert.True(game.IsOffered(0));
     }
 
@@ -135,7 +135,7 @@ public sealed class KeyboardPlayTests
     }
 
     /// <summary>All four pawns in the yard and a six: four pawns on offer.</summary>
-    private static List<Goti> OfferSix(OfflineGame game)
+    private static List<Pawn> OfferSix(OfflineGame game)
     {
         game.Roll(0, 6);
         game.Until(() => Keys(game).Current == Turn.Choose, 5f, "the choice");
@@ -147,7 +147,7 @@ public sealed class KeyboardPlayTests
     }
 
     /// <summary>Rows from the top down, each left to right.</summary>
-    private static void AssertReadingOrder(List<Goti> choices)
+    private static void AssertReadingOrder(List<Pawn> choices)
     {
         for (var i = 1; i < choices.Count; i++)
         {
@@ -160,7 +160,7 @@ public sealed class KeyboardPlayTests
 
     private static KeyboardPlay Keys(OfflineGame game) => game.Scenes.Find("KeyboardPlay")!.GetComponent<KeyboardPlay>()!;
 
-    private static string Hint(OfflineGame game) => Keys(game).hint is { SceneObject.ActiveSelf: true } hint ? hint.Content : string.Empty;
+    private static string Hint(OfflineGame game) => Keys(game).Hint is { SceneObject.ActiveSelf: true } hint ? hint.Content : string.Empty;
 
     private static void Press(OfflineGame game, Key key)
     {

@@ -17,27 +17,27 @@ public sealed class ResultsTests
     public void The_local_seat_earns_trophies_by_its_place_and_experience_always(int localSeat, float[] pos, int place, int trophies)
     {
         using var game = OfflineGame.Start([1, 0, 2, 0], rotateBoard: localSeat);
-        var before = game.Profile.trophys;
-        game.Session.GameManager!.gameCompleted(GlobalVariables.Player.FIRST, pos);
+        var before = game.Profile.Trophies;
+        game.Session.GameManager!.OnGameCompleted(Seat.First, pos);
         game.Run(2.5f);
 
-        Assert.Equal(trophies, game.Profile.trophys - before);
+        Assert.Equal(trophies, game.Profile.Trophies - before);
         Assert.Equal(10, game.Profile.Experience);
-        Assert.Equal(1, game.Profile.gamesCompleted);
+        Assert.Equal(1, game.Profile.GamesCompleted);
         Assert.Equal(place == 1 ? 1 : 0, game.Profile.GamesWon);
-        Assert.Equal(place == 1, game.Match.lastGameWon);
+        Assert.Equal(place == 1, game.Match.LastGameWon);
         Assert.Equal(place == 1, game.Audio.Played.Contains("clap"));
         Assert.Equal("+" + trophies, game.Session.GameManager.TrophyFlyAwayText!.Content);
-        Assert.Equal((game.Profile.trophys).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Session.GameManager.trophyValue!.Content);
-        Assert.Equal("90/100", game.Session.GameManager.experienceValue!.Content);
-        Assert.True(game.Ui.gameCompletedPanel!.ActiveSelf);
-        Assert.Equal(place > 0, game.Session.GameManager.myPositionImage!.SceneObject.ActiveSelf);
+        Assert.Equal((game.Profile.Trophies).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Session.GameManager.TrophyValue!.Content);
+        Assert.Equal("90/100", game.Session.GameManager.ExperienceValue!.Content);
+        Assert.True(game.Ui.GameCompletedPanel!.ActiveSelf);
+        Assert.Equal(place > 0, game.Session.GameManager.MyPositionImage!.SceneObject.ActiveSelf);
         if (place > 0)
         {
-            Assert.Equal($"badge_{place}", game.Session.GameManager.myPositionImage.Sprite!.Name);
+            Assert.Equal($"badge_{place}", game.Session.GameManager.MyPositionImage.Sprite!.Name);
         }
 
-        Assert.Equal(place > 0 ? 1 : 0, game.Session.GameManager.positions.Count(r => r!.background!.Color == Ludo.Engine.Scene.Color.Cyan));
+        Assert.Equal(place > 0 ? 1 : 0, game.Session.GameManager.Positions.Count(r => r!.Background!.Color == Ludo.Engine.Scene.Color.Cyan));
     }
 
     [Theory]
@@ -47,10 +47,10 @@ public sealed class ResultsTests
     public void The_rows_in_play_stand_together_around_the_middle_of_the_list(float[] pos, float[] rowYs)
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        game.Session.GameManager!.gameCompleted(GlobalVariables.Player.FIRST, pos);
+        game.Session.GameManager!.OnGameCompleted(Seat.First, pos);
         game.Run(1.1f);
 
-        var shown = game.Session.GameManager.positions.Where(r => r!.SceneObject.ActiveSelf).Select(r => r!.SceneObject.LocalPosition.Y);
+        var shown = game.Session.GameManager.Positions.Where(r => r!.SceneObject.ActiveSelf).Select(r => r!.SceneObject.LocalPosition.Y);
         Assert.Equal(rowYs, shown);
     }
 
@@ -59,46 +59,46 @@ public sealed class ResultsTests
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
         var results = game.Session.GameManager!;
-        var panel = game.Ui.gameCompletedPanel!;
-        var trophiesBefore = game.Profile.trophys;
-        results.gameCompleted(GlobalVariables.Player.FIRST, [100f, -1f, 40f, -1f]);
+        var panel = game.Ui.GameCompletedPanel!;
+        var trophiesBefore = game.Profile.Trophies;
+        results.OnGameCompleted(Seat.First, [100f, -1f, 40f, -1f]);
         game.Run(0.95f);
         Assert.False(panel.ActiveSelf);
 
         game.Run(0.1f);
         Assert.True(panel.ActiveSelf);
-        Assert.False(results.experience!.ActiveSelf);
-        Assert.Equal(trophiesBefore.ToString(System.Globalization.CultureInfo.InvariantCulture), results.trophyValue!.Content);
+        Assert.False(results.Experience!.ActiveSelf);
+        Assert.Equal(trophiesBefore.ToString(System.Globalization.CultureInfo.InvariantCulture), results.TrophyValue!.Content);
         Assert.Equal(string.Empty, results.TrophyFlyAwayText!.Content);
         Assert.Contains("panel_open", game.Audio.Played);
 
         game.Run(0.6f);
-        Assert.True(results.experience.ActiveSelf);
-        Assert.Equal("20/100", results.experienceValue!.Content);
-        Assert.Equal(0.2f, results.experienceBar!.FillAmount);
-        Assert.Equal(trophiesBefore.ToString(System.Globalization.CultureInfo.InvariantCulture), results.trophyValue.Content);
+        Assert.True(results.Experience.ActiveSelf);
+        Assert.Equal("20/100", results.ExperienceValue!.Content);
+        Assert.Equal(0.2f, results.ExperienceBar!.FillAmount);
+        Assert.Equal(trophiesBefore.ToString(System.Globalization.CultureInfo.InvariantCulture), results.TrophyValue.Content);
 
         game.Run(0.3f);
         Assert.Equal("+10", results.TrophyFlyAwayText.Content);
-        Assert.Equal((trophiesBefore + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), results.trophyValue.Content);
-        Assert.Equal("90/100", results.experienceValue.Content);
+        Assert.Equal((trophiesBefore + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), results.TrophyValue.Content);
+        Assert.Equal("90/100", results.ExperienceValue.Content);
         var flyStart = results.TrophyFlyAwayText.SceneObject.LocalPosition.Y;
         game.Run(1.2f);
         Assert.Equal(flyStart + 30f, results.TrophyFlyAwayText.SceneObject.LocalPosition.Y, 0.5f);
         Assert.Equal(0f, results.TrophyFlyAwayText.Color.A, 0.01f);
-        Assert.Equal(1f, results.experience.LocalScale.X, 0.01f);
+        Assert.Equal(1f, results.Experience.LocalScale.X, 0.01f);
     }
 
     [Fact]
     public void Seats_are_ranked_highest_first_ties_by_seat_and_absent_seats_hidden()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        game.Session.GameManager!.gameCompleted(GlobalVariables.Player.THIRD, [37.5f, -1f, 100f, 37.5f]);
-        var rows = game.Session.GameManager.positions;
+        game.Session.GameManager!.OnGameCompleted(Seat.Third, [37.5f, -1f, 100f, 37.5f]);
+        var rows = game.Session.GameManager.Positions;
 
-        Assert.Equal(["pawn_classic_2", "pawn_classic_0", "pawn_classic_3", "pawn_classic_1"], rows.Select(r => r!.pawn!.Sprite!.Name));
-        Assert.Equal(["100%", "37.5%", "37.5%", "-1%"], rows.Select(r => r!.percentage!.Content));
+        Assert.Equal(["pawn_classic_2", "pawn_classic_0", "pawn_classic_3", "pawn_classic_1"], rows.Select(r => r!.Pawn!.Sprite!.Name));
+        Assert.Equal(["100%", "37.5%", "37.5%", "-1%"], rows.Select(r => r!.Percentage!.Content));
         Assert.Equal([true, true, true, false], rows.Select(r => r!.SceneObject.ActiveSelf));
-        Assert.Equal(Ludo.Engine.Scene.Color.Cyan, rows[1]!.background!.Color);
+        Assert.Equal(Ludo.Engine.Scene.Color.Cyan, rows[1]!.Background!.Color);
     }
 }

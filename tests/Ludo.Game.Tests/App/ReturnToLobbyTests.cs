@@ -19,13 +19,13 @@ public sealed class ReturnToLobbyTests
         using var world = new LobbyWorld(realGameScene: true);
         world.OpenLobby();
         world.Tap("StartOfflineButton");
-        Assert.True(world.Host.RunUntil(() => world.InGame && world.Session.LudoManager?.currentPlayer is not null, 8f), "the game did not start");
+        Assert.True(world.Host.RunUntil(() => world.InGame && world.Session.TurnEngine?.CurrentPlayer is not null, 8f), "the game did not start");
         var room = world.Session.Rooms;
         Assert.True(room.InRoom);
 
         if (finished)
         {
-            world.Session.LudoManager!.TestGameOVer();
+            world.Session.TurnEngine!.TestGameOver();
             world.Run(2.5f);
         }
         else
@@ -47,9 +47,9 @@ public sealed class ReturnToLobbyTests
         Assert.True(world.Host.RunUntil(() => world.Scenes.ActiveSceneIndex == LudoScenes.Lobby, 5f), "the lobby did not come back");
         world.WaitForLobby();
         world.Run(1.1f);
-        Assert.Single(world.LogLines, l => l == Kavo_Ads.NoNetworkLine);
+        Assert.Single(world.LogLines, l => l == Adverts.NoNetworkLine);
         Assert.Single(world.LogLines, l => l.StartsWith("Do Not Prompt", StringComparison.Ordinal));
-        Assert.Equal(finished ? 1 : 0, world.Profile.gamesCompleted);
-        Assert.Equal(1, world.Profile.gamesPlayed);
+        Assert.Equal(finished ? 1 : 0, world.Profile.GamesCompleted);
+        Assert.Equal(1, world.Profile.GamesPlayed);
     }
 }

@@ -30,7 +30,7 @@ public sealed class BackKeyAndToastTests
         world.OpenLobby();
 
         world.PressBack();
-        world.Run(_androidToast.ShowTime + 0.1f);
+        world.Run(Toast.ShowTime + 0.1f);
         world.PressBack();
 
         Assert.False(world.Platform.QuitRequested);
@@ -72,13 +72,13 @@ public sealed class BackKeyAndToastTests
         using var world = new LobbyWorld();
         world.OpenLobby();
 
-        _androidToast.showToastMessage(world.Session, "first");
+        Toast.Show(world.Session, "first");
         world.Run(1f);
-        _androidToast.showToastMessage(world.Session, "second");
+        Toast.Show(world.Session, "second");
         Assert.Equal("first", world.TextOf("ToastText"));
 
         world.Run(2f);
-        _androidToast.showToastMessage(world.Session, "third");
+        Toast.Show(world.Session, "third");
         world.Host.Tick();
         Assert.Equal("third", world.TextOf("ToastText"));
     }
@@ -90,7 +90,7 @@ public sealed class BackKeyAndToastTests
         world.OpenLobby();
         var toast = world.Session.Toast!;
 
-        _androidToast.showToastMessage(world.Session, "hello");
+        Toast.Show(world.Session, "hello");
         world.Run(1.2f);
         Assert.Equal(1f, toast.ToastCanvas!.GetComponent<Ludo.Engine.Scene.Widgets.FadeGroup>()!.Alpha);
 
@@ -106,12 +106,12 @@ public sealed class BackKeyAndToastTests
         world.OpenLobby();
         var toast = world.Session.Toast!;
 
-        _androidToast.showToastMessage(world.Session, "hello");
+        Toast.Show(world.Session, "hello");
         world.Run(0.5f);
-        _androidToast.hideToast(world.Session);
+        Toast.HideCurrent(world.Session);
         Assert.False(toast.ToastCanvas!.ActiveSelf);
 
-        _androidToast.showToastMessage(world.Session, "too soon");
-        Assert.Equal("hello", toast.toastString);
+        Toast.Show(world.Session, "too soon");
+        Assert.Equal("hello", toast.ToastString);
     }
 }

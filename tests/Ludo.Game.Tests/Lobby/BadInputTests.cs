@@ -29,12 +29,12 @@ public sealed class BadInputTests
         world.OpenLobby();
         world.Run(0.7f);
 
-        Assert.False(world.Get<ToggleSwitch>("RuleSixCutsSwitch").isOn);
-        Assert.True(world.Get<ToggleSwitch>("RuleSixSkipSwitch").isOn);
-        Assert.False(world.Get<ToggleSwitch>("RuleReplayKillSwitch").isOn);
-        Assert.False(world.Get<ToggleSwitch>("RuleReplayHomeSwitch").isOn);
-        Assert.False(world.Get<ToggleSwitch>("RuleOneSixSwitch").isOn);
-        Assert.False(world.Match.SixCutsCoin3);
+        Assert.False(world.Get<ToggleSwitch>("RuleSixCutsSwitch").IsOn);
+        Assert.True(world.Get<ToggleSwitch>("RuleSixSkipSwitch").IsOn);
+        Assert.False(world.Get<ToggleSwitch>("RuleReplayKillSwitch").IsOn);
+        Assert.False(world.Get<ToggleSwitch>("RuleReplayHomeSwitch").IsOn);
+        Assert.False(world.Get<ToggleSwitch>("RuleOneSixSwitch").IsOn);
+        Assert.False(world.Match.ThreeSixesCutPawn);
         Assert.Equal("0", world.TextOf("LobbyTrophy"));
         Assert.Equal(Art.Avatar(-4).Name, world.SpriteOf("Slot0Image"));
 
@@ -43,14 +43,14 @@ public sealed class BadInputTests
         Assert.Equal("Classic", world.TextOf("SettingsBlock1Value"));
         Assert.Equal("Slide", world.TextOf("SettingsBlock0Value"));
         world.TapAndSettle("PawnStyleSwitch");
-        Assert.Equal(1, world.Profile.currentPawnType);
+        Assert.Equal(1, world.Profile.CurrentPawnType);
     }
 
     [Fact]
     public void Unknown_layout_codes_show_as_empty_seats_and_cycle_on_from_empty()
     {
         using var world = new LobbyWorld();
-        world.Match.customGameLayout = [1, 7, 2, -3];
+        world.Match.Layout = [1, 7, 2, -3];
         world.OpenLobby();
 
         Assert.Equal(string.Empty, world.TextOf("Slot1Label"));
@@ -58,7 +58,7 @@ public sealed class BadInputTests
         Assert.Equal(Art.SeatMode(0).Name, world.SpriteOf("Slot3Image"));
 
         world.TapAndSettle("Slot1Button");
-        Assert.Equal([1, 1, 2, 0], world.Match.customGameLayout);
+        Assert.Equal([1, 1, 2, 0], world.Match.Layout);
         Assert.Equal("Human", world.TextOf("Slot1Label"));
     }
 
@@ -66,12 +66,12 @@ public sealed class BadInputTests
     public void A_layout_of_the_wrong_length_is_made_whole_by_the_first_slot_change()
     {
         using var world = new LobbyWorld();
-        world.Match.customGameLayout = [1, 2];
+        world.Match.Layout = [1, 2];
         world.OpenLobby();
 
         world.TapAndSettle("Slot3Button");
 
-        Assert.Equal([1, 2, 0, 1], world.Match.customGameLayout);
+        Assert.Equal([1, 2, 0, 1], world.Match.Layout);
     }
 
     [Fact]
@@ -86,11 +86,11 @@ public sealed class BadInputTests
         world.Run(3f);
 
         Assert.Equal(0, world.GameLoads);
-        Assert.True(world.Lobby.mainPanel!.ActiveSelf);
-        Assert.False(world.Lobby.customBoardPanel!.ActiveSelf);
+        Assert.True(world.Lobby.MainPanel!.ActiveSelf);
+        Assert.False(world.Lobby.CustomBoardPanel!.ActiveSelf);
         Assert.Equal(LobbyManager.HomePageX, world.Lobby.HolderPanel!.LocalPosition.X);
-        Assert.False(world.Match.playCustomGame);
-        Assert.True(world.Match.sceneUnloadAnimCompleted);
+        Assert.False(world.Match.PlayCustomGame);
+        Assert.True(world.Match.LobbyUnloadDone);
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public sealed class BadInputTests
         world.Lobby.ToggleCustomBoardPanel(true);
         world.Run(3f);
 
-        Assert.True(world.Lobby.mainPanel!.ActiveSelf);
-        Assert.False(world.Lobby.customBoardPanel!.ActiveSelf);
+        Assert.True(world.Lobby.MainPanel!.ActiveSelf);
+        Assert.False(world.Lobby.CustomBoardPanel!.ActiveSelf);
         Assert.Equal(LobbyManager.HomePageX, world.Lobby.HolderPanel!.LocalPosition.X);
     }
 
@@ -116,13 +116,13 @@ public sealed class BadInputTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        var popup = world.Session.ThirdParty!.invitePopup!;
+        var popup = world.Session.Popups!.InvitePopup!;
 
         foreach (var show in requests)
         {
             if (show)
             {
-                world.Ui.lobbyInvite();
+                world.Ui.LobbyInvite();
             }
             else
             {
@@ -137,7 +137,7 @@ public sealed class BadInputTests
         if (open)
         {
             Assert.Equal(1f, popup.GetComponent<Ludo.Engine.Scene.Widgets.FadeGroup>()!.Alpha);
-            Assert.Equal(1f, popup.inner!.LocalScale.X, 3);
+            Assert.Equal(1f, popup.Inner!.LocalScale.X, 3);
         }
     }
 
@@ -148,16 +148,16 @@ public sealed class BadInputTests
         world.OpenLobby();
 
         world.TapAndSettle("StartOfflineButton");
-        world.Ui.toggleProfilePopup(true);
-        world.Ui.showRatePopUp();
-        world.Lobby.openZendra();
-        world.Lobby.connectSocial();
+        world.Ui.ToggleProfilePopup(true);
+        world.Ui.ShowRatePopUp();
+        world.Lobby.OpenZendra();
+        world.Lobby.ConnectSocial();
         world.Run(0.6f);
 
-        var hub = world.Session.ThirdParty!;
-        Assert.False(hub.profilePopup!.IsOpen);
-        Assert.False(hub.ratePopup!.IsOpen);
-        Assert.False(hub.moreGamePopup!.IsOpen);
-        Assert.False(world.Shell.socialLogin!.ActiveSelf);
+        var hub = world.Session.Popups!;
+        Assert.False(hub.ProfilePopup!.IsOpen);
+        Assert.False(hub.RatePopup!.IsOpen);
+        Assert.False(hub.MoreGamePopup!.IsOpen);
+        Assert.False(world.Shell.SocialLogin!.ActiveSelf);
     }
 }

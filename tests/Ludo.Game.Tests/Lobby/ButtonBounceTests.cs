@@ -45,15 +45,15 @@ public sealed class ButtonBounceTests
     }
 
     [Theory]
-    [InlineData(ButtonBounce.ButtonType.NORMAL, 1f, 0.8f, 0.8f)]
-    [InlineData(ButtonBounce.ButtonType.NORMAL, -1f, -0.8f, 0.8f)]
-    [InlineData(ButtonBounce.ButtonType.EDGEBTN, 1f, 1.1f, 1.3f)]
-    [InlineData(ButtonBounce.ButtonType.EDGEBTN, -1f, -1.1f, 1.3f)]
+    [InlineData(ButtonBounce.ButtonType.Normal, 1f, 0.8f, 0.8f)]
+    [InlineData(ButtonBounce.ButtonType.Normal, -1f, -0.8f, 0.8f)]
+    [InlineData(ButtonBounce.ButtonType.Edge, 1f, 1.1f, 1.3f)]
+    [InlineData(ButtonBounce.ButtonType.Edge, -1f, -1.1f, 1.3f)]
     public void The_bounce_squeezes_and_springs_back_keeping_a_mirrored_button_mirrored(ButtonBounce.ButtonType type, float mirror, float squeezedX, float squeezedY)
     {
         using var world = new LobbyWorld();
         var button = MakeButton(world, () => { });
-        button.GetComponent<ButtonBounce>()!.type = type;
+        button.GetComponent<ButtonBounce>()!.Kind = type;
         button.LocalScale = new Vector3(mirror, 1f, 1f);
         world.Host.Tick();
 
@@ -84,7 +84,7 @@ public sealed class ButtonBounceTests
     {
         var o = new SceneObject(world.Context, "Bouncy") { Size = new Vector2(100f, 60f) };
         o.AddComponent<Button>();
-        o.AddComponent<ButtonBounce>().onComp.Add(action);
+        o.AddComponent<ButtonBounce>().OnComplete.Add(action);
         return o;
     }
 

@@ -16,18 +16,18 @@ public sealed class CustomBoardTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        var first = world.Match.customGameLayout[slot];
+        var first = world.Match.Layout[slot];
 
         for (var tap = 0; tap < 3; tap++)
         {
             world.TapAndSettle($"Slot{slot}Button");
-            Assert.Equal(codes[tap], world.Match.customGameLayout[slot]);
+            Assert.Equal(codes[tap], world.Match.Layout[slot]);
             Assert.Equal(labels[tap], world.TextOf($"Slot{slot}Label"));
             Assert.Equal(Art.SeatMode(codes[tap]).Name, world.SpriteOf($"Slot{slot}Image"));
         }
 
-        Assert.Equal(first, world.Match.customGameLayout[slot]);
-        Assert.Equal(1, world.Match.customGameLayout[0]);
+        Assert.Equal(first, world.Match.Layout[slot]);
+        Assert.Equal(1, world.Match.Layout[0]);
     }
 
     [Fact]
@@ -50,13 +50,13 @@ public sealed class CustomBoardTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        var board = world.Lobby.ludoCustomBoard!;
+        var board = world.Lobby.CustomBoard!;
 
         int[] expected = [1, 2, 3, 0];
         foreach (var quarter in expected)
         {
             world.TapAndSettle("RotateButton");
-            Assert.Equal(quarter, world.Match.rotateBoard);
+            Assert.Equal(quarter, world.Match.BoardTurn);
             world.Run(0.45f);
             Assert.Equal(quarter * 90f, board.RotationZ);
         }
@@ -66,30 +66,30 @@ public sealed class CustomBoardTests
     public void The_board_turns_over_0_4_s_and_the_short_way_round_from_three_quarters_to_none()
     {
         using var world = new LobbyWorld();
-        world.Match.rotateBoard = 3;
+        world.Match.BoardTurn = 3;
         world.OpenLobby();
-        var board = world.Lobby.ludoCustomBoard!;
+        var board = world.Lobby.CustomBoard!;
         world.Run(0.2f);
         Assert.Equal(270f, board.RotationZ);
 
-        world.Lobby.rotateCustomBoard();
+        world.Lobby.RotateCustomBoard();
         world.Run(0.2f);
         Assert.InRange(board.RotationZ, 271f, 359f);
         world.Run(0.25f);
         Assert.Equal(0f, board.RotationZ);
-        Assert.Equal(0, world.Match.rotateBoard);
+        Assert.Equal(0, world.Match.BoardTurn);
     }
 
     [Fact]
     public void The_lobby_shows_the_board_turned_as_the_last_game_left_it()
     {
         using var world = new LobbyWorld();
-        world.Match.rotateBoard = 2;
+        world.Match.BoardTurn = 2;
         world.OpenLobby();
         world.Run(0.1f);
 
-        Assert.Equal(180f, world.Lobby.ludoCustomBoard!.RotationZ);
-        Assert.Equal(2, world.Match.rotateBoard);
+        Assert.Equal(180f, world.Lobby.CustomBoard!.RotationZ);
+        Assert.Equal(2, world.Match.BoardTurn);
     }
 
     [Theory]
@@ -102,11 +102,11 @@ public sealed class CustomBoardTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        Assert.Equal(before, world.Get<ToggleSwitch>(switchName).isOn);
+        Assert.Equal(before, world.Get<ToggleSwitch>(switchName).IsOn);
 
         world.Tap(switchName);
 
-        Assert.Equal(!before, world.Get<ToggleSwitch>(switchName).isOn);
+        Assert.Equal(!before, world.Get<ToggleSwitch>(switchName).IsOn);
         Assert.Equal(!before, Rule(world, key));
         Assert.Equal(before ? 0 : 1, new PreferenceStore(world.PrefsPath).GetInt(key));
         Assert.Equal(before ? Art.SwitchOff.Name : Art.SwitchOn.Name, world.SpriteOf(switchName));
@@ -132,11 +132,11 @@ public sealed class CustomBoardTests
         Assert.Equal(Art.SoundOn.Name, world.SpriteOf("AudioButton"));
 
         world.TapAndSettle("AudioButton");
-        Assert.False(world.Profile.audio_enabled);
+        Assert.False(world.Profile.AudioEnabled);
         Assert.Equal(Art.SoundOff.Name, world.SpriteOf("AudioButton"));
 
         world.TapAndSettle("AudioButton");
-        Assert.True(world.Profile.audio_enabled);
+        Assert.True(world.Profile.AudioEnabled);
         Assert.Equal(Art.SoundOn.Name, world.SpriteOf("AudioButton"));
     }
 
@@ -164,10 +164,10 @@ public sealed class CustomBoardTests
 
     private static bool Rule(LobbyWorld world, string key) => key switch
     {
-        "SixCutsCoin3" => world.Match.SixCutsCoin3,
-        "SixSkipChance3" => world.Match.SixSkipChance3,
-        "replayOnKill" => world.Match.replayOnKill,
-        "replayOnHome" => world.Match.replayOnHome,
-        _ => world.Match.oneEqualsSix,
+        "SixCutsCoin3" => world.Match.ThreeSixesCutPawn,
+        "SixSkipChance3" => world.Match.ThreeSixesSkipTurn,
+        "replayOnKill" => world.Match.ReplayOnKill,
+        "replayOnHome" => world.Match.ReplayOnHome,
+        _ => world.Match.OneEqualsSix,
     };
 }

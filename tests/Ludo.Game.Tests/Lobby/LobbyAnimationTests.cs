@@ -14,18 +14,18 @@ public sealed class LobbyAnimationTests
         world.OpenLobby();
         world.Run(1f);
         var animation = world.Session.LobbyAnimation!;
-        world.Match.sceneUnloadAnimCompleted = false;
+        world.Match.LobbyUnloadDone = false;
 
-        animation.SPUnloadAnimation();
+        animation.SetupPageUnloadAnimation();
         world.Run(1.75f);
-        Assert.False(world.Match.sceneUnloadAnimCompleted);
+        Assert.False(world.Match.LobbyUnloadDone);
 
         world.Run(0.1f);
-        Assert.True(world.Match.sceneUnloadAnimCompleted);
-        Assert.Equal(0f, animation.boardSetup!.GetComponent<FadeGroup>()!.Alpha);
+        Assert.True(world.Match.LobbyUnloadDone);
+        Assert.Equal(0f, animation.BoardSetup!.GetComponent<FadeGroup>()!.Alpha);
         Assert.Equal(0f, animation.RulesPanel!.GetComponent<FadeGroup>()!.Alpha);
-        Assert.Equal(animation.playBtnIniY - LobbyAnimation.PlayButtonDrop, animation.playButton!.LocalPosition.Y);
-        Assert.Equal(animation.iniYheader + 100f, animation.SpHeader!.LocalPosition.Y);
+        Assert.Equal(animation.PlayButtonStartY - LobbyAnimation.PlayButtonDrop, animation.PlayButton!.LocalPosition.Y);
+        Assert.Equal(animation.HeaderStartY + 100f, animation.SetupHeader!.LocalPosition.Y);
     }
 
     [Fact]
@@ -34,18 +34,18 @@ public sealed class LobbyAnimationTests
         using var world = new LobbyWorld();
         world.OpenLobby();
         var animation = world.Session.LobbyAnimation!;
-        Assert.False(world.Shell.background!.SceneObject.ActiveSelf);
-        world.Shell.background.SceneObject.SetActive(true);
+        Assert.False(world.Shell.Background!.SceneObject.ActiveSelf);
+        world.Shell.Background.SceneObject.SetActive(true);
 
-        animation.SPloadAnimation();
-        Assert.False(world.Shell.background.SceneObject.ActiveSelf);
-        Assert.Equal(animation.playBtnIniY - LobbyAnimation.PlayButtonDrop, animation.playButton!.LocalPosition.Y);
-        Assert.Equal(0f, animation.boardSetup!.GetComponent<FadeGroup>()!.Alpha);
+        animation.SetupPageLoadAnimation();
+        Assert.False(world.Shell.Background.SceneObject.ActiveSelf);
+        Assert.Equal(animation.PlayButtonStartY - LobbyAnimation.PlayButtonDrop, animation.PlayButton!.LocalPosition.Y);
+        Assert.Equal(0f, animation.BoardSetup!.GetComponent<FadeGroup>()!.Alpha);
 
         world.Run(1.1f);
-        Assert.Equal(animation.playBtnIniY, animation.playButton.LocalPosition.Y);
-        Assert.Equal(animation.iniYheader, animation.SpHeader!.LocalPosition.Y);
-        Assert.Equal(1f, animation.boardSetup.GetComponent<FadeGroup>()!.Alpha);
+        Assert.Equal(animation.PlayButtonStartY, animation.PlayButton.LocalPosition.Y);
+        Assert.Equal(animation.HeaderStartY, animation.SetupHeader!.LocalPosition.Y);
+        Assert.Equal(1f, animation.BoardSetup.GetComponent<FadeGroup>()!.Alpha);
         Assert.Equal(1f, animation.RulesPanel!.GetComponent<FadeGroup>()!.Alpha);
         Assert.Equal(1f, animation.RulesPanel.LocalScale.X, 3);
     }

@@ -57,7 +57,7 @@ internal sealed class LobbyWorld : IDisposable
 
     public GameSession Session { get; }
 
-    public GlobalVariables Match => Session.Match;
+    public MatchSettings Match => Session.Match;
 
     public PlayerProfile Profile => Session.Profile;
 
@@ -78,7 +78,7 @@ internal sealed class LobbyWorld : IDisposable
 
     public IReadOnlyList<string> LogLines => lines;
 
-    public NonDestruct Shell => Session.NonDestruct ?? throw new InvalidOperationException("no shell");
+    public AppShell Shell => Session.Shell ?? throw new InvalidOperationException("no shell");
 
     public LobbyManager Lobby => Get<LobbyManager>("Lobby");
 
@@ -107,7 +107,7 @@ internal sealed class LobbyWorld : IDisposable
         var up = Host.RunUntil(
             () => Scenes.ActiveSceneIndex == LudoScenes.Lobby
                 && Host.Now - Loads[^1].At > 0.1
-                && Session.ThirdParty is { IsActiveAndEnabled: true }
+                && Session.Popups is { IsActiveAndEnabled: true }
                 && !Lobby.IsChangingPage
                 && Session.LobbyAnimation is { IsAnimating: false },
             5f);
@@ -153,10 +153,10 @@ internal sealed class LobbyWorld : IDisposable
     public void SaveRecord(bool offline, int[]? layout, int moves = 1)
     {
         var tracker = Session.GameStateTracker ?? throw new InvalidOperationException("no tracker");
-        tracker.info = new GameInfo { offline = offline, gameLayout = layout };
+        tracker.Record = new GameInfo { Offline = offline, GameLayout = layout };
         for (var i = 0; i < moves; i++)
         {
-            tracker.info.moves.Add(new LudoMoves(0, 3, "3,-1,-1,-1:-1,-1,-1,-1"));
+            tracker.Record.Moves.Add(new MoveRecord(0, 3, "3,-1,-1,-1:-1,-1,-1,-1"));
         }
     }
 

@@ -35,7 +35,7 @@ public sealed class ServicePopupTests
         world.TapAndSettle("ProfileButton");
         world.Run(0.6f);
 
-        Assert.True(world.Session.ThirdParty!.profilePopup!.IsOpen);
+        Assert.True(world.Session.Popups!.ProfilePopup!.IsOpen);
     }
 
     [Fact]
@@ -45,14 +45,14 @@ public sealed class ServicePopupTests
         world.OpenLobby();
         Assert.Null(world.Scenes.Find("UpdateButton"));
 
-        world.Session.ThirdParty!.updateAvailable = true;
+        world.Session.Popups!.UpdateAvailable = true;
         world.Scenes.LoadScene(Ludo.Game.App.Shell.LudoScenes.Lobby);
         world.WaitForLobby();
         StartGameTests.GoHome(world);
 
         world.TapAndSettle("UpdateButton");
         world.Run(0.6f);
-        Assert.True(world.Session.ThirdParty.updatePopup!.IsOpen);
+        Assert.True(world.Session.Popups.UpdatePopup!.IsOpen);
     }
 
     [Fact]

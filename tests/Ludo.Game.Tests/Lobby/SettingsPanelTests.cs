@@ -15,12 +15,12 @@ public sealed class SettingsPanelTests
         Assert.Equal(Art.SwitchOn.Name, world.SpriteOf("PawnStyleSwitch"));
 
         world.TapAndSettle("PawnStyleSwitch");
-        Assert.Equal(1, world.Profile.currentPawnType);
+        Assert.Equal(1, world.Profile.CurrentPawnType);
         Assert.Equal(Art.SwitchOff.Name, world.SpriteOf("PawnStyleSwitch"));
         Assert.Equal("Round", world.TextOf("SettingsBlock1Value"));
 
         world.TapAndSettle("PawnStyleSwitch");
-        Assert.Equal(0, world.Profile.currentPawnType);
+        Assert.Equal(0, world.Profile.CurrentPawnType);
         Assert.Equal(Art.SwitchOn.Name, world.SpriteOf("PawnStyleSwitch"));
         Assert.Equal("Classic", world.TextOf("SettingsBlock1Value"));
     }
@@ -35,7 +35,7 @@ public sealed class SettingsPanelTests
 
         world.TapAndSettle("MovementSwitch");
 
-        Assert.False(world.Profile.JumPpawnMovement);
+        Assert.False(world.Profile.JumpPawnMovement);
         Assert.Equal(Art.SwitchOff.Name, world.SpriteOf("MovementSwitch"));
         Assert.Equal("Slide", world.TextOf("SettingsBlock0Value"));
     }
@@ -46,8 +46,8 @@ public sealed class SettingsPanelTests
         using var world = new LobbyWorld();
         world.OpenLobby();
 
-        world.Settings.togglePawnStyle(true);
-        world.Settings.togglePawnMovement(true);
+        world.Settings.TogglePawnStyle(true);
+        world.Settings.TogglePawnMovement(true);
         world.Run(0.1f);
 
         var stored = new Ludo.Engine.Storage.PreferenceStore(world.PrefsPath);
@@ -63,7 +63,7 @@ public sealed class SettingsPanelTests
         var settings = world.Settings;
         var panel = settings.SettingPanelObject!;
 
-        settings.toggleSettingPanel(true);
+        settings.ToggleSettingPanel(true);
         world.Run(0.75f);
         Assert.False(panel.ActiveSelf);
         Assert.Equal(UiCanvas.Width, settings.SettingsBlocks[0].LocalPosition.X);
@@ -73,7 +73,7 @@ public sealed class SettingsPanelTests
         Assert.True(panel.ActiveSelf);
         world.Run(0.5f);
         Assert.All(settings.SettingsBlocks, b => Assert.Equal(0f, b.LocalPosition.X));
-        Assert.Equal(settings.headerY, settings.SettingsHeader!.LocalPosition.Y);
+        Assert.Equal(settings.HeaderY, settings.SettingsHeader!.LocalPosition.Y);
     }
 
     [Fact]
@@ -82,10 +82,10 @@ public sealed class SettingsPanelTests
         using var world = new LobbyWorld();
         world.OpenLobby();
         var settings = world.Settings;
-        settings.toggleSettingPanel(true);
+        settings.ToggleSettingPanel(true);
         world.Run(1.5f);
 
-        settings.toggleSettingPanel(false);
+        settings.ToggleSettingPanel(false);
         world.Run(0.45f);
         Assert.True(settings.SettingPanelObject!.ActiveSelf);
         world.Run(0.1f);
@@ -104,7 +104,7 @@ public sealed class SettingsPanelTests
 
         foreach (var show in requests)
         {
-            settings.toggleSettingPanel(show);
+            settings.ToggleSettingPanel(show);
             world.Run(0.2f);
         }
 
@@ -113,7 +113,7 @@ public sealed class SettingsPanelTests
         if (open)
         {
             Assert.All(settings.SettingsBlocks, b => Assert.Equal(0f, b.LocalPosition.X));
-            Assert.Equal(settings.headerY, settings.SettingsHeader!.LocalPosition.Y);
+            Assert.Equal(settings.HeaderY, settings.SettingsHeader!.LocalPosition.Y);
         }
     }
 

@@ -16,9 +16,9 @@ public sealed class ShellTests
         Assert.Equal([LudoScenes.Boot, LudoScenes.Lobby], world.Loads.Select(l => l.Scene));
         Assert.True(world.Shell.SceneObject.Persistent);
         Assert.Equal(60, world.Context.TargetFrameRate);
-        Assert.Equal(20, world.Profile.trophys);
-        Assert.False(world.Lobby.mainPanel!.ActiveSelf);
-        Assert.True(world.Lobby.customBoardPanel!.ActiveSelf);
+        Assert.Equal(20, world.Profile.Trophies);
+        Assert.False(world.Lobby.MainPanel!.ActiveSelf);
+        Assert.True(world.Lobby.CustomBoardPanel!.ActiveSelf);
         Assert.Equal(-600f, world.Lobby.HolderPanel!.LocalPosition.X);
         Assert.Null(world.Scenes.Find("Splash"));
     }
@@ -32,14 +32,14 @@ public sealed class ShellTests
         var lobbyAt = world.Loads[^1].At;
 
         world.Run(0.9f);
-        Assert.False(world.Shell.thirdParty!.ActiveSelf);
-        Assert.False(world.Shell.saveState!.ActiveSelf);
-        Assert.False(world.Shell.audioManager!.ActiveSelf);
+        Assert.False(world.Shell.PopupLayer!.ActiveSelf);
+        Assert.False(world.Shell.SaveState!.ActiveSelf);
+        Assert.False(world.Shell.AudioManager!.ActiveSelf);
 
         world.Run(0.15f);
-        Assert.True(world.Shell.thirdParty.ActiveSelf);
-        Assert.True(world.Shell.saveState.ActiveSelf);
-        Assert.True(world.Shell.audioManager.ActiveSelf);
+        Assert.True(world.Shell.PopupLayer.ActiveSelf);
+        Assert.True(world.Shell.SaveState.ActiveSelf);
+        Assert.True(world.Shell.AudioManager.ActiveSelf);
     }
 
     [Theory]
@@ -63,20 +63,20 @@ public sealed class ShellTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        world.Match.sceneUnloadAnimCompleted = !whileHeldBack;
+        world.Match.LobbyUnloadDone = !whileHeldBack;
 
-        world.Shell.loadScene(LudoScenes.Game);
+        world.Shell.LoadScene(LudoScenes.Game);
         world.Host.Tick();
         if (whileHeldBack)
         {
             world.Run(0.3f);
         }
 
-        world.Shell.loadScene(LudoScenes.Lobby);
+        world.Shell.LoadScene(LudoScenes.Lobby);
         world.Run(0.3f);
-        world.Match.sceneUnloadAnimCompleted = true;
+        world.Match.LobbyUnloadDone = true;
 
-        Assert.True(world.Host.RunUntil(() => !world.Shell.loading, 2f));
+        Assert.True(world.Host.RunUntil(() => !world.Shell.Loading, 2f));
         world.Run(1f);
         Assert.Equal([LudoScenes.Boot, LudoScenes.Lobby, LudoScenes.Game], world.Loads.Select(l => l.Scene));
         Assert.NotNull(world.Scenes.Find(LobbyWorld.GameMarker));
@@ -90,14 +90,14 @@ public sealed class ShellTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        world.Match.sceneUnloadAnimCompleted = false;
+        world.Match.LobbyUnloadDone = false;
 
-        world.Shell.loadScene(LudoScenes.Game);
+        world.Shell.LoadScene(LudoScenes.Game);
         var asked = world.Host.Now;
-        Assert.True(world.Host.RunUntil(() => world.Shell.sceneAsync is { Progress: >= 0.9f }, 1f));
+        Assert.True(world.Host.RunUntil(() => world.Shell.SceneAsync is { Progress: >= 0.9f }, 1f));
         var held = world.Host.Now;
         world.Run(flagRaisedAfter - (float)(held - asked));
-        world.Match.sceneUnloadAnimCompleted = true;
+        world.Match.LobbyUnloadDone = true;
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 2f));
         var shown = world.Loads[^1].At - asked;
@@ -110,7 +110,7 @@ public sealed class ShellTests
         using var world = new LobbyWorld();
         world.OpenLobby();
 
-        world.Shell.loadScene(LudoScenes.Game);
+        world.Shell.LoadScene(LudoScenes.Game);
         var asked = world.Host.Now;
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 1f));
@@ -133,12 +133,12 @@ public sealed class ShellTests
         });
         world.OpenLobby();
 
-        world.Shell.promptforRate();
+        world.Shell.PromptForRating();
         world.Run(0.95f);
         Assert.DoesNotContain(world.LogLines, l => l.StartsWith("Do Not Prompt", StringComparison.Ordinal));
         world.Run(0.1f);
         Assert.Contains(expected, world.LogLines);
-        Assert.False(world.Session.ThirdParty!.ratePopup!.IsOpen);
+        Assert.False(world.Session.Popups!.RatePopup!.IsOpen);
     }
 
     [Fact]
@@ -151,10 +151,10 @@ public sealed class ShellTests
         });
         world.OpenLobby();
 
-        world.Shell.promptforRate();
+        world.Shell.PromptForRating();
         world.Run(1.1f);
 
-        Assert.True(world.Session.ThirdParty!.ratePopup!.IsOpen);
+        Assert.True(world.Session.Popups!.RatePopup!.IsOpen);
         Assert.DoesNotContain(world.LogLines, l => l.StartsWith("Do Not Prompt", StringComparison.Ordinal));
     }
 
@@ -164,9 +164,9 @@ public sealed class ShellTests
         using var world = new LobbyWorld();
         world.OpenLobby();
 
-        world.Shell.getZendra();
+        world.Shell.OpenZendra();
 
-        Assert.Equal(["market://details?id=" + NonDestruct.ZendraPackageId], world.Platform.OpenedUrls);
+        Assert.Equal(["market://details?id=" + AppShell.ZendraPackageId], world.Platform.OpenedUrls);
     }
 
     [Fact]
@@ -174,15 +174,15 @@ public sealed class ShellTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        world.Lobby.connectSocial();
+        world.Lobby.ConnectSocial();
         world.Run(0.6f);
-        Assert.True(world.Shell.socialLogin!.ActiveInHierarchy);
+        Assert.True(world.Shell.SocialLogin!.ActiveInHierarchy);
 
         world.Shell.HideSocialLoginPanel();
         world.Run(0.4f);
-        Assert.True(world.Shell.socialLogin.ActiveSelf);
+        Assert.True(world.Shell.SocialLogin.ActiveSelf);
         world.Run(0.15f);
-        Assert.False(world.Shell.socialLogin.ActiveSelf);
+        Assert.False(world.Shell.SocialLogin.ActiveSelf);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public sealed class ShellTests
         world.Scenes.LoadScene(LudoScenes.Boot);
         Assert.True(world.Host.RunUntil(() => world.Scenes.ActiveSceneIndex == LudoScenes.Lobby, 2f));
 
-        Assert.Same(shell, world.Session.NonDestruct);
+        Assert.Same(shell, world.Session.Shell);
         Assert.Single(world.Scenes.Roots, r => r.Name == "NonDestruct");
         Assert.Single(world.Scenes.Roots, r => r.Name == "ThirdParty");
     }
@@ -209,12 +209,12 @@ public sealed class ShellTests
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 2f));
         Assert.Equal([LudoScenes.Boot, LudoScenes.Game], world.Loads.Select(l => l.Scene));
-        Assert.Equal([1, 2, 2, 0], world.Match.customGameLayout);
-        Assert.True(world.Match.playCustomGame);
-        Assert.False(world.Match.multiplayer);
-        Assert.Equal(3, world.Match.totalGamesPlayed);
-        Assert.True(world.Shell.saveState!.ActiveSelf);
-        Assert.True(world.Shell.thirdParty!.ActiveSelf);
+        Assert.Equal([1, 2, 2, 0], world.Match.Layout);
+        Assert.True(world.Match.PlayCustomGame);
+        Assert.False(world.Match.IsOnline);
+        Assert.Equal(3, world.Match.TotalGamesPlayed);
+        Assert.True(world.Shell.SaveState!.ActiveSelf);
+        Assert.True(world.Shell.PopupLayer!.ActiveSelf);
     }
 
     [Theory]
@@ -227,7 +227,7 @@ public sealed class ShellTests
         Assert.False(LudoApp.BootIntoOfflineGame(world.Session, layout));
 
         Assert.True(world.Host.RunUntil(() => world.Scenes.ActiveSceneIndex == LudoScenes.Lobby, 2f));
-        Assert.Equal([1, 0, 2, 0], world.Match.customGameLayout);
+        Assert.Equal([1, 0, 2, 0], world.Match.Layout);
         Assert.Equal(0, world.GameLoads);
     }
 }

@@ -15,7 +15,7 @@ public sealed class SmallEffectsTests
         using var world = new LobbyWorld();
         var label = new SceneObject(world.Context, "Plus") { LocalPosition = new Vector3(10f, 40f, 0f) };
         var text = label.AddComponent<Text>();
-        var fly = label.AddComponent<flyawayText>();
+        var fly = label.AddComponent<FlyAwayText>();
         world.Host.Tick();
 
         fly.Fly();
@@ -32,21 +32,21 @@ public sealed class SmallEffectsTests
     {
         using var world = new LobbyWorld();
         var o = new SceneObject(world.Context, "Bob") { LocalPosition = new Vector3(0f, 100f, 0f) };
-        var bob = o.AddComponent<offlineModeFlyEffect>();
+        var bob = o.AddComponent<BobEffect>();
         world.Host.Tick();
-        Assert.InRange(bob.myID, 500, 999);
+        Assert.InRange(bob.TweenId, 500, 999);
         Assert.Equal(90f, o.LocalPosition.Y, 1);
 
         world.Context.Clock.TimeScale = 0f;
-        world.Run(bob.time);
+        world.Run(bob.Time);
         Assert.Equal(110f, o.LocalPosition.Y, 1);
 
-        bob.pauseTween();
+        bob.PauseTween();
         world.Run(0.4f);
         Assert.Equal(110f, o.LocalPosition.Y, 1);
 
-        bob.resumeTween();
-        world.Run(bob.time);
+        bob.ResumeTween();
+        world.Run(bob.Time);
         Assert.Equal(90f, o.LocalPosition.Y, 1);
     }
 
@@ -55,7 +55,7 @@ public sealed class SmallEffectsTests
     {
         using var world = new LobbyWorld();
         var rays = new SceneObject(world.Context, "Rays");
-        rays.AddComponent<rotateRays>();
+        rays.AddComponent<RotatingRays>();
         world.Host.Tick();
 
         world.Run(0.75f);
@@ -77,7 +77,7 @@ public sealed class SmallEffectsTests
         Assert.Equal(Art.BoardAlt, board.Sprite);
         theme.ChangeBoardTexture();
         Assert.Equal(Art.Board, board.Sprite);
-        Assert.Equal(0, theme.currentBoard);
+        Assert.Equal(0, theme.CurrentBoard);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class SmallEffectsTests
         using var world = new LobbyWorld();
         var banner = new SceneObject(world.Context, "Banner") { LocalPosition = new Vector3(0f, -600f, 0f) };
         var title = new SceneObject("Title", banner).AddComponent<Image>();
-        banner.AddComponent<adAnimation>().Title = title;
+        banner.AddComponent<BannerAnimation>().Title = title;
         world.Host.Tick();
 
         world.Run(0.5f);

@@ -18,14 +18,14 @@ public sealed class StartGameTests
         world.Tap("StartOfflineButton");
         var tapped = world.Host.Now;
         world.Run(0.32f);
-        Assert.True(world.Match.playCustomGame);
-        Assert.False(world.Match.multiplayer);
-        Assert.False(world.Match.sceneUnloadAnimCompleted);
+        Assert.True(world.Match.PlayCustomGame);
+        Assert.False(world.Match.IsOnline);
+        Assert.False(world.Match.LobbyUnloadDone);
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 4f));
         var shown = world.Loads[^1].At - tapped;
         Assert.InRange(shown, 0.3 + 1.8, 0.3 + 1.8 + 0.5 + 0.1);
-        Assert.True(world.Match.sceneUnloadAnimCompleted);
+        Assert.True(world.Match.LobbyUnloadDone);
     }
 
     [Theory]
@@ -49,9 +49,9 @@ public sealed class StartGameTests
         Assert.True(world.Host.RunUntil(() => world.InGame, 4f));
         world.Run(1f);
         Assert.Equal(1, world.GameLoads);
-        Assert.Equal([1, 0, 2, 0], world.Match.customGameLayout);
-        Assert.Equal(0, world.Match.rotateBoard);
-        Assert.False(world.Match.laodSavedGame);
+        Assert.Equal([1, 0, 2, 0], world.Match.Layout);
+        Assert.Equal(0, world.Match.BoardTurn);
+        Assert.False(world.Match.LoadSavedGame);
     }
 
     [Fact]
@@ -76,25 +76,25 @@ public sealed class StartGameTests
         world.OpenLobby();
         world.SaveRecord(offline: true, layout: [1, 2, 0, 2]);
         world.TapAndSettle("Slot2Button");
-        Assert.Equal([1, 0, 0, 0], world.Match.customGameLayout);
+        Assert.Equal([1, 0, 0, 0], world.Match.Layout);
 
         world.Tap("ResumeButton");
         var tapped = world.Host.Now;
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 2f));
         Assert.InRange(world.Loads[^1].At - tapped, 0.3, 0.45);
-        Assert.Equal([1, 2, 0, 2], world.Match.customGameLayout);
-        Assert.True(world.Match.laodSavedGame);
-        Assert.True(world.Match.playCustomGame);
-        Assert.False(world.Match.multiplayer);
+        Assert.Equal([1, 2, 0, 2], world.Match.Layout);
+        Assert.True(world.Match.LoadSavedGame);
+        Assert.True(world.Match.PlayCustomGame);
+        Assert.False(world.Match.IsOnline);
     }
 
     [Fact]
     public void Resume_reads_the_saved_game_file()
     {
         using var world = new LobbyWorld();
-        var saved = new GameInfo { offline = true, gameLayout = [1, 1, 2, 0] };
-        saved.moves.Add(new LudoMoves(1, 6, "5,-1,-1,-1:-1,-1,-1,-1:-1,-1,-1,-1"));
+        var saved = new GameInfo { Offline = true, GameLayout = [1, 1, 2, 0] };
+        saved.Moves.Add(new MoveRecord(1, 6, "5,-1,-1,-1:-1,-1,-1,-1:-1,-1,-1,-1"));
         Assert.True(SavedGameFile.Write(world.Session.Files, world.Log, saved));
         world.OpenLobby();
         Assert.True(world.Lobby.CanResume);
@@ -102,7 +102,7 @@ public sealed class StartGameTests
         world.TapAndSettle("ResumeButton");
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 1f));
-        Assert.Equal([1, 1, 2, 0], world.Match.customGameLayout);
+        Assert.Equal([1, 1, 2, 0], world.Match.Layout);
     }
 
     [Theory]
@@ -118,8 +118,8 @@ public sealed class StartGameTests
         world.Run(1f);
 
         Assert.Equal(0, world.GameLoads);
-        Assert.False(world.Match.laodSavedGame);
-        Assert.Equal([1, 0, 2, 0], world.Match.customGameLayout);
+        Assert.False(world.Match.LoadSavedGame);
+        Assert.Equal([1, 0, 2, 0], world.Match.Layout);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class StartGameTests
 
         world.TapAndSettle("ResumeButton");
 
-        Assert.Equal([1, 0, 0, 2], world.Match.customGameLayout);
+        Assert.Equal([1, 0, 0, 2], world.Match.Layout);
     }
 
     [Theory]
@@ -142,16 +142,16 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        world.Profile.development = development;
+        world.Profile.Development = development;
         world.Session.OnlineServerReady = serverReady;
         GoHome(world);
 
         world.TapAndSettle("PlayOnlineButton");
         world.Run(1f);
 
-        Assert.Equal(toast, world.Session.Toast!.toastString);
+        Assert.Equal(toast, world.Session.Toast!.ToastString);
         Assert.Equal(0, world.GameLoads);
-        Assert.False(world.Match.playCustomGame);
+        Assert.False(world.Match.PlayCustomGame);
     }
 
     [Fact]
@@ -159,18 +159,18 @@ public sealed class StartGameTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
-        world.Match.rotateBoard = 3;
-        world.Shell.privateGame = true;
+        world.Match.BoardTurn = 3;
+        world.Shell.PrivateGame = true;
         world.Session.OnlineServerReady = true;
         GoHome(world);
 
         world.TapAndSettle("PlayOnlineButton");
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 0.5f));
-        Assert.True(world.Match.multiplayer);
-        Assert.False(world.Match.playCustomGame);
-        Assert.Equal(0, world.Match.rotateBoard);
-        Assert.False(world.Shell.privateGame);
+        Assert.True(world.Match.IsOnline);
+        Assert.False(world.Match.PlayCustomGame);
+        Assert.Equal(0, world.Match.BoardTurn);
+        Assert.False(world.Shell.PrivateGame);
     }
 
     [Theory]
@@ -182,15 +182,15 @@ public sealed class StartGameTests
         world.OpenLobby();
         world.Session.OnlineServerReady = serverReady;
         GoHome(world);
-        world.Ui.roomName!.Content = name;
+        world.Ui.RoomName!.Content = name;
 
         world.TapAndSettle("PrivateRoomButton");
         world.Run(1f);
 
         Assert.Equal(0, world.GameLoads);
         Assert.Equal(toast is not null, world.Session.Toast!.IsShowing);
-        Assert.Equal(toast ?? string.Empty, world.Session.Toast!.toastString);
-        Assert.Equal(string.Empty, world.Shell.roomname);
+        Assert.Equal(toast ?? string.Empty, world.Session.Toast!.ToastString);
+        Assert.Equal(string.Empty, world.Shell.RoomName);
     }
 
     [Fact]
@@ -199,17 +199,17 @@ public sealed class StartGameTests
         using var world = new LobbyWorld();
         world.OpenLobby();
         world.Session.OnlineServerReady = true;
-        world.Match.rotateBoard = 1;
+        world.Match.BoardTurn = 1;
         GoHome(world);
-        world.Ui.roomName!.Content = "friends";
+        world.Ui.RoomName!.Content = "friends";
 
         world.TapAndSettle("PrivateRoomButton");
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 0.5f));
-        Assert.Equal("friends", world.Shell.roomname);
-        Assert.True(world.Shell.privateGame);
-        Assert.True(world.Match.multiplayer);
-        Assert.Equal(0, world.Match.rotateBoard);
+        Assert.Equal("friends", world.Shell.RoomName);
+        Assert.True(world.Shell.PrivateGame);
+        Assert.True(world.Match.IsOnline);
+        Assert.Equal(0, world.Match.BoardTurn);
     }
 
     /// <summary>Leaves the setup page for the home page and waits until the change is over.</summary>
@@ -217,7 +217,7 @@ public sealed class StartGameTests
     {
         world.TapAndSettle("BackToHomeButton");
         Assert.True(world.Host.RunUntil(() => !world.Lobby.IsChangingPage, 2f));
-        Assert.True(world.Lobby.mainPanel!.ActiveSelf);
+        Assert.True(world.Lobby.MainPanel!.ActiveSelf);
         Assert.Equal(LobbyManager.HomePageX, world.Lobby.HolderPanel!.LocalPosition.X);
     }
 }

@@ -59,7 +59,7 @@ public sealed class BadMessageTests
         }
 
         game.WaitForNextTurn();
-        Assert.Equal(0, game.Pawn(0, 0).myCurrentPos);
+        Assert.Equal(0, game.Pawn(0, 0).Position);
     }
 
     [Theory]
@@ -91,11 +91,11 @@ public sealed class BadMessageTests
     public void A_turn_engine_message_with_bad_arguments_is_refused(string method, object[] args)
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        game.Room.SendRpc(game.Engine.networkView.viewID, method, RpcTarget.All, args);
+        game.Room.SendRpc(game.Engine.NetworkView.ViewId, method, RpcTarget.All, args);
 
         Assert.Equal(1, game.Refusals);
-        Assert.Equal(GlobalVariables.GameState.RUNNING, game.Engine.state);
-        Assert.Equal(2, game.Engine.players.Count);
+        Assert.Equal(GameState.Running, game.Engine.State);
+        Assert.Equal(2, game.Engine.Players.Count);
         game.RollAndTap(0, 6, 0);
         game.WaitForNextTurn();
     }
@@ -103,7 +103,7 @@ public sealed class BadMessageTests
     private static string Snapshot(OfflineGame game)
     {
         var e = game.Engine;
-        var seats = string.Join(";", e.players.Select(p => $"{p.pendingMovement}/{p.canRoll}/{p.moving}/{string.Join(",", p.tokans.Select(g => $"{g.state}{g.myCurrentPos}@{g.myPathValue}"))}"));
-        return $"{e.state} {e.nState} {e.lastValue} {e.currentPlayerIndex} {game.Session.PendingTasks!.pending.Count} {seats}";
+        var seats = string.Join(";", e.Players.Select(p => $"{p.PendingCount}/{p.CanRoll}/{p.Moving}/{string.Join(",", p.Pawns.Select(g => $"{g.State}{g.Position}@{g.Square}"))}"));
+        return $"{e.State} {e.Phase} {e.LastRoll} {e.CurrentPlayerIndex} {game.Session.PendingTasks!.Pending.Count} {seats}";
     }
 }

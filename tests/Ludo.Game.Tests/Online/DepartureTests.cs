@@ -1,6 +1,6 @@
 using Ludo.Game.Tests.Support;
 using Xunit;
-using Rule = Ludo.Game.Rules.GlobalVariables.SpecialRuleEvent;
+using Rule = Ludo.Game.Rules.RuleEvent;
 
 namespace Ludo.Game.Tests.Online;
 
@@ -42,7 +42,7 @@ public sealed class DepartureTests
 
             // The room keeps a leaver's objects: its seat stays in the scene and in the turn order.
             Assert.Equal(devices, device.SeatObjects);
-            Assert.Equal(devices, device.Ludo.players.Count);
+            Assert.Equal(devices, device.Ludo.Players.Count);
         }
 
         foreach (var leaver in leavers.Select(i => table[i]))
@@ -58,8 +58,8 @@ public sealed class DepartureTests
             var referee = table[0];
             Assert.True(referee.TurnRecords.Count > turnsBefore, "no turn was played after the departure");
             var timedOut = referee.Messages.Skip(heardByReferee)
-                .Where(m => m.Method == "specialEventOccured" && m.Args is [(int)Rule.TIMEOUT, int])
-                .Select(m => referee.Ludo.players[(int)m.Args[1]!].networkView.OwnerActor)
+                .Where(m => m.Method == "specialEventOccured" && m.Args is [(int)Rule.TimeOut, int])
+                .Select(m => referee.Ludo.Players[(int)m.Args[1]!].NetworkView.OwnerActor)
                 .ToList();
             Assert.NotEmpty(timedOut);
             Assert.All(timedOut, actor => Assert.Contains(actor, leavers.Select(i => i + 1)));

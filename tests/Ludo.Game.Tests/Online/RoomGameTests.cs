@@ -3,8 +3,8 @@ using Ludo.Game.Players;
 using Ludo.Game.Tests.Support;
 using Xunit;
 using Xunit.Abstractions;
-using Rule = Ludo.Game.Rules.GlobalVariables.SpecialRuleEvent;
-using Seat = Ludo.Game.Rules.GlobalVariables.Player;
+using Rule = Ludo.Game.Rules.RuleEvent;
+using Seat = Ludo.Game.Rules.Seat;
 
 namespace Ludo.Game.Tests.Online;
 
@@ -16,8 +16,8 @@ public sealed class RoomGameTests
     public RoomGameTests(ITestOutputHelper output) => this.output = output;
 
     [Theory]
-    [InlineData(2, 21, new[] { Seat.FIRST, Seat.THIRD })]
-    [InlineData(4, 33, new[] { Seat.FIRST, Seat.THIRD, Seat.SECOND, Seat.FOURTH })]
+    [InlineData(2, 21, new[] { Seat.First, Seat.Third })]
+    [InlineData(4, 33, new[] { Seat.First, Seat.Third, Seat.Second, Seat.Fourth })]
     public void Humans_on_their_own_devices_play_one_game_to_the_same_board_and_the_same_results(int devices, int seed, Seat[] seats)
     {
         var table = OnlineTable.Started(devices, seed);
@@ -29,36 +29,36 @@ public sealed class RoomGameTests
             Assert.Equal(seats, device.Seats);
             Assert.Equal(order, device.SeatOwners);
             var own = device.OwnSeat;
-            Assert.Equal((int)own.playerType, device.Match.rotateBoard);
-            Assert.Equal(device.Match.rotateBoard * 90f, device.Ludo.board!.RotationZ);
-            Assert.Same(own, device.Ui.gameDices[0].myPlayer);
+            Assert.Equal((int)own.Seat, device.Match.BoardTurn);
+            Assert.Equal(device.Match.BoardTurn * 90f, device.Ludo.Board!.RotationZ);
+            Assert.Same(own, device.Ui.DicePanels[0].Player);
             Assert.Equal(
                 order.Select(owner => owner == device.Actor ? "Me" : table.Devices.Single(d => d.Actor == owner).Name),
-                device.Ludo.players.Select(p => p.PlayerName));
+                device.Ludo.Players.Select(p => p.PlayerName));
         }
 
         table.PlayToEnd();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{devices} devices: {table.Now:F0} s of game time, {table[0].TurnRecords.Count} turns"));
 
         var master = table[0];
-        var winner = master.Ludo.players.Single(p => p.tokans.All(g => g.state == Goti.State.COMPLETED));
-        Assert.Contains("56,56,56,56", master.Ludo.getCurrentBoardState(), StringComparison.Ordinal);
+        var winner = master.Ludo.Players.Single(p => p.Pawns.All(g => g.State == PawnState.Completed));
+        Assert.Contains("56,56,56,56", master.Ludo.CurrentBoardState(), StringComparison.Ordinal);
         foreach (var device in table.Devices)
         {
-            Assert.Equal(master.Ludo.getCurrentBoardState(), device.Ludo.getCurrentBoardState());
+            Assert.Equal(master.Ludo.CurrentBoardState(), device.Ludo.CurrentBoardState());
             Assert.Equal(master.Result, device.Result);
             Assert.Equal(1, device.Count("GameCompleted"));
             Assert.Equal(master.TurnRecords, device.TurnRecords);
             Assert.Empty(device.Refusals);
-            var won = device.OwnSeat.playerType == winner.playerType;
-            Assert.Equal((1, 1, won ? 1 : 0), (device.Profile.onlineGame, device.Profile.gamesCompleted, device.Profile.GamesWon));
+            var won = device.OwnSeat.Seat == winner.Seat;
+            Assert.Equal((1, 1, won ? 1 : 0), (device.Profile.OnlineGames, device.Profile.GamesCompleted, device.Profile.GamesWon));
         }
 
-        Assert.StartsWith($"{winner.playerType}: ", master.Result, StringComparison.Ordinal);
+        Assert.StartsWith($"{winner.Seat}: ", master.Result, StringComparison.Ordinal);
 
         // Every seat was played by its own device, in time: each rolled through its own member, none timed out.
         Assert.Equal(actors, master.Senders("RolledDiceMaster").Distinct().Order());
-        Assert.DoesNotContain(master.Messages, m => m.Method == "specialEventOccured" && m.Args is [(int)Rule.TIMEOUT, _]);
+        Assert.DoesNotContain(master.Messages, m => m.Method == "specialEventOccured" && m.Args is [(int)Rule.TimeOut, _]);
         Assert.Empty(table.WireLog);
     }
 

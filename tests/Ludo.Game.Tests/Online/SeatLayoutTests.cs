@@ -18,28 +18,28 @@ public sealed class SeatLayoutTests
     public void Layout_slot_i_plays_seat_i_plus_the_board_turn_and_panel_i_shows_it(int rotateBoard)
     {
         using var game = OfflineGame.Start([1, 1, 2, 0], rotateBoard);
-        var colours = GameManager.colors;
+        var colours = GameManager.Colours;
         var me = game.Player(rotateBoard);
         var guest = game.Player((rotateBoard + 1) % 4);
         var bot = game.Player((rotateBoard + 2) % 4);
 
-        Assert.Equal(3, game.Engine.players.Count);
-        Assert.Equal([me, guest, bot], game.Engine.players);
-        Assert.Equal(rotateBoard * 90f, game.Engine.board!.RotationZ);
-        Assert.Equal(("Me", false), (me.PlayerName, me.isAI));
-        Assert.Equal(("Player " + colours[(rotateBoard + 1) % 4], false), (guest.PlayerName, guest.isAI));
-        Assert.Equal(("Bot " + colours[(rotateBoard + 2) % 4], true), (bot.PlayerName, bot.isAI));
+        Assert.Equal(3, game.Engine.Players.Count);
+        Assert.Equal([me, guest, bot], game.Engine.Players);
+        Assert.Equal(rotateBoard * 90f, game.Engine.Board!.RotationZ);
+        Assert.Equal(("Me", false), (me.PlayerName, me.IsComputer));
+        Assert.Equal(("Player " + colours[(rotateBoard + 1) % 4], false), (guest.PlayerName, guest.IsComputer));
+        Assert.Equal(("Bot " + colours[(rotateBoard + 2) % 4], true), (bot.PlayerName, bot.IsComputer));
         for (var panel = 0; panel < 4; panel++)
         {
-            var dice = game.Ui.gameDices[panel];
+            var dice = game.Ui.DicePanels[panel];
             var seat = (rotateBoard + panel) % 4;
-            var player = game.Engine.players.FirstOrDefault(p => (int)p.playerType == seat);
-            Assert.Same(player, dice.myPlayer);
-            Assert.Equal(player is not null, dice.myProfile!.ActiveSelf);
+            var player = game.Engine.Players.FirstOrDefault(p => (int)p.Seat == seat);
+            Assert.Same(player, dice.Player);
+            Assert.Equal(player is not null, dice.Profile!.ActiveSelf);
             if (player is not null)
             {
-                Assert.Same(dice, player.myDice);
-                Assert.Equal(Presentation.Art.SeatColor(seat), dice.borderSprite!.Color);
+                Assert.Same(dice, player.Dice);
+                Assert.Equal(Presentation.Art.SeatColor(seat), dice.Border!.Color);
                 Assert.Equal(player.PlayerName, dice.Name!.Content);
             }
         }
@@ -53,15 +53,15 @@ public sealed class SeatLayoutTests
 
         Assert.True(game.Room.OfflineMode);
         Assert.True(game.Room.IsMasterClient);
-        Assert.Equal("OfflineRoom", game.Session.LudoNetworkController!.statusText!.Content);
+        Assert.Equal("OfflineRoom", game.Session.LudoNetworkController!.StatusText!.Content);
         Assert.False(game.Ui.TopPanel!.ActiveSelf);
         Assert.Equal(["NetworkPlayer", "NetworkPlayer_Bot", "NetworkPlayer_Bot", "NetworkPlayer_Bot"], seats.Select(s => s.Name));
-        Assert.Same(game.Engine.players[0], game.Room.LocalMember!.TagObject);
-        Assert.Equal(2, game.Engine.players.Count);
-        Assert.All(game.Engine.players, p => Assert.Equal(4, p.tokans.Count));
-        Assert.All(seats.Select(s => s.GetComponent<NetworkPlayer>()!).Where(p => p.disabled), p => Assert.Empty(p.tokans));
-        Assert.Equal(1, game.Profile.offlineGame);
-        Assert.Equal(1, game.Profile.gamesPlayed);
+        Assert.Same(game.Engine.Players[0], game.Room.LocalMember!.TagObject);
+        Assert.Equal(2, game.Engine.Players.Count);
+        Assert.All(game.Engine.Players, p => Assert.Equal(4, p.Pawns.Count));
+        Assert.All(seats.Select(s => s.GetComponent<NetworkPlayer>()!).Where(p => p.Disabled), p => Assert.Empty(p.Pawns));
+        Assert.Equal(1, game.Profile.OfflineGames);
+        Assert.Equal(1, game.Profile.GamesPlayed);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class SeatLayoutTests
         using var game = new OfflineGame([1, 0, 2, 0]);
         var shell = game.Scenes.Roots.Single(r => r.Name == "Shell");
         shell.Destroy();
-        Assert.Null(game.Session.NonDestruct);
+        Assert.Null(game.Session.Shell);
         var booted = false;
         game.Scenes.Register(0, "Boot", () => booted = true);
 
@@ -78,6 +78,6 @@ public sealed class SeatLayoutTests
         game.Run(0.2f);
 
         Assert.True(booted);
-        Assert.Null(game.Session.LudoManager);
+        Assert.Null(game.Session.TurnEngine);
     }
 }

@@ -16,15 +16,15 @@ public sealed class StartRequestTests
         var table = new OnlineTable(3, seed: 3);
         table.Join(0);
         var alone = table[0];
-        alone.Controller.forceStartGame();
+        alone.Controller.ForceStartGame();
         table.RunFor(3f);
 
         Assert.Equal(["Needs One More Player To Start"], alone.Toasts);
         Assert.Contains("Too Few Players", alone.LogLines);
         Assert.Equal(0, alone.Count("RpcforceStartGame"));
-        Assert.False(alone.Controller.ForcestartingGame);
-        Assert.False(alone.Ludo.gameStarted);
-        Assert.Empty(alone.Ludo.players);
+        Assert.False(alone.Controller.ForceStartingGame);
+        Assert.False(alone.Ludo.GameStarted);
+        Assert.Empty(alone.Ludo.Players);
         Assert.True(alone.Room.CurrentRoom!.IsOpen);
         Assert.True(alone.Ui.TopPanel!.ActiveSelf);
 
@@ -51,10 +51,10 @@ public sealed class StartRequestTests
         table.JoinAll();
         foreach (var presser in pressers)
         {
-            table[presser].Controller.forceStartGame();
+            table[presser].Controller.ForceStartGame();
         }
 
-        table.Until(() => table.Devices.All(d => d.Session.LudoManager?.currentPlayer is not null), 10f, "the first turn on every device");
+        table.Until(() => table.Devices.All(d => d.Session.TurnEngine?.CurrentPlayer is not null), 10f, "the first turn on every device");
 
         var master = table[0];
         Assert.Equal(pressers.Length, master.Count("RpcforceStartGame"));
@@ -112,12 +112,12 @@ public sealed class StartRequestTests
             }
 
             Assert.Empty(device.Toasts);
-            Assert.False(device.Controller.ForcestartingGame);
-            Assert.Empty(device.Ludo.players);
+            Assert.False(device.Controller.ForceStartingGame);
+            Assert.Empty(device.Ludo.Players);
             Assert.True(device.Room.CurrentRoom!.IsOpen);
         }
 
         table.Start(2);
-        Assert.All(table.Devices, d => Assert.Equal(3, d.Ludo.players.Count));
+        Assert.All(table.Devices, d => Assert.Equal(3, d.Ludo.Players.Count));
     }
 }

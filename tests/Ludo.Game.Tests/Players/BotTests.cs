@@ -36,9 +36,9 @@ public sealed class BotTests
 
         game.SetBoard(board);
         var bot = game.Player(seat);
-        var pick = bot.selectPawnAdvanced(bot.ValidMoves(roll), roll);
+        var pick = bot.ChoosePawn(bot.ValidMoves(roll), roll);
 
-        Assert.Equal(scores, bot.validBotValues);
+        Assert.Equal(scores, bot.BotScores);
         Assert.Equal(scores[pick], scores.Max());
         Assert.Contains(game.LogLines, l => l == string.Concat(scores.Select(v => "  " + v)));
     }
@@ -55,10 +55,10 @@ public sealed class BotTests
         const int runs = 4000;
         for (var i = 0; i < runs; i++)
         {
-            firsts += bot.selectPawnAdvanced(valid, 2) == 0 ? 1 : 0;
+            firsts += bot.ChoosePawn(valid, 2) == 0 ? 1 : 0;
         }
 
-        Assert.Equal([3, 3, 0, 0], bot.validBotValues);
+        Assert.Equal([3, 3, 0, 0], bot.BotScores);
         Assert.InRange(firsts / (double)runs, 0.45, 0.55);
     }
 

@@ -11,7 +11,7 @@ public sealed class DicePanelTests
     public void The_turn_timer_drains_over_the_turn_time_and_pulses_offline()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        var bar = game.Player(0).myDice!.ProgressBar!;
+        var bar = game.Player(0).Dice!.ProgressBar!;
         Assert.Equal(1f, bar.FillAmount, 0.02f);
 
         game.Run(5f);
@@ -20,15 +20,15 @@ public sealed class DicePanelTests
         Assert.Equal(0f, bar.FillAmount, 0.02f);
         game.Run(10.1f);
         Assert.Equal(1f, bar.FillAmount, 0.02f);
-        Assert.Equal(0f, game.Player(2).myDice!.ProgressBar!.FillAmount);
+        Assert.Equal(0f, game.Player(2).Dice!.ProgressBar!.FillAmount);
     }
 
     [Fact]
     public void Stopping_one_bar_stops_every_bar_and_a_hundred_fills_it()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        var mine = game.Player(0).myDice!;
-        var other = game.Player(2).myDice!;
+        var mine = game.Player(0).Dice!;
+        var other = game.Player(2).Dice!;
         other.StartProgressBar();
         game.Run(1f);
 
@@ -46,17 +46,17 @@ public sealed class DicePanelTests
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
         var trails = game.Session.RenderPawnTrails!;
-        foreach (var _ in trails.trails)
+        foreach (var _ in trails.Trails)
         {
             trails.ShowTrail(Vector3.Zero, 0);
         }
 
-        Assert.Equal(-1, trails.getFreeTrail());
+        Assert.Equal(-1, trails.FreeTrail());
         trails.ShowTrail(new Vector3(50f, 50f, 0f), 1);
-        Assert.All(trails.trails, t => Assert.True(t.isActive));
+        Assert.All(trails.Trails, t => Assert.True(t.IsActive));
 
         game.Run(3.1f);
-        Assert.Equal(0, trails.getFreeTrail());
-        Assert.All(trails.trails, t => Assert.False(t.isActive));
+        Assert.Equal(0, trails.FreeTrail());
+        Assert.All(trails.Trails, t => Assert.False(t.IsActive));
     }
 }

@@ -19,10 +19,10 @@ public sealed class LegalMoveTests
     [InlineData(new[] { -1, -1, -1, -1 }, 1, false, new int[0])]
     public void Legal_pawns_reach_the_home_only_by_the_exact_count_and_a_stack_counts_once(int[] board, int roll, bool oneEqualsSix, int[] candidates)
     {
-        using var game = OfflineGame.Start([1, 0, 2, 0], rules: m => m.oneEqualsSix = oneEqualsSix);
+        using var game = OfflineGame.Start([1, 0, 2, 0], rules: m => m.OneEqualsSix = oneEqualsSix);
         game.SetBoard(new() { [0] = board });
 
-        Assert.Equal(candidates, game.Player(0).ValidMoves(roll).Select(g => g.myIndex));
+        Assert.Equal(candidates, game.Player(0).ValidMoves(roll).Select(g => g.Index));
     }
 
     [Fact]
@@ -49,29 +49,29 @@ public sealed class LegalMoveTests
         foreach (var i in new[] { 0, 1, 2 })
         {
             var pawn = game.Pawn(0, i);
-            Assert.True(pawn.button!.Interactable);
+            Assert.True(pawn.Button!.Interactable);
             Assert.Equal(1.2f, pawn.SceneObject.LocalScale.Y, 0.01f);
         }
 
-        Assert.False(game.Pawn(0, 3).button!.Interactable);
+        Assert.False(game.Pawn(0, 3).Button!.Interactable);
         game.TapPawn(0, 2);
         Assert.Equal([2, 6, 0], game.Messages.Single(m => m.Method == "RPCmadeAMoveMaster").Args);
-        Assert.All(game.Player(0).tokans, g => Assert.False(g.button!.Interactable));
+        Assert.All(game.Player(0).Pawns, g => Assert.False(g.Button!.Interactable));
     }
 
     [Fact]
     public void A_tap_while_no_move_is_pending_does_nothing()
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        Assert.True(game.Pawn(0, 1).button!.Interactable);
+        Assert.True(game.Pawn(0, 1).Button!.Interactable);
         game.TapPawn(0, 1);
         game.Run(1f);
 
         Assert.Equal(0, game.Count("RPCmadeAMoveMaster"));
-        Assert.Equal((Goti.State.HOME, -1), (game.Pawn(0, 1).state, game.Pawn(0, 1).myCurrentPos));
-        Assert.False(game.Player(0).moving);
+        Assert.Equal((PawnState.Home, -1), (game.Pawn(0, 1).State, game.Pawn(0, 1).Position));
+        Assert.False(game.Player(0).Moving);
         Assert.True(game.AwaitsRoll(0));
-        Assert.Empty(game.Session.PendingTasks!.pending);
+        Assert.Empty(game.Session.PendingTasks!.Pending);
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class LegalMoveTests
     public void A_move_walks_square_by_square_and_lands_in_either_style(bool jump)
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
-        game.Profile.JumPpawnMovement = jump;
+        game.Profile.JumpPawnMovement = jump;
         game.SetBoard(new() { [0] = [10, -1, -1, -1] });
         game.Roll(0, 5);
         game.Until(() => game.Count("RPCmadeAMoveMaster") == 1, 3f, "the move");
@@ -88,10 +88,10 @@ public sealed class LegalMoveTests
         game.Settle();
 
         var pawn = game.Pawn(0, 0);
-        Assert.Equal((15, 15), (pawn.myCurrentPos, pawn.myPathValue));
-        Assert.True((pawn.SceneObject.LocalPosition - game.Session.BoardManager!.path[15].LocalPosition).Length() < 0.01f);
+        Assert.Equal((15, 15), (pawn.Position, pawn.Square));
+        Assert.True((pawn.SceneObject.LocalPosition - game.Session.BoardManager!.Squares[15].LocalPosition).Length() < 0.01f);
         Assert.Equal(jump ? 0 : 5, game.Audio.Played.Count(c => c == "pawn_slide") - slides);
         game.Run(0.3f);
-        Assert.Equal(5, game.Session.RenderPawnTrails!.trails.Count(t => t.isActive));
+        Assert.Equal(5, game.Session.RenderPawnTrails!.Trails.Count(t => t.IsActive));
     }
 }

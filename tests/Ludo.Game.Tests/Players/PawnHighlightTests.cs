@@ -13,26 +13,26 @@ public sealed class PawnHighlightTests
         game.Roll(0, 6);
         game.Until(() => game.IsOffered(0), 5f, "the offer");
         game.Run(0.35f);
-        var pawns = game.Player(0).tokans;
-        var looks = pawns.Select(g => g.tokenUIs[0]!).ToList();
+        var pawns = game.Player(0).Pawns;
+        var looks = pawns.Select(g => g.Looks[0]!).ToList();
         Assert.All(pawns, g => Assert.True(g.IsHighlighted));
-        Assert.All(game.Player(2).tokans, g => Assert.False(g.IsHighlighted));
+        Assert.All(game.Player(2).Pawns, g => Assert.False(g.IsHighlighted));
 
-        var turns = looks.Select(l => l.GotiRoter!.SceneObject.RotationZ).ToList();
-        var heights = looks.Select(l => l.GotiImage!.SceneObject.LocalPosition.Y).ToList();
+        var turns = looks.Select(l => l.Ring!.SceneObject.RotationZ).ToList();
+        var heights = looks.Select(l => l.Picture!.SceneObject.LocalPosition.Y).ToList();
         game.Run(0.25f);
         for (var i = 0; i < 4; i++)
         {
-            Assert.NotEqual(turns[i], looks[i].GotiRoter!.SceneObject.RotationZ);
-            Assert.NotEqual(heights[i], looks[i].GotiImage!.SceneObject.LocalPosition.Y);
+            Assert.NotEqual(turns[i], looks[i].Ring!.SceneObject.RotationZ);
+            Assert.NotEqual(heights[i], looks[i].Picture!.SceneObject.LocalPosition.Y);
         }
 
         game.TapPawn(0, 2);
         game.Run(0.1f);
-        Assert.All(looks, l => Assert.False(l.GotiRoter!.SceneObject.ActiveSelf));
-        turns = [.. looks.Select(l => l.GotiRoter!.SceneObject.RotationZ)];
+        Assert.All(looks, l => Assert.False(l.Ring!.SceneObject.ActiveSelf));
+        turns = [.. looks.Select(l => l.Ring!.SceneObject.RotationZ)];
         game.Run(0.5f);
-        Assert.Equal(turns, looks.Select(l => l.GotiRoter!.SceneObject.RotationZ));
-        Assert.Equal(Goti.State.FREE, pawns[2].state);
+        Assert.Equal(turns, looks.Select(l => l.Ring!.SceneObject.RotationZ));
+        Assert.Equal(PawnState.Free, pawns[2].State);
     }
 }

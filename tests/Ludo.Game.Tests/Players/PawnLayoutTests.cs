@@ -28,11 +28,11 @@ public sealed class PawnLayoutTests
         var seat = rotateBoard;
         var positions = Enumerable.Range(0, 4).Select(i => i < count ? 8 : -1).ToArray();
         game.SetBoard(new() { [seat] = positions });
-        var stack = game.Player(seat).tokans.Take(count).ToList();
-        stack[0].ScaleGotis(stack[0].myPathValue);
+        var stack = game.Player(seat).Pawns.Take(count).ToList();
+        stack[0].LayOutSquare(stack[0].Square);
         game.Run(0.6f);
 
-        var centre = game.Session.BoardManager!.path[stack[0].myPathValue].LocalPosition;
+        var centre = game.Session.BoardManager!.Squares[stack[0].Square].LocalPosition;
         var expected = Enumerable.Range(0, count).Select(i => centre + new Vector3(offsets[2 * i], offsets[(2 * i) + 1], 0f));
         var holderOrder = stack.OrderBy(g => g.SceneObject.GetSiblingIndex()).Select(g => g.SceneObject.LocalPosition);
         Assert.Equal(expected, holderOrder);
@@ -54,7 +54,7 @@ public sealed class PawnLayoutTests
         upper.SetSiblingIndex(upperIndex);
         var before = lower.GetSiblingIndex();
 
-        game.Engine.checkForOverlaps(game.Pawn(2, 0));
+        game.Engine.OrderOverlaps(game.Pawn(2, 0));
 
         Assert.Equal(upperEnd, upper.GetSiblingIndex());
         Assert.True(upper.GetSiblingIndex() < lower.GetSiblingIndex());
@@ -74,8 +74,8 @@ public sealed class PawnLayoutTests
         var a = new SceneObject(game.Host.Context, "a") { LocalPosition = new Vector3(ax, ay, 0f), Size = new Vector2(40f, 40f) };
         var b = new SceneObject(game.Host.Context, "b") { LocalPosition = new Vector3(bx, by, 0f), Size = new Vector2(40f, 40f) };
 
-        Assert.Equal(overlap, a.rectOverlaps(b));
-        Assert.Equal(overlap, b.rectOverlaps(a));
+        Assert.Equal(overlap, a.RectOverlaps(b));
+        Assert.Equal(overlap, b.RectOverlaps(a));
     }
 
     [Fact]
@@ -87,10 +87,10 @@ public sealed class PawnLayoutTests
         game.Settle();
         game.Run(1.2f);
 
-        var home = game.Session.BoardManager!.allpaths[0][56].LocalPosition;
-        var xs = game.Player(0).tokans.Take(3).Select(g => g.SceneObject.LocalPosition.X - home.X).Order();
+        var home = game.Session.BoardManager!.SeatPaths[0][56].LocalPosition;
+        var xs = game.Player(0).Pawns.Take(3).Select(g => g.SceneObject.LocalPosition.X - home.X).Order();
         Assert.Equal([-10f, -5f, 5f], xs);
-        Assert.All(game.Player(0).tokans.Take(3), g => Assert.Equal(1f / 1.5f, g.SceneObject.LocalScale.Y, 0.001f));
-        Assert.False(game.Pawn(0, 2).button!.Interactable);
+        Assert.All(game.Player(0).Pawns.Take(3), g => Assert.Equal(1f / 1.5f, g.SceneObject.LocalScale.Y, 0.001f));
+        Assert.False(game.Pawn(0, 2).Button!.Interactable);
     }
 }

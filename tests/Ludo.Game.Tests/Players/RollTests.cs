@@ -14,7 +14,7 @@ public sealed class RollTests
     [InlineData(true, new[] { 1 }, new[] { 1 }, 0)]
     public void With_every_pawn_in_the_yard_the_third_roll_that_cannot_open_it_becomes_a_six(bool oneEqualsSix, int[] rolled, int[] played, int counter)
     {
-        using var game = OfflineGame.Start(TwoHumans, rules: m => m.oneEqualsSix = oneEqualsSix);
+        using var game = OfflineGame.Start(TwoHumans, rules: m => m.OneEqualsSix = oneEqualsSix);
         for (var i = 0; i < rolled.Length; i++)
         {
             game.Roll(0, rolled[i]);
@@ -25,7 +25,7 @@ public sealed class RollTests
         }
 
         Assert.Equal(played, game.Rolls.Where(r => r.Seat == 0).Select(r => r.Face));
-        Assert.Equal(counter, game.Player(0).concurrentNoMoves);
+        Assert.Equal(counter, game.Player(0).YardMisses);
     }
 
     [Fact]
@@ -38,24 +38,24 @@ public sealed class RollTests
         game.Roll(0, 3);
         game.WaitForNextTurn();
 
-        Assert.Equal(0, game.Player(0).concurrentNoMoves);
-        Assert.Equal(13, game.Pawn(0, 0).myCurrentPos);
+        Assert.Equal(0, game.Player(0).YardMisses);
+        Assert.Equal(13, game.Pawn(0, 0).Position);
     }
 
     [Fact]
     public void A_turn_shows_the_last_value_on_the_dice_and_face_one_without_one()
     {
         using var game = OfflineGame.Start(TwoHumans);
-        var dice = game.Player(0).myDice!;
-        Assert.Equal("dice_1", dice.faceImage!.Sprite!.Name);
+        var dice = game.Player(0).Dice!;
+        Assert.Equal("dice_1", dice.FaceImage!.Sprite!.Name);
         Assert.True(dice.SceneObject.ActiveSelf);
-        Assert.False(game.Player(2).myDice!.SceneObject.ActiveSelf);
+        Assert.False(game.Player(2).Dice!.SceneObject.ActiveSelf);
 
         game.SetBoard(new() { [0] = [56, 56, 56, 52] });
         game.Roll(0, 6);
         game.WaitForNextTurn();
         game.Until(() => !game.Player(0).Rolling, 2f, "the dice to stop");
-        Assert.Equal("dice_6", dice.faceImage.Sprite!.Name);
+        Assert.Equal("dice_6", dice.FaceImage.Sprite!.Name);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class RollTests
     {
         using var game = OfflineGame.Start([1, 0, 2, 0]);
         game.Audio.Played.Clear();
-        game.Player(2).myDice!.button!.Click();
+        game.Player(2).Dice!.Button!.Click();
 
         Assert.Equal(["button_click"], game.Audio.Played);
         Assert.Empty(game.Rolls);
@@ -79,7 +79,7 @@ public sealed class RollTests
         game.Roll(0, 3);
         game.Roll(2, 5);
         game.WaitForRoll(0);
-        game.Ui.makeRoll(4);
+        game.Ui.RollForLocalSeat(4);
 
         Assert.Equal((0, 6), game.Rolls[^1]);
     }
@@ -90,7 +90,7 @@ public sealed class RollTests
     public void A_chosen_face_off_the_dice_is_refused(int face)
     {
         using var game = OfflineGame.Start(TwoHumans);
-        game.Ui.makeRoll(face);
+        game.Ui.RollForLocalSeat(face);
 
         Assert.Empty(game.Rolls);
         Assert.True(game.AwaitsRoll(0));

@@ -10,7 +10,7 @@ public sealed class PlayerProfileTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "ludo-profile-tests", Guid.NewGuid().ToString("N"));
 
     private PlayerProfile profile = null!;
-    private GlobalVariables match = new();
+    private MatchSettings match = new();
 
     public PlayerProfileTests() => Directory.CreateDirectory(folder);
 
@@ -20,7 +20,7 @@ public sealed class PlayerProfileTests : IDisposable
     public void The_first_run_stores_every_key_with_twenty_trophies_and_the_second_run_reads_them_back()
     {
         var store = StartApp();
-        profile.LoadData();
+        profile.Load();
         store.Save();
 
         string[] keys = ["_displayName", "_gamesPlayed", "_socialConnected", "_currentPawnType", "_JumPpawnMovement", "_gamesWon", "_gamesCompleted", "_offlineGame", "_onlineGame", "_totalTimes", "_trophies", "_experience", "_socialid", "_avatarID"];
@@ -30,10 +30,10 @@ public sealed class PlayerProfileTests : IDisposable
         Assert.Equal(0, store.GetInt("_gamesPlayed"));
 
         StartApp();
-        profile.LoadData();
-        Assert.Equal(20, profile.trophys);
-        Assert.Equal("Guest", profile.displayName);
-        Assert.True(profile.JumPpawnMovement);
+        profile.Load();
+        Assert.Equal(20, profile.Trophies);
+        Assert.Equal("Guest", profile.DisplayName);
+        Assert.True(profile.JumpPawnMovement);
     }
 
     [Theory]
@@ -44,11 +44,11 @@ public sealed class PlayerProfileTests : IDisposable
     {
         Write($$"""{"_gamesPlayed": 3, "{{key}}": {{stored}}}""");
         StartApp();
-        profile.socialConnected = true;
-        profile.LoadData();
+        profile.SocialConnected = true;
+        profile.Load();
 
-        Assert.False(key == "_socialConnected" ? profile.socialConnected : profile.JumPpawnMovement);
-        Assert.Equal(3, profile.gamesPlayed);
+        Assert.False(key == "_socialConnected" ? profile.SocialConnected : profile.JumpPawnMovement);
+        Assert.Equal(3, profile.GamesPlayed);
     }
 
     [Fact]
@@ -56,13 +56,13 @@ public sealed class PlayerProfileTests : IDisposable
     {
         Write("""{"_gamesPlayed": 4, "_trophies": "many", "_displayName": 12, "_avatarID": 2.5, "_experience": true}""");
         StartApp();
-        profile.LoadData();
+        profile.Load();
 
-        Assert.Equal(0, profile.trophys);
-        Assert.Equal(string.Empty, profile.displayName);
-        Assert.Equal(0, profile.avatarID);
+        Assert.Equal(0, profile.Trophies);
+        Assert.Equal(string.Empty, profile.DisplayName);
+        Assert.Equal(0, profile.AvatarId);
         Assert.Equal(0, profile.Experience);
-        Assert.Equal(4, profile.gamesPlayed);
+        Assert.Equal(4, profile.GamesPlayed);
     }
 
     [Fact]
@@ -70,22 +70,22 @@ public sealed class PlayerProfileTests : IDisposable
     {
         Write("""{"_gamesPlayed": 1}""");
         StartApp();
-        profile.LoadData();
+        profile.Load();
 
-        Assert.Equal(string.Empty, profile.displayName);
+        Assert.Equal(string.Empty, profile.DisplayName);
     }
 
     [Fact]
     public void The_first_lobby_stores_the_house_rules_and_a_stored_two_reads_as_off()
     {
         var store = StartApp();
-        match.loadData(store);
+        match.Load(store);
         Assert.Equal([0, 1, 1, 0, 0, 0], new[] { "totalGamesPlayed", "SixCutsCoin3", "SixSkipChance3", "replayOnHome", "replayOnKill", "oneEqualsSix" }.Select(k => store.GetInt(k, -9)));
 
         store.SetInt("SixCutsCoin3", 2);
-        match.loadData(store);
-        Assert.False(match.SixCutsCoin3);
-        Assert.True(match.SixSkipChance3);
+        match.Load(store);
+        Assert.False(match.ThreeSixesCutPawn);
+        Assert.True(match.ThreeSixesSkipTurn);
     }
 
     public void Dispose()
@@ -105,7 +105,7 @@ public sealed class PlayerProfileTests : IDisposable
     {
         var store = new PreferenceStore(PrefsPath);
         profile = new PlayerProfile(store);
-        match = new GlobalVariables();
+        match = new MatchSettings();
         return store;
     }
 

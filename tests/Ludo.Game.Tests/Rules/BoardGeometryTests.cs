@@ -32,8 +32,8 @@ public sealed class BoardGeometryTests
     public void Every_safe_square_is_a_start_square_or_eight_after_one()
     {
         var starts = Enumerable.Range(0, 4).Select(s => 13 * s).ToArray();
-        Assert.All(BoardManager.safeZone, sq => Assert.True(starts.Contains(sq) || starts.Contains(sq - 8)));
-        Assert.Equal(8, BoardManager.safeZone.Distinct().Count());
+        Assert.All(BoardManager.SafeSquares, sq => Assert.True(starts.Contains(sq) || starts.Contains(sq - 8)));
+        Assert.Equal(8, BoardManager.SafeSquares.Distinct().Count());
     }
 
     [Fact]
@@ -42,19 +42,19 @@ public sealed class BoardGeometryTests
         using var game = OfflineGame.Start([1, 0, 2, 0]);
         var board = game.Session.BoardManager!;
 
-        Assert.Equal(72, board.path.Count);
-        Assert.Equal(72, board.path.Select(s => s.LocalPosition).Distinct().Count());
-        Assert.All(board.path, s => Assert.Same(game.Engine.board, s.Parent));
+        Assert.Equal(72, board.Squares.Count);
+        Assert.Equal(72, board.Squares.Select(s => s.LocalPosition).Distinct().Count());
+        Assert.All(board.Squares, s => Assert.Same(game.Engine.Board, s.Parent));
         for (var seat = 0; seat < 4; seat++)
         {
-            var path = board.allpaths[seat];
+            var path = board.SeatPaths[seat];
             Assert.Equal(BoardManager.PathLength, path.Count);
-            Assert.Same(board.homes[seat], new[] { board.p0_home, board.p1_home, board.p2_home, board.p3_home }[seat]);
-            Assert.Equal(4, board.homes[seat].Count);
-            Assert.DoesNotContain(path[56], board.path);
+            Assert.Same(board.Yards[seat], new[] { board.Yard0, board.Yard1, board.Yard2, board.Yard3 }[seat]);
+            Assert.Equal(4, board.Yards[seat].Count);
+            Assert.DoesNotContain(path[56], board.Squares);
             for (var entry = 0; entry < 56; entry++)
             {
-                Assert.Same(board.path[BoardManager.TrackIndexAt(seat, entry)], path[entry]);
+                Assert.Same(board.Squares[BoardManager.TrackIndexAt(seat, entry)], path[entry]);
             }
         }
     }
@@ -65,11 +65,11 @@ public sealed class BoardGeometryTests
         using var game = OfflineGame.Start([1, 0, 2, 0], rotateBoard: 2);
         var holder = game.Ui.TokenHolder!;
 
-        Assert.Same(game.Engine.board, holder.Parent);
-        Assert.Equal(180f, game.Engine.board!.RotationZ);
+        Assert.Same(game.Engine.Board, holder.Parent);
+        Assert.Equal(180f, game.Engine.Board!.RotationZ);
         Assert.Equal(8, holder.ChildCount);
-        Assert.All(game.Engine.players.SelectMany(p => p.tokans), g => Assert.Same(holder, g.SceneObject.Parent));
-        var yard = game.Session.BoardManager!.homes[2][0];
+        Assert.All(game.Engine.Players.SelectMany(p => p.Pawns), g => Assert.Same(holder, g.SceneObject.Parent));
+        var yard = game.Session.BoardManager!.Yards[2][0];
         Assert.True((game.Pawn(2, 0).SceneObject.WorldPosition - yard.WorldPosition).Length() < 0.01f);
         Assert.True(yard.WorldPosition.X < 0 && yard.WorldPosition.Y < 0, "seat 2's yard is at the bottom-left corner");
     }

@@ -39,21 +39,21 @@ public sealed class CaptureTests
 
         game.Until(() => game.Count("RPCmadeAMoveMaster") == 1, 5f, "the move");
         Assert.Equal(captured, game.Kills);
-        Assert.Equal(captured.Length > 0, game.Engine.killed);
-        var tasks = game.Session.PendingTasks!.pending;
-        Assert.Equal(captured.Length, tasks.Count(t => t.type == Tasks.TaskType.KillType));
-        Assert.Equal(1, tasks.Count(t => t.type == Tasks.TaskType.MoveType));
+        Assert.Equal(captured.Length > 0, game.Engine.Captured);
+        var tasks = game.Session.PendingTasks!.Pending;
+        Assert.Equal(captured.Length, tasks.Count(t => t.Type == PendingTask.TaskType.KillType));
+        Assert.Equal(1, tasks.Count(t => t.Type == PendingTask.TaskType.MoveType));
         Assert.Equal(captured.Length > 0, game.MessageLine == "Kill");
 
         game.WaitForNextTurn();
         foreach (var (seat, index) in captured)
         {
             var victim = game.Pawn(seat, index);
-            Assert.Equal((Goti.State.HOME, -1, -1), (victim.state, victim.myCurrentPos, victim.myPathValue));
+            Assert.Equal((PawnState.Home, -1, -1), (victim.State, victim.Position, victim.Square));
         }
 
-        Assert.Empty(game.Session.PendingTasks!.pending);
-        Assert.Equal(mover[0] + roll, game.Pawn(0, 0).myCurrentPos);
+        Assert.Empty(game.Session.PendingTasks!.Pending);
+        Assert.Equal(mover[0] + roll, game.Pawn(0, 0).Position);
     }
 
     [Fact]
@@ -64,9 +64,9 @@ public sealed class CaptureTests
         game.Roll(0, 5);
         game.Until(() => game.Pawn(2, 0).IsWalkingBack, 5f, "the capture");
 
-        Assert.Equal(-1, game.Pawn(2, 0).myPathValue);
-        game.Engine.currentPlayer = game.Player(0);
-        Assert.False(game.Engine.killCheck(20));
+        Assert.Equal(-1, game.Pawn(2, 0).Square);
+        game.Engine.CurrentPlayer = game.Player(0);
+        Assert.False(game.Engine.CaptureAt(20));
         Assert.Single(game.Kills);
     }
 }

@@ -2,7 +2,7 @@ using Ludo.Game.Players;
 using Ludo.Game.Rules;
 using Ludo.Game.Tests.Support;
 using Xunit;
-using Rule = Ludo.Game.Rules.GlobalVariables.SpecialRuleEvent;
+using Rule = Ludo.Game.Rules.RuleEvent;
 
 namespace Ludo.Game.Tests.Rules;
 
@@ -19,11 +19,11 @@ public sealed class CompletionTests
         using var game = OfflineGame.Start([1, 0, 2, 0]);
         game.SetBoard(new() { [0] = positions });
 
-        var value = game.Engine.findPercentageForPlayers(game.Player(0));
+        var value = game.Engine.PercentageOf(game.Player(0));
         Assert.Equal(exact, value, 0.0001f);
-        Assert.Equal(rounded, LudoManager.RoundPercentage(value));
+        Assert.Equal(rounded, TurnEngine.RoundPercentage(value));
         game.Run(0.6f);
-        Assert.Equal(shown, game.Player(0).myDice!.Percentage!.Content);
+        Assert.Equal(shown, game.Player(0).Dice!.Percentage!.Content);
     }
 
     [Fact]
@@ -32,16 +32,16 @@ public sealed class CompletionTests
         using var game = OfflineGame.Start([1, 0, 2, 0]);
         game.SetBoard(new() { [0] = [56, 56, 56, 52], [2] = [0, 25, -1, -1] });
         game.Roll(0, 4);
-        game.Until(() => game.Engine.state == GlobalVariables.GameState.COMPLETED, 5f, "the end");
+        game.Until(() => game.Engine.State == GameState.Completed, 5f, "the end");
 
         var completed = game.Messages.Single(m => m.Method == "GameCompleted");
         Assert.Equal(0, completed.Args[0]);
         Assert.Equal([100f, -1f, 11.8f, -1f], (float[])completed.Args[1]!);
-        Assert.DoesNotContain(game.Events, e => e.Event == Rule.MADEHOME);
-        game.Until(() => game.Ui.gameCompletedPanel!.ActiveSelf, 3f, "the results");
+        Assert.DoesNotContain(game.Events, e => e.Event == Rule.MadeHome);
+        game.Until(() => game.Ui.GameCompletedPanel!.ActiveSelf, 3f, "the results");
         game.Run(5f);
         Assert.Equal(1, game.Count("RPCmakeARoll"));
-        Assert.Equal(Goti.State.COMPLETED, game.Pawn(0, 3).state);
+        Assert.Equal(PawnState.Completed, game.Pawn(0, 3).State);
     }
 
     [Fact]
@@ -52,9 +52,9 @@ public sealed class CompletionTests
         game.Roll(0, 4);
         game.Until(() => game.Events.Count > 0, 5f, "the event");
 
-        Assert.Equal([(Rule.MADEHOME, -1)], game.Events);
+        Assert.Equal([(Rule.MadeHome, -1)], game.Events);
         Assert.Equal("made home", game.MessageLine);
-        Assert.True(game.Engine.madeHome);
-        Assert.Equal(GlobalVariables.GameState.RUNNING, game.Engine.state);
+        Assert.True(game.Engine.MadeHome);
+        Assert.Equal(GameState.Running, game.Engine.State);
     }
 }

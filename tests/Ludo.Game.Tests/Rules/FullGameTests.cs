@@ -17,14 +17,14 @@ public sealed class FullGameTests
     public void An_offline_game_plays_from_the_scene_start_to_its_one_winner(int[] layout, int rotateBoard, int seats)
     {
         using var game = OfflineGame.Start(layout, rotateBoard, seed: 11 + rotateBoard);
-        Assert.Equal(seats, game.Engine.players.Count);
+        Assert.Equal(seats, game.Engine.Players.Count);
         game.PlayToEnd();
 
-        var winners = game.Engine.players.Where(p => p.tokans.All(g => g.state == Goti.State.COMPLETED)).ToList();
+        var winners = game.Engine.Players.Where(p => p.Pawns.All(g => g.State == PawnState.Completed)).ToList();
         Assert.Single(winners);
-        Assert.Equal(100f, game.Engine.completedFloat[(int)winners[0].playerType]);
+        Assert.Equal(100f, game.Engine.Percentages[(int)winners[0].Seat]);
         Assert.Equal(1, game.Count("GameCompleted"));
-        Assert.Equal(1, game.Profile.gamesCompleted);
-        game.Until(() => game.Ui.gameCompletedPanel!.ActiveSelf, 3f, "the results");
+        Assert.Equal(1, game.Profile.GamesCompleted);
+        game.Until(() => game.Ui.GameCompletedPanel!.ActiveSelf, 3f, "the results");
     }
 }

@@ -1,5 +1,6 @@
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Scene;
+using Ludo.Game.Players;
 using Ludo.Game.Rules;
 using Ludo.Game.Tests.Support;
 using Xunit;
@@ -13,15 +14,15 @@ public sealed class PendingTasksTests
     {
         var session = new GameSession(new EngineContext());
         var tasks = new SceneObject(session.Engine, "tasks").AddComponent<PendingTasks>();
-        tasks.addTask(0, 1, Tasks.TaskType.MoveType);
-        tasks.addTask(0, 1, Tasks.TaskType.MoveType);
-        tasks.addTask(0, 0, Tasks.TaskType.KillType);
+        tasks.AddTask(0, 1, PendingTask.TaskType.MoveType);
+        tasks.AddTask(0, 1, PendingTask.TaskType.MoveType);
+        tasks.AddTask(0, 0, PendingTask.TaskType.KillType);
 
-        tasks.TaskCompleted(0, 1, Tasks.TaskType.MoveType);
-        tasks.TaskCompleted(2, 1, Tasks.TaskType.MoveType);
-        tasks.TaskCompleted(0, 1, Tasks.TaskType.KillType);
+        tasks.TaskCompleted(0, 1, PendingTask.TaskType.MoveType);
+        tasks.TaskCompleted(2, 1, PendingTask.TaskType.MoveType);
+        tasks.TaskCompleted(0, 1, PendingTask.TaskType.KillType);
 
-        Assert.Equal([new Tasks(Tasks.TaskType.MoveType, 0, 1), new Tasks(Tasks.TaskType.KillType, 0, 0)], tasks.pending);
+        Assert.Equal([new PendingTask(PendingTask.TaskType.MoveType, 0, 1), new PendingTask(PendingTask.TaskType.KillType, 0, 0)], tasks.Pending);
     }
 
     [Fact]
@@ -30,13 +31,13 @@ public sealed class PendingTasksTests
         using var game = OfflineGame.Start([1, 0, 1, 0]);
         game.Roll(0, 2);
         game.Until(() => game.Events.Count == 1, 3f, "no moves");
-        game.Session.PendingTasks!.addTask(3, 0, Tasks.TaskType.MoveType);
+        game.Session.PendingTasks!.AddTask(3, 0, PendingTask.TaskType.MoveType);
         var asked = game.Host.Now;
         game.WaitForNextTurn();
 
         Assert.InRange(game.Host.Now - asked, 1.4, 2.2);
-        Assert.Empty(game.Session.PendingTasks.pending);
-        Assert.Equal(0, game.Engine.npCount);
+        Assert.Empty(game.Session.PendingTasks.Pending);
+        Assert.Equal(0, game.Engine.PutOffs);
     }
 
     [Fact]
@@ -47,7 +48,7 @@ public sealed class PendingTasksTests
         game.RollAndTap(0, 6, 0);
         game.RollAndTap(0, 6, 0);
         game.Settle();
-        Assert.Equal(52, game.Pawn(0, 0).myCurrentPos);
+        Assert.Equal(52, game.Pawn(0, 0).Position);
 
         game.Roll(0, 6);
         Assert.True(game.Pawn(0, 0).IsWalkingBack);
@@ -55,7 +56,7 @@ public sealed class PendingTasksTests
 
         Assert.Equal(2, game.TurnStarts[^1].Seat);
         var pawn = game.Pawn(0, 0);
-        Assert.Equal((Ludo.Game.Players.Goti.State.HOME, -1, -1), (pawn.state, pawn.myCurrentPos, pawn.myPathValue));
+        Assert.Equal((PawnState.Home, -1, -1), (pawn.State, pawn.Position, pawn.Square));
         Assert.False(pawn.IsWalkingBack);
     }
 }

@@ -3,7 +3,7 @@ using Ludo.Game.Rules;
 using Ludo.Game.Rules.SavedGame;
 using Ludo.Game.Tests.Support;
 using Xunit;
-using Rule = Ludo.Game.Rules.GlobalVariables.SpecialRuleEvent;
+using Rule = Ludo.Game.Rules.RuleEvent;
 
 namespace Ludo.Game.Tests.Rules;
 
@@ -17,11 +17,11 @@ public sealed class TurnEngineTests
     {
         using var game = OfflineGame.Start(HumanVsComputer);
 
-        Assert.Equal(0, game.Engine.currentPlayerIndex);
+        Assert.Equal(0, game.Engine.CurrentPlayerIndex);
         Assert.Equal([(0, -1)], game.TurnStarts);
         Assert.Equal(0, game.Count("sendStateData"));
-        Assert.Empty(game.Session.GameStateTracker!.info.moves);
-        Assert.Equal(GlobalVariables.NetworkState.WAITINGDICEROLL, game.Engine.nState);
+        Assert.Empty(game.Session.GameStateTracker!.Record.Moves);
+        Assert.Equal(TurnPhase.WaitingForRoll, game.Engine.Phase);
     }
 
     [Theory]
@@ -29,23 +29,23 @@ public sealed class TurnEngineTests
     [InlineData(false, 0, 6)]
     public void Three_sixes_send_the_leading_pawn_home_and_the_third_six_is_not_played(bool skipTurn, int nextSeat, int nextLastValue)
     {
-        using var game = OfflineGame.Start(HumanVsComputer, rules: m => m.SixSkipChance3 = skipTurn);
+        using var game = OfflineGame.Start(HumanVsComputer, rules: m => m.ThreeSixesSkipTurn = skipTurn);
         game.RollAndTap(0, 6, 0);
         game.RollAndTap(0, 6, 0);
         game.Settle();
-        Assert.Equal(6, game.Pawn(0, 0).myCurrentPos);
+        Assert.Equal(6, game.Pawn(0, 0).Position);
 
         game.Roll(0, 6);
         Assert.Equal("3 sixes", game.MessageLine);
-        Assert.Contains((Rule.THREESIXES, -1), game.Events);
+        Assert.Contains((Rule.ThreeSixes, -1), game.Events);
         Assert.Equal(2, game.Count("RpcMakeMove"));
         Assert.Equal([(0, 0)], game.Kills);
 
         game.WaitForNextTurn();
         Assert.Equal((nextSeat, nextLastValue), game.TurnStarts[^1]);
-        Assert.Equal(Goti.State.HOME, game.Pawn(0, 0).state);
-        Assert.Equal(-1, game.Pawn(0, 0).myCurrentPos);
-        Assert.Equal(0, game.Match.currentPlayerTotalSixes);
+        Assert.Equal(PawnState.Home, game.Pawn(0, 0).State);
+        Assert.Equal(-1, game.Pawn(0, 0).Position);
+        Assert.Equal(0, game.Match.RunOfSixes);
     }
 
     [Theory]
@@ -53,7 +53,7 @@ public sealed class TurnEngineTests
     [InlineData(false)]
     public void Three_ones_are_a_run_only_while_a_one_counts_as_a_six(bool oneEqualsSix)
     {
-        using var game = OfflineGame.Start(TwoHumans, rules: m => m.oneEqualsSix = oneEqualsSix);
+        using var game = OfflineGame.Start(TwoHumans, rules: m => m.OneEqualsSix = oneEqualsSix);
         if (oneEqualsSix)
         {
             game.RollAndTap(0, 1, 0);
@@ -63,7 +63,7 @@ public sealed class TurnEngineTests
             Assert.Equal([(0, 0)], game.Kills);
             game.WaitForNextTurn();
             Assert.Equal(2, game.TurnStarts[^1].Seat);
-            Assert.Equal(Goti.State.HOME, game.Pawn(0, 0).state);
+            Assert.Equal(PawnState.Home, game.Pawn(0, 0).State);
             return;
         }
 
@@ -78,14 +78,14 @@ public sealed class TurnEngineTests
             Assert.Equal(0, game.TurnStarts[^1].Seat);
         }
 
-        Assert.Equal(13, game.Pawn(0, 0).myCurrentPos);
-        Assert.DoesNotContain(game.Events, e => e.Event is Rule.THREEONES or Rule.THREESIXES);
+        Assert.Equal(13, game.Pawn(0, 0).Position);
+        Assert.DoesNotContain(game.Events, e => e.Event is Rule.ThreeOnes or Rule.ThreeSixes);
     }
 
     [Fact]
     public void Six_one_six_under_one_equals_six_cuts_no_run()
     {
-        using var game = OfflineGame.Start(TwoHumans, rules: m => m.oneEqualsSix = true);
+        using var game = OfflineGame.Start(TwoHumans, rules: m => m.OneEqualsSix = true);
         game.RollAndTap(0, 6, 0);
         game.RollAndTap(0, 1, 0);
         game.RollAndTap(0, 6, 0);
@@ -94,7 +94,7 @@ public sealed class TurnEngineTests
         Assert.Empty(game.Kills);
         Assert.Equal(3, game.Count("RpcMakeMove"));
         Assert.Equal((0, 6), game.TurnStarts[^1]);
-        Assert.Equal(7, game.Pawn(0, 0).myCurrentPos);
+        Assert.Equal(7, game.Pawn(0, 0).Position);
     }
 
     [Fact]
@@ -106,9 +106,9 @@ public sealed class TurnEngineTests
         game.WaitForNextTurn();
 
         Assert.Equal("No Moves", game.MessageLine);
-        Assert.Contains((Rule.NOMOVES, -1), game.Events);
+        Assert.Contains((Rule.NoMoves, -1), game.Events);
         Assert.Equal((0, 6), game.TurnStarts[^1]);
-        Assert.Equal(52, game.Pawn(0, 3).myCurrentPos);
+        Assert.Equal(52, game.Pawn(0, 3).Position);
     }
 
     [Theory]
@@ -120,9 +120,9 @@ public sealed class TurnEngineTests
         game.QueueRolls(2, 3, 4, 5);
         game.Until(() => game.TurnStarts.Count == seats.Length, 20f, "five turns");
 
-        Assert.Equal(2, game.Engine.players.Count);
+        Assert.Equal(2, game.Engine.Players.Count);
         Assert.Equal(seats, game.TurnStarts.Select(t => t.Seat));
-        Assert.Equal(seats.Take(2).Order(), game.Engine.players.Select(p => (int)p.playerType).Order());
+        Assert.Equal(seats.Take(2).Order(), game.Engine.Players.Select(p => (int)p.Seat).Order());
     }
 
     [Theory]
@@ -134,8 +134,8 @@ public sealed class TurnEngineTests
     {
         using var game = OfflineGame.Start([1, 0, 2, 0], rules: m =>
         {
-            m.replayOnKill = capture && ruleOn;
-            m.replayOnHome = !capture && ruleOn;
+            m.ReplayOnKill = capture && ruleOn;
+            m.ReplayOnHome = !capture && ruleOn;
         });
         game.SetBoard(capture
             ? new() { [0] = [15, -1, -1, -1], [2] = [46, -1, -1, -1] }
@@ -144,7 +144,7 @@ public sealed class TurnEngineTests
         game.WaitForNextTurn();
 
         Assert.Equal(capture ? [(2, 0)] : [], game.Kills);
-        Assert.Equal(capture ? Goti.State.FREE : Goti.State.COMPLETED, game.Pawn(0, 0).state);
+        Assert.Equal(capture ? PawnState.Free : PawnState.Completed, game.Pawn(0, 0).State);
         Assert.Equal(ruleOn ? 0 : 2, game.TurnStarts[^1].Seat);
     }
 }

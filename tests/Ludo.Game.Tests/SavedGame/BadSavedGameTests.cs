@@ -36,19 +36,19 @@ public sealed class BadSavedGameTests : SavedGameTest
     {
         File.WriteAllBytes(SavedPath, new SavedGameBytes().Build());
 
-        Tracker.loadFile();
+        Tracker.LoadFile();
 
         Assert.True(Tracker.CanResume);
-        Assert.Equal("0,-1,-1,-1:-1,-1,-1,-1", Tracker.getLastState());
+        Assert.Equal("0,-1,-1,-1:-1,-1,-1,-1", Tracker.LastBoardState());
         Assert.Empty(LogLines);
     }
 
     [Fact]
     public void No_file_leaves_the_empty_record_with_one_log_line()
     {
-        Tracker.loadFile();
+        Tracker.LoadFile();
 
-        AssertEmptyRecord(Tracker.info);
+        AssertEmptyRecord(Tracker.Record);
         Assert.Contains("Saved game not loaded", Assert.Single(LogLines));
     }
 
@@ -58,9 +58,9 @@ public sealed class BadSavedGameTests : SavedGameTest
     {
         File.WriteAllBytes(SavedPath, Files[name]());
 
-        Tracker.loadFile();
+        Tracker.LoadFile();
 
-        AssertEmptyRecord(Tracker.info);
+        AssertEmptyRecord(Tracker.Record);
         Assert.False(Tracker.CanResume);
         Assert.Contains("Saved game not loaded", Assert.Single(LogLines));
         Assert.False(Tripwire.Made);
@@ -87,17 +87,17 @@ public sealed class BadSavedGameTests : SavedGameTest
             var tracker = NewTracker();
             var linesBefore = LogLines.Count;
 
-            tracker.loadFile();
+            tracker.LoadFile();
 
             var refused = LogLines.Count - linesBefore;
             Assert.True(refused is 0 or 1);
             if (refused == 1)
             {
-                AssertEmptyRecord(tracker.info);
+                AssertEmptyRecord(tracker.Record);
             }
             else
             {
-                Assert.Equal(4, tracker.info.gameLayout?.Length);
+                Assert.Equal(4, tracker.Record.GameLayout?.Length);
             }
         }
     }

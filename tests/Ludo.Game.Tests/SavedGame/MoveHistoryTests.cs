@@ -17,10 +17,10 @@ public sealed class MoveHistoryTests : SavedGameTest
     {
         StartOfflineGame(records: added);
 
-        Assert.Equal(Enumerable.Range(first, last - first + 1).Select(Board), Tracker.info.moves.Select(m => m.finalBoardState));
+        Assert.Equal(Enumerable.Range(first, last - first + 1).Select(Board), Tracker.Record.Moves.Select(m => m.FinalBoardState));
         var saved = NewTracker();
-        saved.loadFile();
-        Assert.Equal(Tracker.info.moves, saved.info.moves);
+        saved.LoadFile();
+        Assert.Equal(Tracker.Record.Moves, saved.Record.Moves);
     }
 
     [Fact]
@@ -28,47 +28,47 @@ public sealed class MoveHistoryTests : SavedGameTest
     {
         StartOfflineGame(records: 3);
         var before = File.ReadAllBytes(SavedPath);
-        Match.multiplayer = true;
-        Match.customGameLayout = [1, 1, 0, 2];
+        Match.IsOnline = true;
+        Match.Layout = [1, 1, 0, 2];
 
         Tracker.StartNewGame();
-        Match.customGameLayout[0] = 0;
+        Match.Layout[0] = 0;
 
-        Assert.False(Tracker.info.offline);
-        Assert.Equal<int>([1, 1, 0, 2], Tracker.info.gameLayout!);
-        Assert.Empty(Tracker.info.moves);
+        Assert.False(Tracker.Record.Offline);
+        Assert.Equal<int>([1, 1, 0, 2], Tracker.Record.GameLayout!);
+        Assert.Empty(Tracker.Record.Moves);
         Assert.Equal(before, File.ReadAllBytes(SavedPath));
     }
 
     [Fact]
     public void The_last_record_answers_for_the_last_state_player_and_roll()
     {
-        Assert.Equal(string.Empty, Tracker.getLastState());
-        Assert.Equal(-1, Tracker.getLastPlayer());
+        Assert.Equal(string.Empty, Tracker.LastBoardState());
+        Assert.Equal(-1, Tracker.LastPlayer());
 
         StartOfflineGame();
-        Tracker.addMoves(0, 4, "4,-1,-1,-1:-1,-1,-1,-1");
-        Tracker.addMoves(2, 6, "4,-1,-1,-1:0,-1,-1,-1");
+        Tracker.AddMove(0, 4, "4,-1,-1,-1:-1,-1,-1,-1");
+        Tracker.AddMove(2, 6, "4,-1,-1,-1:0,-1,-1,-1");
 
-        Assert.Equal("4,-1,-1,-1:0,-1,-1,-1", Tracker.getLastState());
-        Assert.Equal(2, Tracker.getLastPlayer());
-        Assert.Equal(6, Tracker.info.getLastDiceValue());
+        Assert.Equal("4,-1,-1,-1:0,-1,-1,-1", Tracker.LastBoardState());
+        Assert.Equal(2, Tracker.LastPlayer());
+        Assert.Equal(6, Tracker.Record.LastRoll());
     }
 
     [Fact]
     public void A_saved_game_comes_back_whole_in_a_new_run()
     {
         StartOfflineGame(records: 4);
-        Match.currentPlayerTotalSixes = 1;
-        Tracker.saveFile();
+        Match.RunOfSixes = 1;
+        Tracker.SaveFile();
 
         var next = NewTracker();
-        next.loadFile();
+        next.LoadFile();
 
-        Assert.True(next.info.offline);
-        Assert.Equal<int>([1, 0, 2, 0], next.info.gameLayout!);
-        Assert.Equal(1, next.info.totalsixes);
-        Assert.Equal(Tracker.info.moves, next.info.moves);
+        Assert.True(next.Record.Offline);
+        Assert.Equal<int>([1, 0, 2, 0], next.Record.GameLayout!);
+        Assert.Equal(1, next.Record.TotalSixes);
+        Assert.Equal(Tracker.Record.Moves, next.Record.Moves);
         Assert.True(next.CanResume);
         Assert.Same(next, Session.GameStateTracker);
     }
@@ -85,10 +85,10 @@ public sealed class MoveHistoryTests : SavedGameTest
     [MemberData(nameof(ResumeCases))]
     public void Only_an_offline_record_with_a_layout_and_history_is_offered(bool offline, int[]? layout, int records, bool offered)
     {
-        Tracker.info = new GameInfo { offline = offline, gameLayout = layout };
+        Tracker.Record = new GameInfo { Offline = offline, GameLayout = layout };
         for (var i = 0; i < records; i++)
         {
-            Tracker.info.moves.Add(new LudoMoves(0, 3, "3,-1,-1,-1:-1,-1,-1,-1"));
+            Tracker.Record.Moves.Add(new MoveRecord(0, 3, "3,-1,-1,-1:-1,-1,-1,-1"));
         }
 
         Assert.Equal(offered, Tracker.CanResume);
@@ -103,10 +103,10 @@ public sealed class MoveHistoryTests : SavedGameTest
 
         Assert.False(Tracker.CanResume);
         var next = NewTracker();
-        next.loadFile();
-        Assert.True(next.info.offline);
-        Assert.Equal<int>([1, 0, 2, 0], next.info.gameLayout!);
-        Assert.Empty(next.info.moves);
+        next.LoadFile();
+        Assert.True(next.Record.Offline);
+        Assert.Equal<int>([1, 0, 2, 0], next.Record.GameLayout!);
+        Assert.Empty(next.Record.Moves);
         Assert.False(next.CanResume);
         Assert.Empty(LogLines);
     }

@@ -12,15 +12,15 @@ public sealed class MoveRecordTests
     {
         using var game = OfflineGame.Start(SavedGames.TwoBots);
         game.SetBoard(new() { [0] = [27, -1, -1, -1], [2] = [4, -1, -1, -1] });
-        Assert.Equal(30, game.Pawn(2, 0).myPathValue);
+        Assert.Equal(30, game.Pawn(2, 0).Square);
         game.QueueRolls(3);
 
-        game.Until(() => game.Tracker.info.moves.Count == 1, 20f, "the record of the capturing turn");
+        game.Until(() => game.Tracker.Record.Moves.Count == 1, 20f, "the record of the capturing turn");
 
-        Assert.Equal(Goti.State.HOME, game.Pawn(2, 0).state);
-        var record = game.Tracker.info.moves[0];
-        Assert.Equal((0, 3, "30,-1,-1,-1:-1,-1,-1,-1"), (record.player, record.rolled, record.finalBoardState));
-        Assert.Equal([record], SavedGames.FileRecord(game).moves);
+        Assert.Equal(PawnState.Home, game.Pawn(2, 0).State);
+        var record = game.Tracker.Record.Moves[0];
+        Assert.Equal((0, 3, "30,-1,-1,-1:-1,-1,-1,-1"), (record.Player, record.Rolled, record.FinalBoardState));
+        Assert.Equal([record], SavedGames.FileRecord(game).Moves);
     }
 
     [Fact]
@@ -29,16 +29,16 @@ public sealed class MoveRecordTests
         using var game = OfflineGame.Start(SavedGames.TwoBots);
         game.QueueRolls(6, 6, 2);
 
-        game.Until(() => game.Tracker.info.moves.Count == 1, 20f, "the record after the first six");
+        game.Until(() => game.Tracker.Record.Moves.Count == 1, 20f, "the record after the first six");
         var afterOneSix = SavedGames.FileRecord(game);
-        game.Until(() => game.Tracker.info.moves.Count == 2, 20f, "the record after the second six");
+        game.Until(() => game.Tracker.Record.Moves.Count == 2, 20f, "the record after the second six");
         var afterTwoSixes = SavedGames.FileRecord(game);
-        game.Until(() => game.Tracker.info.moves.Count == 3, 20f, "the record after the two");
+        game.Until(() => game.Tracker.Record.Moves.Count == 3, 20f, "the record after the two");
         var afterTwo = SavedGames.FileRecord(game);
 
-        Assert.Equal((1, 0), (afterOneSix.totalsixes, afterOneSix.totalOnes));
-        Assert.Equal((2, 0), (afterTwoSixes.totalsixes, afterTwoSixes.totalOnes));
-        Assert.Equal((0, 0), (afterTwo.totalsixes, afterTwo.totalOnes));
-        Assert.Equal([(0, 6), (0, 6), (0, 2)], afterTwo.moves.Select(m => (m.player, m.rolled)));
+        Assert.Equal((1, 0), (afterOneSix.TotalSixes, afterOneSix.TotalOnes));
+        Assert.Equal((2, 0), (afterTwoSixes.TotalSixes, afterTwoSixes.TotalOnes));
+        Assert.Equal((0, 0), (afterTwo.TotalSixes, afterTwo.TotalOnes));
+        Assert.Equal([(0, 6), (0, 6), (0, 2)], afterTwo.Moves.Select(m => (m.Player, m.Rolled)));
     }
 }

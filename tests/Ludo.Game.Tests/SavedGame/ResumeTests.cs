@@ -22,12 +22,12 @@ public sealed class ResumeTests
     {
         var saved = SavedGames.Record(SavedGames.TwoBots, (0, 4, "4,-1,-1,-1:-1,-1,-1,-1"), (seat, roll, Board));
 
-        using var game = SavedGames.Resume(saved, rules: m => m.oneEqualsSix = oneEqualsSix);
+        using var game = SavedGames.Resume(saved, rules: m => m.OneEqualsSix = oneEqualsSix);
 
         Assert.Equal((first, roll), Assert.Single(game.TurnStarts));
-        Assert.Equal(Board, game.Engine.getCurrentBoardState());
-        Assert.False(game.Match.laodSavedGame);
-        Assert.Equal(2, game.Tracker.info.moves.Count);
+        Assert.Equal(Board, game.Engine.CurrentBoardState());
+        Assert.False(game.Match.LoadSavedGame);
+        Assert.Equal(2, game.Tracker.Record.Moves.Count);
     }
 
     [Fact]
@@ -37,13 +37,13 @@ public sealed class ResumeTests
 
         using var game = SavedGames.Resume(saved, rules: m =>
         {
-            m.currentPlayerTotalSixes = 2;
-            m.currentPlayerTotalOnes = 2;
+            m.RunOfSixes = 2;
+            m.RunOfOnes = 2;
         });
 
         Assert.Equal((2, 6), Assert.Single(game.TurnStarts));
-        Assert.Equal(0, game.Match.currentPlayerTotalSixes);
-        Assert.Equal(0, game.Match.currentPlayerTotalOnes);
+        Assert.Equal(0, game.Match.RunOfSixes);
+        Assert.Equal(0, game.Match.RunOfOnes);
     }
 
     [Fact]
@@ -54,9 +54,9 @@ public sealed class ResumeTests
         using var game = SavedGames.Resume(saved);
 
         Assert.Equal((0, -1), Assert.Single(game.TurnStarts));
-        Assert.Equal("-1,-1,-1,-1:-1,-1,-1,-1", game.Engine.getCurrentBoardState());
+        Assert.Equal("-1,-1,-1,-1:-1,-1,-1,-1", game.Engine.CurrentBoardState());
         Assert.Contains(game.LogLines, l => l.Contains("without a move history", StringComparison.Ordinal));
-        Assert.False(game.Match.laodSavedGame);
+        Assert.False(game.Match.LoadSavedGame);
     }
 
     [Fact]
@@ -67,28 +67,28 @@ public sealed class ResumeTests
         int lastSeat, lastRoll, records;
         using (var first = OfflineGame.Start(SavedGames.TwoBots, seed: 5))
         {
-            first.Until(() => first.Tracker.info.moves.Count is 8 or 9 && first.Tracker.getLastState().Split(':', ',').Any(v => v != "-1"), 2000f, "a game under way");
+            first.Until(() => first.Tracker.Record.Moves.Count is 8 or 9 && first.Tracker.LastBoardState().Split(':', ',').Any(v => v != "-1"), 2000f, "a game under way");
             file = File.ReadAllBytes(first.SavedPath);
             var tracker = first.Tracker;
-            (lastBoard, lastSeat, lastRoll, records) = (tracker.getLastState(), tracker.getLastPlayer(), tracker.info.getLastDiceValue(), tracker.info.moves.Count);
+            (lastBoard, lastSeat, lastRoll, records) = (tracker.LastBoardState(), tracker.LastPlayer(), tracker.Record.LastRoll(), tracker.Record.Moves.Count);
         }
 
         using var game = SavedGames.Resume(file, SavedGames.TwoBots, seed: 9);
 
-        Assert.Equal(lastBoard, game.Engine.getCurrentBoardState());
+        Assert.Equal(lastBoard, game.Engine.CurrentBoardState());
         var expectedSeat = lastRoll == 6 ? lastSeat : 2 - lastSeat;
         Assert.Equal((expectedSeat, lastRoll), game.TurnStarts[0]);
-        game.Until(() => game.Tracker.info.moves.Count > records, 60f, "the first record of the resumed game");
-        Assert.Equal(records + 1, game.Tracker.info.moves.Count);
-        Assert.Equal(lastBoard, game.Tracker.info.moves[records - 1].finalBoardState);
+        game.Until(() => game.Tracker.Record.Moves.Count > records, 60f, "the first record of the resumed game");
+        Assert.Equal(records + 1, game.Tracker.Record.Moves.Count);
+        Assert.Equal(lastBoard, game.Tracker.Record.Moves[records - 1].FinalBoardState);
 
         game.PlayToEnd();
 
-        Assert.Single(game.Engine.players, p => p.tokans.All(g => g.state == Goti.State.COMPLETED));
+        Assert.Single(game.Engine.Players, p => p.Pawns.All(g => g.State == PawnState.Completed));
         Assert.Equal(1, game.Count("GameCompleted"));
         Assert.False(game.Tracker.CanResume);
         var saved = SavedGames.FileRecord(game);
-        Assert.True(saved.offline);
-        Assert.Empty(saved.moves);
+        Assert.True(saved.Offline);
+        Assert.Empty(saved.Moves);
     }
 }

@@ -11,11 +11,11 @@ public sealed class SavedGameFileShapeTests : SavedGameTest
     public void The_file_holds_a_GameInfo_with_its_members_in_order_and_typed()
     {
         StartOfflineGame();
-        Match.currentPlayerTotalSixes = 2;
-        Match.currentPlayerTotalOnes = 1;
-        Tracker.addMoves(0, 6, "5,-1,-1,-1:-1,-1,-1,-1");
-        Tracker.addMoves(0, 3, "8,-1,-1,-1:-1,-1,-1,-1");
-        Tracker.addMoves(2, 6, "8,-1,-1,-1:0,-1,-1,-1");
+        Match.RunOfSixes = 2;
+        Match.RunOfOnes = 1;
+        Tracker.AddMove(0, 6, "5,-1,-1,-1:-1,-1,-1,-1");
+        Tracker.AddMove(0, 3, "8,-1,-1,-1:-1,-1,-1,-1");
+        Tracker.AddMove(2, 6, "8,-1,-1,-1:0,-1,-1,-1");
 
         var root = Decode();
 
@@ -56,10 +56,10 @@ public sealed class SavedGameFileShapeTests : SavedGameTest
     public void A_save_holds_the_current_run_counters(int sixes, int ones)
     {
         StartOfflineGame(records: 1);
-        Match.currentPlayerTotalSixes = sixes;
-        Match.currentPlayerTotalOnes = ones;
+        Match.RunOfSixes = sixes;
+        Match.RunOfOnes = ones;
 
-        Tracker.saveFile();
+        Tracker.SaveFile();
 
         var root = Decode();
         Assert.Equal(sixes, root.GetInt32("totalsixes"));
@@ -69,7 +69,7 @@ public sealed class SavedGameFileShapeTests : SavedGameTest
     [Fact]
     public void A_new_record_is_written_with_no_layout_and_an_empty_list()
     {
-        Tracker.saveFile();
+        Tracker.SaveFile();
 
         var root = Decode();
         Assert.False(root.GetBoolean("offline"));

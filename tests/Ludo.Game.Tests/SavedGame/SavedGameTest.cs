@@ -39,7 +39,7 @@ public abstract class SavedGameTest : IDisposable
 
     protected GameSession Session { get; }
 
-    protected GlobalVariables Match => Session.Match;
+    protected MatchSettings Match => Session.Match;
 
     protected GameStateTracker Tracker { get; }
 
@@ -66,22 +66,22 @@ public abstract class SavedGameTest : IDisposable
     /// <summary>An offline game of two seats with the given run counters, already holding <paramref name="records"/> records.</summary>
     protected void StartOfflineGame(int records = 0)
     {
-        Match.multiplayer = false;
-        Match.playCustomGame = true;
-        Match.customGameLayout = [1, 0, 2, 0];
+        Match.IsOnline = false;
+        Match.PlayCustomGame = true;
+        Match.Layout = [1, 0, 2, 0];
         Tracker.StartNewGame();
         for (var i = 1; i <= records; i++)
         {
-            Tracker.addMoves(i % 2 == 0 ? 2 : 0, 1 + (i % 6), $"{i},-1,-1,-1:-1,-1,-1,-1");
+            Tracker.AddMove(i % 2 == 0 ? 2 : 0, 1 + (i % 6), $"{i},-1,-1,-1:-1,-1,-1,-1");
         }
     }
 
     protected static void AssertEmptyRecord(GameInfo info)
     {
-        Assert.False(info.offline);
-        Assert.Null(info.gameLayout);
-        Assert.Equal(0, info.totalsixes);
-        Assert.Equal(0, info.totalOnes);
-        Assert.Empty(info.moves);
+        Assert.False(info.Offline);
+        Assert.Null(info.GameLayout);
+        Assert.Equal(0, info.TotalSixes);
+        Assert.Equal(0, info.TotalOnes);
+        Assert.Empty(info.Moves);
     }
 }

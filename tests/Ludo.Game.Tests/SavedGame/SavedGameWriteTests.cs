@@ -11,13 +11,13 @@ public sealed class SavedGameWriteTests : SavedGameTest
         StartOfflineGame(records: 3);
         var before = File.ReadAllBytes(SavedPath);
 
-        Tracker.addMoves(0, 6, "3,-1,-1,\ud800");
+        Tracker.AddMove(0, 6, "3,-1,-1,\ud800");
 
         Assert.Equal(before, File.ReadAllBytes(SavedPath));
         Assert.Contains("Saved game not written", Assert.Single(LogLines));
         var next = NewTracker();
-        next.loadFile();
-        Assert.Equal(3, next.info.moves.Count);
+        next.LoadFile();
+        Assert.Equal(3, next.Record.Moves.Count);
     }
 
     [Fact]
@@ -26,10 +26,10 @@ public sealed class SavedGameWriteTests : SavedGameTest
         Directory.CreateDirectory(SavedPath);
         StartOfflineGame();
 
-        Tracker.addMoves(0, 6, "0,-1,-1,-1:-1,-1,-1,-1");
-        Tracker.addMoves(0, 2, "2,-1,-1,-1:-1,-1,-1,-1");
+        Tracker.AddMove(0, 6, "0,-1,-1,-1:-1,-1,-1,-1");
+        Tracker.AddMove(0, 2, "2,-1,-1,-1:-1,-1,-1,-1");
 
-        Assert.Equal(2, Tracker.info.moves.Count);
+        Assert.Equal(2, Tracker.Record.Moves.Count);
         Assert.Equal(2, LogLines.Count);
         Assert.All(LogLines, line => Assert.Contains("saved.data", line));
     }

@@ -13,22 +13,22 @@ internal static class SavedGames
     public static readonly int[] TwoBots = [2, 0, 2, 0];
 
     public static GameInfo Record(int[] layout, params (int Player, int Rolled, string Board)[] moves)
-        => new() { offline = true, gameLayout = [.. layout], moves = [.. moves.Select(m => new LudoMoves(m.Player, m.Rolled, m.Board))] };
+        => new() { Offline = true, GameLayout = [.. layout], Moves = [.. moves.Select(m => new MoveRecord(m.Player, m.Rolled, m.Board))] };
 
     /// <summary>A new run of the app whose data folder holds <paramref name="file"/>, resumed up to its first turn.</summary>
-    public static OfflineGame Resume(byte[] file, int[] layout, int seed = 7, Action<GlobalVariables>? rules = null)
+    public static OfflineGame Resume(byte[] file, int[] layout, int seed = 7, Action<MatchSettings>? rules = null)
     {
         var game = new OfflineGame(layout, seed: seed, rules: rules);
         Directory.CreateDirectory(Path.GetDirectoryName(game.SavedPath)!);
         File.WriteAllBytes(game.SavedPath, file);
-        game.Match.laodSavedGame = true;
+        game.Match.LoadSavedGame = true;
         game.Scenes.LoadScene(GameScene.Index);
-        game.Until(() => game.Session.LudoManager?.currentPlayer is not null, 10f, "the first resumed turn");
+        game.Until(() => game.Session.TurnEngine?.CurrentPlayer is not null, 10f, "the first resumed turn");
         return game;
     }
 
-    public static OfflineGame Resume(GameInfo saved, int seed = 7, Action<GlobalVariables>? rules = null)
-        => Resume(GameInfoWriter.Encode(saved), saved.gameLayout!, seed, rules);
+    public static OfflineGame Resume(GameInfo saved, int seed = 7, Action<MatchSettings>? rules = null)
+        => Resume(GameInfoWriter.Encode(saved), saved.GameLayout!, seed, rules);
 
     /// <summary>The record in the saved-game file, read as the next run of the app would.</summary>
     public static GameInfo FileRecord(OfflineGame game)

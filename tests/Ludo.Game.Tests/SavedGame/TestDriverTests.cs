@@ -14,9 +14,9 @@ public sealed class TestDriverTests
         using var game = OfflineGame.Start(SavedGames.TwoBots);
         game.SetBoard(new() { [0] = [56, -1, -1, -1] });
 
-        game.Engine.TestGameOVer();
+        game.Engine.TestGameOver();
 
-        Assert.Equal(GlobalVariables.GameState.COMPLETED, game.Engine.state);
+        Assert.Equal(GameState.Completed, game.Engine.State);
         var message = Assert.Single(game.Messages, m => m.Method == "GameCompleted");
         var percentages = Assert.IsType<float[]>(message.Args[1]);
         Assert.Equal((-1f, -1f), (percentages[1], percentages[3]));
@@ -24,15 +24,15 @@ public sealed class TestDriverTests
         Assert.Equal(leader, (int)message.Args[0]!);
         foreach (var seat in new[] { 0, 2 })
         {
-            Assert.Equal(LudoManager.RoundPercentage(game.Engine.findPercentageForPlayers(game.Player(seat))), percentages[seat]);
+            Assert.Equal(TurnEngine.RoundPercentage(game.Engine.PercentageOf(game.Player(seat))), percentages[seat]);
         }
 
-        Assert.Equal(Goti.State.COMPLETED, game.Pawn(0, 0).state);
-        var scattered = game.Engine.players.SelectMany(p => p.tokans).Where(g => g != game.Pawn(0, 0)).ToList();
-        Assert.All(scattered, g => Assert.Equal(Goti.State.FREE, g.state));
-        Assert.All(scattered, g => Assert.InRange(g.myCurrentPos, 0, 51));
-        Assert.All(scattered, g => Assert.Equal(BoardManager.TrackIndexAt(g.myPlayerID, g.myCurrentPos), g.myPathValue));
-        game.Until(() => game.Ui.gameCompletedPanel!.ActiveSelf, 3f, "the results");
+        Assert.Equal(PawnState.Completed, game.Pawn(0, 0).State);
+        var scattered = game.Engine.Players.SelectMany(p => p.Pawns).Where(g => g != game.Pawn(0, 0)).ToList();
+        Assert.All(scattered, g => Assert.Equal(PawnState.Free, g.State));
+        Assert.All(scattered, g => Assert.InRange(g.Position, 0, 51));
+        Assert.All(scattered, g => Assert.Equal(BoardManager.TrackIndexAt(g.SeatIndex, g.Position), g.Square));
+        game.Until(() => game.Ui.GameCompletedPanel!.ActiveSelf, 3f, "the results");
         Assert.False(game.Tracker.CanResume);
     }
 
@@ -42,13 +42,13 @@ public sealed class TestDriverTests
         using var game = OfflineGame.Start(SavedGames.TwoBots);
         game.QueueRolls(6);
 
-        game.Engine.testHomeForAllPlayers();
+        game.Engine.TestHomeForAllPlayers();
 
-        Assert.All(game.Engine.players.SelectMany(p => p.tokans), g => Assert.Equal((Goti.State.COMPLETED, 56, -1), (g.state, g.myCurrentPos, g.myPathValue)));
-        Assert.Equal(GlobalVariables.GameState.RUNNING, game.Engine.state);
+        Assert.All(game.Engine.Players.SelectMany(p => p.Pawns), g => Assert.Equal((PawnState.Completed, 56, -1), (g.State, g.Position, g.Square)));
+        Assert.Equal(GameState.Running, game.Engine.State);
         game.Until(() => game.Events.Count > 0, 5f, "the roll of the seat on turn");
-        Assert.Equal((GlobalVariables.SpecialRuleEvent.NOMOVES, -1), game.Events[0]);
-        Assert.Equal(GlobalVariables.GameState.RUNNING, game.Engine.state);
+        Assert.Equal((RuleEvent.NoMoves, -1), game.Events[0]);
+        Assert.Equal(GameState.Running, game.Engine.State);
         Assert.Equal(0, game.Count("GameCompleted"));
     }
 
@@ -60,7 +60,7 @@ public sealed class TestDriverTests
         using var game = new OfflineGame(SavedGames.TwoBots);
         game.Host.Context.Prefs.SetInt(DeveloperControls.PreferenceKey, 1);
         game.Scenes.LoadScene(GameScene.Index);
-        game.Until(() => game.Session.LudoManager?.currentPlayer is not null, 10f, "the first turn");
+        game.Until(() => game.Session.TurnEngine?.CurrentPlayer is not null, 10f, "the first turn");
         var target = game.Ui.SceneObject.SelfAndDescendants().Single(o => o.Name == button);
 
         game.Tap(target);
@@ -72,7 +72,7 @@ public sealed class TestDriverTests
         }
         else
         {
-            Assert.All(game.Engine.players.SelectMany(p => p.tokans), g => Assert.Equal(Goti.State.COMPLETED, g.state));
+            Assert.All(game.Engine.Players.SelectMany(p => p.Pawns), g => Assert.Equal(PawnState.Completed, g.State));
             Assert.Equal(0, game.Count("GameCompleted"));
         }
     }

@@ -22,18 +22,18 @@ public sealed class AudioManagerTests
 
     public static TheoryData<string, string, float> Effects() => new()
     {
-        { nameof(AudioManager.playTurnAudio), "my_turn", 1f },
-        { nameof(AudioManager.playDiceRoll), "dice_roll", 1f },
+        { nameof(AudioManager.PlayTurnAudio), "my_turn", 1f },
+        { nameof(AudioManager.PlayDiceRoll), "dice_roll", 1f },
         { "playPanelFadeAudio(true)", "panel_open", 1f },
         { "playPanelFadeAudio(false)", "panel_close", 0.5f },
-        { nameof(AudioManager.playClapAudio), "clap", 1f },
-        { nameof(AudioManager.playPownMove), "pawn_move", 1f },
-        { nameof(AudioManager.playPownSlide), "pawn_slide", 1f },
-        { nameof(AudioManager.playPawnFree), "pawn_free", 1f },
-        { nameof(AudioManager.playFailAudio), "fail", 1f },
-        { nameof(AudioManager.playInHome), "in_home", 1f },
-        { nameof(AudioManager.safeZoneAudio), "safe_zone", 0.5f },
-        { nameof(AudioManager.playButtonClick), "button_click", 1f },
+        { nameof(AudioManager.PlayClapAudio), "clap", 1f },
+        { nameof(AudioManager.PlayPawnMove), "pawn_move", 1f },
+        { nameof(AudioManager.PlayPawnSlide), "pawn_slide", 1f },
+        { nameof(AudioManager.PlayPawnFree), "pawn_free", 1f },
+        { nameof(AudioManager.PlayFailAudio), "fail", 1f },
+        { nameof(AudioManager.PlayInHome), "in_home", 1f },
+        { nameof(AudioManager.PlaySafeSquare), "safe_zone", 0.5f },
+        { nameof(AudioManager.PlayButtonClick), "button_click", 1f },
     };
 
     [Theory]
@@ -52,15 +52,15 @@ public sealed class AudioManagerTests
     public void With_the_sound_switch_off_no_effect_plays_and_switching_on_takes_effect_at_the_next()
     {
         host.Tick();
-        session.Profile.audio_enabled = false;
+        session.Profile.AudioEnabled = false;
         foreach (var operation in Effects().Select(row => (string)row[0]))
         {
             Play(operation);
         }
 
         Assert.Empty(audio.Played);
-        session.Profile.audio_enabled = true;
-        manager.playButtonClick();
+        session.Profile.AudioEnabled = true;
+        manager.PlayButtonClick();
         Assert.Equal(["button_click"], audio.Played);
     }
 
@@ -69,9 +69,9 @@ public sealed class AudioManagerTests
     {
         host.Tick();
 
-        manager.playPownMove();
-        manager.playPownMove();
-        manager.playGameWon();
+        manager.PlayPawnMove();
+        manager.PlayPawnMove();
+        manager.PlayGameWon();
 
         Assert.Equal(["pawn_move", "pawn_move"], audio.Played);
     }
@@ -79,9 +79,9 @@ public sealed class AudioManagerTests
     [Fact]
     public void Requests_before_the_scene_starts_have_no_player_and_play_nothing()
     {
-        manager.playDiceRoll();
+        manager.PlayDiceRoll();
         host.Tick();
-        manager.playDiceRoll();
+        manager.PlayDiceRoll();
 
         Assert.Equal(["dice_roll"], audio.Played);
         Assert.Same(session.AudioManager, manager);
@@ -92,10 +92,10 @@ public sealed class AudioManagerTests
         switch (operation)
         {
             case "playPanelFadeAudio(true)":
-                manager.playPanelFadeAudio(true);
+                manager.PlayPanelFadeAudio(true);
                 break;
             case "playPanelFadeAudio(false)":
-                manager.playPanelFadeAudio(false);
+                manager.PlayPanelFadeAudio(false);
                 break;
             default:
                 typeof(AudioManager).GetMethod(operation)!.Invoke(manager, null);

@@ -12,8 +12,8 @@ internal sealed partial class OfflineGame
         => [.. Messages.Where(m => m.Method == "RPCmakeARoll" && m.Args is [int]).Select(m => (SeatOf(m), (int)m.Args[0]!))];
 
     /// <summary>Every rule event announced, with its player position.</summary>
-    public List<(GlobalVariables.SpecialRuleEvent Event, int Position)> Events
-        => [.. Messages.Where(m => m.Method == "specialEventOccured" && m.Args is [int, int]).Select(m => ((GlobalVariables.SpecialRuleEvent)(int)m.Args[0]!, (int)m.Args[1]!))];
+    public List<(RuleEvent Event, int Position)> Events
+        => [.. Messages.Where(m => m.Method == "specialEventOccured" && m.Args is [int, int]).Select(m => ((RuleEvent)(int)m.Args[0]!, (int)m.Args[1]!))];
 
     /// <summary>The faces the master accepted for rolling, in order ("PlayerRolledDiceOther").</summary>
     public List<(int Seat, int Face)> Rolls
@@ -27,24 +27,24 @@ internal sealed partial class OfflineGame
     public int Refusals => LogLines.Count(l => l.StartsWith("Refused ", StringComparison.Ordinal));
 
     public int SeatOf(RpcMessage m)
-        => Session.RoomMessageRouter?.Find(m.ViewId)?.GetComponent<NetworkPlayer>() is { } p ? (int)p.playerType : -1;
+        => Session.RoomMessageRouter?.Find(m.ViewId)?.GetComponent<NetworkPlayer>() is { } p ? (int)p.Seat : -1;
 
     /// <summary>Sends a room message to a seat's object as its owner (this device) would.</summary>
     public void Send(int seat, string method, RpcTarget target, params object?[] args)
-        => Room.SendRpc(Player(seat).networkView.viewID, method, target, args);
+        => Room.SendRpc(Player(seat).NetworkView.ViewId, method, target, args);
 
     /// <summary>Plays the human seats through their real buttons: rolls when asked, taps the first pawn offered.</summary>
     public void PlayHumansOnce()
     {
-        foreach (var player in Engine.players.Where(p => !p.isAI))
+        foreach (var player in Engine.Players.Where(p => !p.IsComputer))
         {
-            if (player.canRoll && Engine.IsAwaitingRoll(player) && player.myDice?.button is { Interactable: true } dice)
+            if (player.CanRoll && Engine.IsAwaitingRoll(player) && player.Dice?.Button is { Interactable: true } dice)
             {
                 dice.Click();
             }
-            else if (player.pendingMovement > 0 && player.tokans.FirstOrDefault(g => g.button?.Interactable == true) is { } pawn)
+            else if (player.PendingCount > 0 && player.Pawns.FirstOrDefault(g => g.Button?.Interactable == true) is { } pawn)
             {
-                pawn.button!.Click();
+                pawn.Button!.Click();
             }
         }
     }
@@ -53,7 +53,7 @@ internal sealed partial class OfflineGame
     public void PlayToEnd(float limitSeconds = 6000f)
     {
         var end = Host.Now + limitSeconds;
-        while (Engine.state != GlobalVariables.GameState.COMPLETED)
+        while (Engine.State != GameState.Completed)
         {
             if (Host.Now > end)
             {

@@ -27,7 +27,7 @@ internal sealed partial class OfflineGame : IDisposable
     private readonly string root;
     private readonly Queue<int> rolls = new();
 
-    public OfflineGame(int[] layout, int rotateBoard = 0, int seed = 7, Action<GlobalVariables>? rules = null)
+    public OfflineGame(int[] layout, int rotateBoard = 0, int seed = 7, Action<MatchSettings>? rules = null)
     {
         root = Path.Combine(Path.GetTempPath(), "ludo-game-tests", Guid.NewGuid().ToString("N"));
         Folders = AppFolders.Under(root);
@@ -43,15 +43,15 @@ internal sealed partial class OfflineGame : IDisposable
         Session.Dice.Source = NextRoll;
         Session.AudioOutput = Audio;
 
-        Match.playCustomGame = true;
-        Match.multiplayer = false;
-        Match.customGameLayout = [.. layout];
-        Match.rotateBoard = rotateBoard;
+        Match.PlayCustomGame = true;
+        Match.IsOnline = false;
+        Match.Layout = [.. layout];
+        Match.BoardTurn = rotateBoard;
         rules?.Invoke(Match);
 
         var shell = new SceneObject(Host.Context, "Shell");
         Shell = shell;
-        shell.AddComponent<NonDestruct>().Enabled = false;
+        shell.AddComponent<AppShell>().Enabled = false;
         shell.AddComponent<GameStateTracker>();
         shell.AddComponent<AudioManager>();
         SceneManager.DontDestroyOnLoad(shell);
@@ -62,7 +62,7 @@ internal sealed partial class OfflineGame : IDisposable
 
     public GameSession Session { get; }
 
-    public GlobalVariables Match => Session.Match;
+    public MatchSettings Match => Session.Match;
 
     public PlayerProfile Profile => Session.Profile;
 
@@ -94,20 +94,20 @@ internal sealed partial class OfflineGame : IDisposable
 
     public SceneManager Scenes => Host.Context.Scenes;
 
-    public LudoManager Engine => Session.LudoManager ?? throw new InvalidOperationException("no turn engine");
+    public TurnEngine Engine => Session.TurnEngine ?? throw new InvalidOperationException("no turn engine");
 
     public GameUiManager Ui => Session.GameUiManager ?? throw new InvalidOperationException("no game screen");
 
-    public string MessageLine => Ui.uiText?.Content ?? string.Empty;
+    public string MessageLine => Ui.MessageLine?.Content ?? string.Empty;
 
     public int RollsLeft => rolls.Count;
 
     /// <summary>Starts an offline game with <paramref name="layout"/> and runs until its first seat is asked to roll.</summary>
-    public static OfflineGame Start(int[] layout, int rotateBoard = 0, int seed = 7, Action<GlobalVariables>? rules = null)
+    public static OfflineGame Start(int[] layout, int rotateBoard = 0, int seed = 7, Action<MatchSettings>? rules = null)
     {
         var game = new OfflineGame(layout, rotateBoard, seed, rules);
         game.Scenes.LoadScene(GameScene.Index);
-        game.Until(() => game.Session.LudoManager?.currentPlayer is not null, 10f, "the first turn");
+        game.Until(() => game.Session.TurnEngine?.CurrentPlayer is not null, 10f, "the first turn");
         return game;
     }
 
@@ -124,13 +124,13 @@ internal sealed partial class OfflineGame : IDisposable
 
     public void Run(float seconds) => Host.RunFor(seconds);
 
-    public NetworkPlayer Player(int seat) => Engine.players.Single(p => (int)p.playerType == seat);
+    public NetworkPlayer Player(int seat) => Engine.Players.Single(p => (int)p.Seat == seat);
 
-    public Goti Pawn(int seat, int index) => Player(seat).tokans[index];
+    public Pawn Pawn(int seat, int index) => Player(seat).Pawns[index];
 
-    public bool AwaitsRoll(int seat) => Engine.currentPlayer is { } p && (int)p.playerType == seat && p.canRoll && Engine.IsAwaitingRoll(p);
+    public bool AwaitsRoll(int seat) => Engine.CurrentPlayer is { } p && (int)p.Seat == seat && p.CanRoll && Engine.IsAwaitingRoll(p);
 
-    public bool IsOffered(int seat) => Player(seat) is { pendingMovement: > 0 } p && p.tokans.Any(g => g.button?.Interactable == true);
+    public bool IsOffered(int seat) => Player(seat) is { PendingCount: > 0 } p && p.Pawns.Any(g => g.Button?.Interactable == true);
 
     public void WaitForRoll(int seat, float limit = 20f) => Until(() => AwaitsRoll(seat), limit, $"seat {seat} to be asked to roll");
 
@@ -157,7 +157,7 @@ internal sealed partial class OfflineGame : IDisposable
         Until(() => TurnStarts.Count > seen, limit, "the next turn");
     }
 
-    public void TapDice(int seat) => Tap(Player(seat).myDice!.SceneObject);
+    public void TapDice(int seat) => Tap(Player(seat).Dice!.SceneObject);
 
     public void TapPawn(int seat, int index) => Tap(Pawn(seat, index).SceneObject);
 
@@ -172,13 +172,13 @@ internal sealed partial class OfflineGame : IDisposable
 
     /// <summary>Runs until no pawn animation is pending and no seat is moving.</summary>
     public void Settle(float limit = 10f)
-        => Until(() => (Session.PendingTasks?.pending.Count ?? 0) == 0 && Engine.players.All(p => !p.moving && !p.Rolling && p.pendingMovement == 0), limit, "the board to settle");
+        => Until(() => (Session.PendingTasks?.Pending.Count ?? 0) == 0 && Engine.Players.All(p => !p.Moving && !p.Rolling && p.PendingCount == 0), limit, "the board to settle");
 
     /// <summary>Puts the pawns where <paramref name="bySeat"/> says (path positions by seat; seats left out stay in their yards).</summary>
     public void SetBoard(Dictionary<int, int[]> bySeat)
     {
-        var groups = Engine.players.Select(p => bySeat.TryGetValue((int)p.playerType, out var positions) ? positions : [-1, -1, -1, -1]);
-        Engine.resetBoardToLastState(string.Join(':', groups.Select(g => string.Join(',', g))));
+        var groups = Engine.Players.Select(p => bySeat.TryGetValue((int)p.Seat, out var positions) ? positions : [-1, -1, -1, -1]);
+        Engine.RestoreBoard(string.Join(':', groups.Select(g => string.Join(',', g))));
     }
 
     public void Dispose()

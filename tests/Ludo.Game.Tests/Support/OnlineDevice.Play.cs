@@ -14,20 +14,20 @@ internal sealed partial class OnlineDevice
     /// </summary>
     public bool TapForOwnSeat()
     {
-        if (!Room.InRoom || Session.LudoManager is not { state: GlobalVariables.GameState.RUNNING } engine)
+        if (!Room.InRoom || Session.TurnEngine is not { State: GameState.Running } engine)
         {
             return false;
         }
 
-        foreach (var seat in engine.players.Where(p => p.IsMine && !p.isAI))
+        foreach (var seat in engine.Players.Where(p => p.IsMine && !p.IsComputer))
         {
-            if (seat.canRoll && seat.myDice is { SceneObject.ActiveInHierarchy: true, button.Interactable: true } dice)
+            if (seat.CanRoll && seat.Dice is { SceneObject.ActiveInHierarchy: true, Button.Interactable: true } dice)
             {
                 Tap(dice.SceneObject);
                 return true;
             }
 
-            if (seat.pendingMovement > 0 && !seat.Rolling && seat.tokans.Where(g => g.IsHighlighted).ToList() is { Count: > 0 } offered)
+            if (seat.PendingCount > 0 && !seat.Rolling && seat.Pawns.Where(g => g.IsHighlighted).ToList() is { Count: > 0 } offered)
             {
                 var pawn = offered.FirstOrDefault(g => IsOnTop(g.SceneObject))
                     ?? throw new InvalidOperationException($"{this}: every offered pawn of {seat} is covered");

@@ -20,13 +20,13 @@ internal sealed partial class OnlineDevice
     public int SeatObjects => Context.Scenes.FindWithTag(SeatFactory.SeatTag).Count();
 
     /// <summary>The seats in this device's turn order.</summary>
-    public List<GlobalVariables.Player> Seats => [.. Ludo.players.Select(p => p.playerType)];
+    public List<Seat> Seats => [.. Ludo.Players.Select(p => p.Seat)];
 
     /// <summary>The actor owning each seat in this device's turn order.</summary>
-    public List<int> SeatOwners => [.. Ludo.players.Select(p => p.networkView.OwnerActor)];
+    public List<int> SeatOwners => [.. Ludo.Players.Select(p => p.NetworkView.OwnerActor)];
 
     /// <summary>The seat this device's own member plays.</summary>
-    public NetworkPlayer OwnSeat => Ludo.players.Single(p => p.networkView.OwnerActor == Actor);
+    public NetworkPlayer OwnSeat => Ludo.Players.Single(p => p.NetworkView.OwnerActor == Actor);
 
     /// <summary>Every toast this device asked for (there is no toast layer, so none is dropped).</summary>
     public List<string> Toasts => [.. LogLines.Where(l => l.StartsWith(ToastPrefix, StringComparison.Ordinal)).Select(l => l[ToastPrefix.Length..])];
@@ -37,7 +37,7 @@ internal sealed partial class OnlineDevice
     /// <summary>Whether the game scene is the active scene and its turn engine and controller are alive.</summary>
     public bool SceneRunning
         => Context.Scenes.ActiveSceneIndex == GameScene.Index
-            && Session.LudoManager is { IsDestroyed: false }
+            && Session.TurnEngine is { IsDestroyed: false }
             && Session.LudoNetworkController is { IsDestroyed: false };
 
     public int Count(string method) => Messages.Count(m => m.Method == method);
@@ -49,7 +49,7 @@ internal sealed partial class OnlineDevice
     /// <summary>The "GameCompleted" this device handled: the winning seat and every seat's percentage; null before the end.</summary>
     public string? Result
         => Messages.LastOrDefault(m => m.Method == "GameCompleted") is { Args: [int winner, float[] percentages] }
-            ? $"{(GlobalVariables.Player)winner}: {string.Join(" ", percentages.Select(p => Text(p)))}"
+            ? $"{(Seat)winner}: {string.Join(" ", percentages.Select(p => Text(p)))}"
             : null;
 
     /// <summary>The whole game as this device recorded it: every turn and the result.</summary>

@@ -39,15 +39,15 @@ internal sealed partial class OnlineDevice
         Notes = new RoomNotes(Room);
         Room.RpcReceived += Messages.Add;
         Session = new GameSession(Context, rooms: Room);
-        Session.Profile.displayName = Name;
-        Match.multiplayer = true;
-        Match.playCustomGame = false;
+        Session.Profile.DisplayName = Name;
+        Match.IsOnline = true;
+        Match.PlayCustomGame = false;
 
         var shell = new SceneObject(Context, "Shell");
-        var nonDestruct = shell.AddComponent<NonDestruct>();
+        var nonDestruct = shell.AddComponent<AppShell>();
         nonDestruct.Enabled = false;
-        nonDestruct.privateGame = true;
-        nonDestruct.roomname = roomName;
+        nonDestruct.PrivateGame = true;
+        nonDestruct.RoomName = roomName;
         shell.AddComponent<GameStateTracker>();
         shell.AddComponent<AudioManager>();
         SceneManager.DontDestroyOnLoad(shell);
@@ -73,11 +73,11 @@ internal sealed partial class OnlineDevice
 
     public List<string> LogLines { get; } = [];
 
-    public GlobalVariables Match => Session.Match;
+    public MatchSettings Match => Session.Match;
 
     public PlayerProfile Profile => Session.Profile;
 
-    public LudoManager Ludo => Session.LudoManager ?? throw new InvalidOperationException($"{Name} has no turn engine");
+    public TurnEngine Ludo => Session.TurnEngine ?? throw new InvalidOperationException($"{Name} has no turn engine");
 
     public LudoNetworkController Controller => Session.LudoNetworkController ?? throw new InvalidOperationException($"{Name} has no connection controller");
 

@@ -132,8 +132,8 @@ internal sealed class OnlineTable
     /// <summary>Device <paramref name="presser"/> presses start; runs until every device in the room has been told of the first turn.</summary>
     public void Start(int presser)
     {
-        Devices[presser].Controller.forceStartGame();
-        Until(() => InRoom.All(d => d.Session.LudoManager?.currentPlayer is not null), 10f, "the first turn on every device in the room");
+        Devices[presser].Controller.ForceStartGame();
+        Until(() => InRoom.All(d => d.Session.TurnEngine?.CurrentPlayer is not null), 10f, "the first turn on every device in the room");
     }
 
     /// <summary>
@@ -143,7 +143,7 @@ internal sealed class OnlineTable
     public void PlayToEnd(float limitSeconds = 3600f)
     {
         PlayUntil(() => Devices.All(d => d.Result is not null), limitSeconds, "the end of the game on every device");
-        Until(() => Devices.All(d => d.Ui.gameCompletedPanel is { ActiveSelf: true }), 3f, "the results on every device");
+        Until(() => Devices.All(d => d.Ui.GameCompletedPanel is { ActiveSelf: true }), 3f, "the results on every device");
         RunFor(LastWalkTime);
     }
 }

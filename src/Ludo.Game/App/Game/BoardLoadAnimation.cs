@@ -7,12 +7,12 @@ namespace Ludo.Game.App.Game;
 /// <summary>The board's entrance: it settles from a larger size, then the seat panels appear.</summary>
 public sealed class BoardLoadAnimation : GameComponent
 {
-    public SceneObject? Board;
-    public SceneObject? playersProfile;
+    public SceneObject? Board { get; set; }
+    public SceneObject? PlayersProfile { get; set; }
 
-    public void playLudoBoardAnimation()
+    public void PlayLudoBoardAnimation()
     {
-        playersProfile?.SetActive(false);
+        PlayersProfile?.SetActive(false);
         if (Board is not null)
         {
             Board.LocalScale = new Vector3(1.5f, 1.5f, 1f);
@@ -22,5 +22,5 @@ public sealed class BoardLoadAnimation : GameComponent
         Invoke(ShowProfiles, 0.5f);
     }
 
-    private void ShowProfiles() => playersProfile?.SetActive(true);
+    private void ShowProfiles() => PlayersProfile?.SetActive(true);
 }

@@ -8,11 +8,11 @@ namespace Ludo.Game.App.Game;
 /// <summary>The burst of sparkles when a pawn reaches home; its sparkles are made once and reused.</summary>
 public sealed class CelebrationEffect : GameComponent
 {
-    public List<Image> sparkles = [];
+    public List<Image> Sparkles { get; set; } = [];
 
     public void Play()
     {
-        foreach (var sparkle in sparkles)
+        foreach (var sparkle in Sparkles)
         {
             var o = sparkle.SceneObject;
             var angle = Context.CosmeticRandom.Range(0f, MathF.Tau);

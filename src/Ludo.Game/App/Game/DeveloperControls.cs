@@ -30,8 +30,8 @@ public static class DeveloperControls
         }
 
         var holder = UiBuilder.Node(canvas, "DeveloperControls", 0f, Top);
-        UiBuilder.Button(holder, "TestGameOverButton", -80f, 0f, 150f, 40f, UiPalette.Disabled, "Game over", () => session.LudoManager?.TestGameOVer(), fontSize: 18f);
-        UiBuilder.Button(holder, "TestHomeButton", 80f, 0f, 150f, 40f, UiPalette.Disabled, "All home", () => session.LudoManager?.testHomeForAllPlayers(), fontSize: 18f);
+        UiBuilder.Button(holder, "TestGameOverButton", -80f, 0f, 150f, 40f, UiPalette.Disabled, "Game over", () => session.TurnEngine?.TestGameOver(), fontSize: 18f);
+        UiBuilder.Button(holder, "TestHomeButton", 80f, 0f, 150f, 40f, UiPalette.Disabled, "All home", () => session.TurnEngine?.TestHomeForAllPlayers(), fontSize: 18f);
         return holder;
     }
 }

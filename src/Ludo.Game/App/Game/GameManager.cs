@@ -15,7 +15,7 @@ namespace Ludo.Game.App.Game;
 /// <summary>Counts the games, ranks the seats at the end, awards the local player and shows the results.</summary>
 public sealed class GameManager : GameComponent
 {
-    public static readonly string[] colors = ["Yellow", "Green", "Red", "Blue"];
+    public static readonly string[] Colours = ["Yellow", "Green", "Red", "Blue"];
 
     /// <summary>Trophies for place 1 to 4 of the local seat.</summary>
     public static IReadOnlyList<int> PlaceAwards => Ranking.PlaceAwards;
@@ -23,20 +23,20 @@ public sealed class GameManager : GameComponent
     public const int ExperiencePerGame = 10;
 
 
-    public GO_Profile?[] positions = new GO_Profile?[4];
-    public Sprite[] positionSprites = [Art.PlaceBadge(1), Art.PlaceBadge(2), Art.PlaceBadge(3), Art.PlaceBadge(4)];
-    public GlobalVariables.Player localPlayer;
-    public int trophy_ini;
-    public int trophy_end;
-    public int exp_ini;
-    public int exp_end;
-    public Image? experienceBar;
-    public Image? myPositionImage;
-    public Text? experienceFlyAwayText;
-    public Text? TrophyFlyAwayText;
-    public Text? experienceValue;
-    public Text? trophyValue;
-    public SceneObject? experience;
+    public ResultRow?[] Positions { get; set; } = new ResultRow?[4];
+    public Sprite[] PositionSprites { get; set; } = [Art.PlaceBadge(1), Art.PlaceBadge(2), Art.PlaceBadge(3), Art.PlaceBadge(4)];
+    public Seat LocalPlayer { get; set; }
+    public int TrophyStart { get; set; }
+    public int TrophyEnd { get; set; }
+    public int ExperienceStart { get; set; }
+    public int ExperienceEnd { get; set; }
+    public Image? ExperienceBar { get; set; }
+    public Image? MyPositionImage { get; set; }
+    public Text? ExperienceFlyAwayText { get; set; }
+    public Text? TrophyFlyAwayText { get; set; }
+    public Text? ExperienceValue { get; set; }
+    public Text? TrophyValue { get; set; }
+    public SceneObject? Experience { get; set; }
 
     public override void Awake() => Session.GameManager = this;
 
@@ -51,33 +51,33 @@ public sealed class GameManager : GameComponent
     /// <summary>The board is prepared: one more game played, online or offline.</summary>
     public void GameStarted()
     {
-        Session.Profile.gamesPlayed++;
-        if (Session.Match.multiplayer)
+        Session.Profile.GamesPlayed++;
+        if (Session.Match.IsOnline)
         {
-            Session.Profile.onlineGame++;
+            Session.Profile.OnlineGames++;
         }
         else
         {
-            Session.Profile.offlineGame++;
+            Session.Profile.OfflineGames++;
         }
 
-        localPlayer = (GlobalVariables.Player)(((Session.Match.rotateBoard % 4) + 4) % 4);
-        Session.Profile.SaveData();
+        LocalPlayer = (Seat)(((Session.Match.BoardTurn % 4) + 4) % 4);
+        Session.Profile.Save();
     }
 
     /// <summary>The game is over: seats ranked by <paramref name="pos"/> (percentages by seat, -1 not in play), the local player awarded.</summary>
-    public void gameCompleted(GlobalVariables.Player p, float[] pos)
+    public void OnGameCompleted(Seat p, float[] pos)
     {
         _ = p;
-        Session.Profile.gamesCompleted++;
+        Session.Profile.GamesCompleted++;
         var award = 0;
 
         // A local seat that is not in play has no place, so no badge either.
-        myPositionImage?.SceneObject.SetActive(false);
+        MyPositionImage?.SceneObject.SetActive(false);
         foreach (var placing in Ranking.Rank(pos))
         {
-            var row = positions[placing.Place - 1];
-            if (placing.Seat == (int)localPlayer && placing.InPlay)
+            var row = Positions[placing.Place - 1];
+            if (placing.Seat == (int)LocalPlayer && placing.InPlay)
             {
                 award = placing.Award;
                 if (placing.Place == 1)
@@ -85,15 +85,15 @@ public sealed class GameManager : GameComponent
                     CelebrateWin();
                 }
 
-                if (row?.background is { } background)
+                if (row?.Background is { } background)
                 {
                     background.Color = Color.Cyan;
                 }
 
-                if (myPositionImage is not null)
+                if (MyPositionImage is not null)
                 {
-                    myPositionImage.Sprite = positionSprites[placing.Place - 1];
-                    myPositionImage.SceneObject.SetActive(true);
+                    MyPositionImage.Sprite = PositionSprites[placing.Place - 1];
+                    MyPositionImage.SceneObject.SetActive(true);
                 }
             }
 
@@ -102,43 +102,43 @@ public sealed class GameManager : GameComponent
                 continue;
             }
 
-            if (row.pawn is not null && Session.GameUiManager?.pawnset is { Count: 4 } pawns)
+            if (row.Pawn is not null && Session.GameUiManager?.ClassicPawns is { Count: 4 } pawns)
             {
-                row.pawn.Sprite = pawns[placing.Seat];
+                row.Pawn.Sprite = pawns[placing.Seat];
             }
 
-            if (row.percentage is not null)
+            if (row.Percentage is not null)
             {
-                row.percentage.Content = placing.Percentage.ToString(CultureInfo.InvariantCulture) + "%";
+                row.Percentage.Content = placing.Percentage.ToString(CultureInfo.InvariantCulture) + "%";
             }
 
             row.SceneObject.SetActive(placing.InPlay);
         }
 
-        trophy_ini = Session.Profile.trophys;
-        Session.Profile.trophys += award;
-        trophy_end = Session.Profile.trophys;
-        exp_ini = Session.Profile.Experience;
+        TrophyStart = Session.Profile.Trophies;
+        Session.Profile.Trophies += award;
+        TrophyEnd = Session.Profile.Trophies;
+        ExperienceStart = Session.Profile.Experience;
         Session.Profile.Experience += ExperiencePerGame;
-        exp_end = Session.Profile.Experience;
-        Session.Profile.SaveData();
-        Invoke(showGameCompletedDialog, 1f);
+        ExperienceEnd = Session.Profile.Experience;
+        Session.Profile.Save();
+        Invoke(ShowGameCompletedDialog, 1f);
         Session.GameStateTracker?.MarkCompleted();
     }
 
-    public void showGameCompletedDialog() => showGameOver();
+    public void ShowGameCompletedDialog() => ShowGameOver();
 
     /// <summary>Opens the results and plays the experience, then the trophy figures.</summary>
-    public void showGameOver()
+    public void ShowGameOver()
     {
-        experience?.SetActive(false);
-        SetText(experienceFlyAwayText, string.Empty);
+        Experience?.SetActive(false);
+        SetText(ExperienceFlyAwayText, string.Empty);
         SetText(TrophyFlyAwayText, string.Empty);
-        SetText(trophyValue, trophy_ini.ToString(CultureInfo.InvariantCulture));
+        SetText(TrophyValue, TrophyStart.ToString(CultureInfo.InvariantCulture));
         var ui = Session.GameUiManager;
-        if (ui?.gameCompletedPanel is { } panel)
+        if (ui?.GameCompletedPanel is { } panel)
         {
-            ThirdParty.TogglePanel(panel, ui.game_completed_internal, true);
+            PopupHub.TogglePanel(panel, ui.GameCompletedInner, true);
         }
 
         var steps = Context.Tweens.Sequence();
@@ -150,47 +150,47 @@ public sealed class GameManager : GameComponent
     }
 
     /// <summary>Writes the saved-game file now.</summary>
-    public void saveGame() => Session.GameStateTracker?.saveFile();
+    public void SaveGame() => Session.GameStateTracker?.SaveFile();
 
     /// <summary>The local seat came first.</summary>
     private void CelebrateWin()
     {
         Session.Profile.GamesWon++;
-        Session.AudioManager?.playClapAudio();
-        Session.Match.lastGameWon = true;
+        Session.AudioManager?.PlayClapAudio();
+        Session.Match.LastGameWon = true;
         Session.RateCounters.CountEvent();
     }
 
     private void ExperienceStep()
     {
-        SetText(experienceValue, "20/100");
-        if (experienceBar is not null)
+        SetText(ExperienceValue, "20/100");
+        if (ExperienceBar is not null)
         {
-            experienceBar.FillAmount = 0.2f;
+            ExperienceBar.FillAmount = 0.2f;
         }
 
-        if (experience is not null)
+        if (Experience is not null)
         {
-            experience.LocalScale = new Vector3(1.5f, 1.5f, 1f);
-            experience.SetActive(true);
-            experience.DoScale(new Vector3(1f, 1f, 1f), 0.5f);
+            Experience.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+            Experience.SetActive(true);
+            Experience.DoScale(new Vector3(1f, 1f, 1f), 0.5f);
         }
     }
 
     private void TrophyStep()
     {
-        SetText(trophyValue, trophy_ini.ToString(CultureInfo.InvariantCulture));
-        SetText(TrophyFlyAwayText, "+" + (trophy_end - trophy_ini).ToString(CultureInfo.InvariantCulture));
-        TrophyFlyAwayText?.GetComponent<flyawayText>()?.Fly();
-        if (trophyValue is not null)
+        SetText(TrophyValue, TrophyStart.ToString(CultureInfo.InvariantCulture));
+        SetText(TrophyFlyAwayText, "+" + (TrophyEnd - TrophyStart).ToString(CultureInfo.InvariantCulture));
+        TrophyFlyAwayText?.GetComponent<FlyAwayText>()?.Fly();
+        if (TrophyValue is not null)
         {
-            var o = trophyValue.SceneObject;
+            var o = TrophyValue.SceneObject;
             o.LocalScale = new Vector3(1.5f, 1.5f, 1f);
-            SetText(trophyValue, trophy_end.ToString(CultureInfo.InvariantCulture));
+            SetText(TrophyValue, TrophyEnd.ToString(CultureInfo.InvariantCulture));
             o.DoScale(new Vector3(1f, 1f, 1f), 0.5f);
         }
 
-        SetText(experienceValue, "90/100");
+        SetText(ExperienceValue, "90/100");
     }
 
     private static void SetText(Text? text, string content)

@@ -17,34 +17,34 @@ public static class GameScene
     {
         var canvas = new SceneObject(session.Engine, "GameCanvas") { Size = new Vector2(UiCanvas.Width, UiCanvas.Height) };
         var ui = canvas.AddComponent<GameUiManager>();
-        if (ui.shellMissing)
+        if (ui.ShellMissing)
         {
             return;
         }
 
-        ui.canvas = canvas.AddComponent<CanvasScaler>();
+        ui.Canvas = canvas.AddComponent<CanvasScaler>();
         UiBuilder.Card(canvas, "Background", 0f, 0f, UiCanvas.Width, UiCanvas.Height, UiPalette.Background, Art.White);
 
         var systems = new SceneObject(session.Engine, "GameSystems");
         systems.AddComponent<RoomMessageRouter>();
         systems.AddComponent<PendingTasks>();
-        var engine = systems.AddComponent<LudoManager>();
+        var engine = systems.AddComponent<TurnEngine>();
         var results = systems.AddComponent<GameManager>();
 
         var board = BoardBuilder.Build(canvas, out var tokenHolder);
-        engine.board = board;
+        engine.Board = board;
         ui.TokenHolder = tokenHolder;
-        ui.token_prefab = TokenPrefab.Create();
+        ui.PawnPrefab = TokenPrefab.Create();
         FillPictures(ui);
 
         var seats = new SceneObject("PlayersProfile", canvas);
-        ui.gameDices = SeatPanelBuilder.Build(seats);
+        ui.DicePanels = SeatPanelBuilder.Build(seats);
         var entrance = canvas.AddComponent<BoardLoadAnimation>();
         entrance.Board = board;
-        entrance.playersProfile = seats;
-        ui.boardLoadAnimation = entrance;
+        entrance.PlayersProfile = seats;
+        ui.BoardLoadAnimation = entrance;
 
-        ui.particle = GameScreenBuilder.Celebration(canvas);
+        ui.Celebration = GameScreenBuilder.Celebration(canvas);
         KeyboardHintBuilder.Build(canvas);
         GameScreenBuilder.TopBar(canvas, ui);
         GameScreenBuilder.ExitPanel(canvas, ui);
@@ -61,17 +61,17 @@ public static class GameScene
     {
         for (var seat = 0; seat < 4; seat++)
         {
-            ui.pawnset.Add(Art.PawnClassic(seat));
-            ui.pawnset_round.Add(Art.PawnRound(seat));
+            ui.ClassicPawns.Add(Art.PawnClassic(seat));
+            ui.RoundPawns.Add(Art.PawnRound(seat));
         }
 
         for (var face = 1; face <= 6; face++)
         {
-            ui.diceFaces.Add(Art.DiceFace(face));
+            ui.DiceFaces.Add(Art.DiceFace(face));
         }
 
         // Computer seats show entry 1: the robot, so that bots look like bots.
-        ui.avatarSprites.Add(Art.Avatar(Art.CatAvatar));
-        ui.avatarSprites.Add(Art.Avatar(Art.RobotAvatar));
+        ui.AvatarSprites.Add(Art.Avatar(Art.CatAvatar));
+        ui.AvatarSprites.Add(Art.Avatar(Art.RobotAvatar));
     }
 }

@@ -22,53 +22,53 @@ public sealed class GameUiManager : GameComponent
     public const float MessageTime = 1.8f;
 
 
-    public CelebrationEffect? particle;
-    public List<Sprite> pawnset = [];
-    public List<Sprite> pawnset_round = [];
-    public List<Sprite> diceFaces = [];
-    public List<Dice> gameDices = [];
-    public List<Sprite> avatarSprites = [];
-    public Prefab? token_prefab;
-    public SceneObject? TokenHolder;
-    public SceneObject? TopPanel;
-    public SceneObject? gameCompletedPanel;
-    public SceneObject? game_completed_internal;
-    public SceneObject? exitGamePanel;
-    public SceneObject? exitGame_internal;
-    public SceneObject? GameSyncScreen;
-    public Text? uiText;
-    public Sprite? audio_off;
-    public Sprite? audio_on;
-    public Image? ToggleAudioBtn;
-    public CanvasScaler? canvas;
-    public BoardLoadAnimation? boardLoadAnimation;
+    public CelebrationEffect? Celebration { get; set; }
+    public List<Sprite> ClassicPawns { get; set; } = [];
+    public List<Sprite> RoundPawns { get; set; } = [];
+    public List<Sprite> DiceFaces { get; set; } = [];
+    public List<Dice> DicePanels { get; set; } = [];
+    public List<Sprite> AvatarSprites { get; set; } = [];
+    public Prefab? PawnPrefab { get; set; }
+    public SceneObject? TokenHolder { get; set; }
+    public SceneObject? TopPanel { get; set; }
+    public SceneObject? GameCompletedPanel { get; set; }
+    public SceneObject? GameCompletedInner { get; set; }
+    public SceneObject? ExitGamePanel { get; set; }
+    public SceneObject? ExitGameInner { get; set; }
+    public SceneObject? GameSyncScreen { get; set; }
+    public Text? MessageLine { get; set; }
+    public Sprite? AudioOff { get; set; }
+    public Sprite? AudioOn { get; set; }
+    public Image? ToggleAudioBtn { get; set; }
+    public CanvasScaler? Canvas { get; set; }
+    public BoardLoadAnimation? BoardLoadAnimation { get; set; }
 
     /// <summary>Set when the game scene was opened without the shell; the scene then goes to the boot scene.</summary>
-    public bool shellMissing;
+    public bool ShellMissing { get; set; }
 
     /// <summary>Set once the way back to the lobby has started; it runs once, however many controls ask for it.</summary>
-    public bool leaving;
+    public bool Leaving { get; set; }
 
     public override void Awake()
     {
         Session.GameUiManager = this;
-        if (Session.NonDestruct is null)
+        if (Session.Shell is null)
         {
-            shellMissing = true;
+            ShellMissing = true;
             Context.Scenes.LoadSceneAsync(LudoScenes.Boot);
         }
     }
 
     public override void Start()
     {
-        if (shellMissing)
+        if (ShellMissing)
         {
             return;
         }
 
-        boardLoadAnimation?.playLudoBoardAnimation();
-        canvas?.MatchScreen();
-        disableAllDices();
+        BoardLoadAnimation?.PlayLudoBoardAnimation();
+        Canvas?.MatchScreen();
+        DisableAllDice();
         InvokeRepeating(UpdatePercentage, 0.3f, 0.5f);
         ShowAudioSwitch();
     }
@@ -92,20 +92,20 @@ public sealed class GameUiManager : GameComponent
     /// <summary>Shows one event on the message line: it pops in and fades out a while later, the text staying in place.</summary>
     public void ShowMessage(string message)
     {
-        if (uiText is null)
+        if (MessageLine is null)
         {
             return;
         }
 
-        var line = uiText.SceneObject;
+        var line = MessageLine.SceneObject;
         Context.Tweens.Kill(line);
-        uiText.Content = message;
-        uiText.Color = uiText.Color.WithAlpha(1f);
+        MessageLine.Content = message;
+        MessageLine.Color = MessageLine.Color.WithAlpha(1f);
         line.LocalScale = new Vector3(1.25f, 1.25f, 1f);
         var show = Context.Tweens.Sequence();
         show.Append(line.DoScale(1f, 0.25f).SetEase(Ease.OutBack));
         show.AppendInterval(MessageTime);
-        show.Append(uiText.DoFade(0f, 0.4f));
+        show.Append(MessageLine.DoFade(0f, 0.4f));
         show.SetTarget(line);
         show.SetId(line);
     }
@@ -113,34 +113,34 @@ public sealed class GameUiManager : GameComponent
     /// <summary>Refreshes every seat's completion text.</summary>
     public void UpdatePercentage()
     {
-        var engine = Session.LudoManager;
+        var engine = Session.TurnEngine;
         if (engine is null)
         {
             return;
         }
 
-        foreach (var player in engine.players)
+        foreach (var player in engine.Players)
         {
-            if (player.myDice?.Percentage is { } text)
+            if (player.Dice?.Percentage is { } text)
             {
-                var value = LudoManager.RoundPercentage(engine.findPercentageForPlayers(player));
+                var value = TurnEngine.RoundPercentage(engine.PercentageOf(player));
                 text.Content = value.ToString(CultureInfo.InvariantCulture) + " % Completed";
             }
         }
     }
 
-    public void disableAllDices()
+    public void DisableAllDice()
     {
-        foreach (var dice in gameDices)
+        foreach (var dice in DicePanels)
         {
             dice.SceneObject.SetActive(false);
         }
     }
 
     /// <summary>Rolls <paramref name="val"/> (0 = random) for the seat on turn when this device owns it.</summary>
-    public void makeRoll(int val)
+    public void RollForLocalSeat(int val)
     {
-        if (Session.LudoManager?.currentPlayer is { IsMine: true } player)
+        if (Session.TurnEngine?.CurrentPlayer is { IsMine: true } player)
         {
             player.RollDice(val);
         }
@@ -149,61 +149,61 @@ public sealed class GameUiManager : GameComponent
     /// <summary>Leaves the room and goes back to the lobby, with the interstitial and, a second later, the rating check.</summary>
     public void ReturnToLobby()
     {
-        if (leaving)
+        if (Leaving)
         {
             return;
         }
 
-        leaving = true;
+        Leaving = true;
         Session.Rooms.Disconnect();
-        Session.NonDestruct?.loadScene(LudoScenes.Lobby);
-        Session.Kavo_Ads?.showInterstitialAd();
-        Session.NonDestruct?.promptforRate();
+        Session.Shell?.LoadScene(LudoScenes.Lobby);
+        Session.Adverts?.ShowInterstitial();
+        Session.Shell?.PromptForRating();
     }
 
-    public void toggleExitGamePanel(bool show)
+    public void ToggleExitGamePanel(bool show)
     {
-        if (Session.LudoManager?.state == GlobalVariables.GameState.COMPLETED)
+        if (Session.TurnEngine?.State == GameState.Completed)
         {
             ReturnToLobby();
         }
 
-        if (exitGamePanel is not null)
+        if (ExitGamePanel is not null)
         {
-            ThirdParty.TogglePanel(exitGamePanel, exitGame_internal, show);
+            PopupHub.TogglePanel(ExitGamePanel, ExitGameInner, show);
         }
     }
 
-    public void share()
+    public void Share()
     {
-        if (Session.ThirdParty?.storyPopup is { } story)
+        if (Session.Popups?.StoryPopup is { } story)
         {
             story.Open();
         }
     }
 
-    public void toggleAudio()
+    public void ToggleAudio()
     {
-        Session.Profile.audio_enabled = !Session.Profile.audio_enabled;
+        Session.Profile.AudioEnabled = !Session.Profile.AudioEnabled;
         ShowAudioSwitch();
     }
 
     private void OnBackKey()
     {
-        if (Session.LudoManager?.state == GlobalVariables.GameState.COMPLETED)
+        if (Session.TurnEngine?.State == GameState.Completed)
         {
             ReturnToLobby();
             return;
         }
 
-        toggleExitGamePanel(exitGamePanel is not { ActiveSelf: true });
+        ToggleExitGamePanel(ExitGamePanel is not { ActiveSelf: true });
     }
 
     private void ShowAudioSwitch()
     {
         if (ToggleAudioBtn is not null)
         {
-            ToggleAudioBtn.Sprite = Session.Profile.audio_enabled ? audio_on : audio_off;
+            ToggleAudioBtn.Sprite = Session.Profile.AudioEnabled ? AudioOn : AudioOff;
         }
     }
 }

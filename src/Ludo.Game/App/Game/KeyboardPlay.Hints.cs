@@ -14,20 +14,20 @@ public sealed partial class KeyboardPlay
 
     private void Show()
     {
-        if (hint is not null)
+        if (Hint is not null)
         {
-            hint.Content = Current switch
+            Hint.Content = Current switch
             {
                 Turn.Roll => RollHint,
                 Turn.Choose => ChooseHint(choices.Count),
                 _ => string.Empty,
             };
-            hint.SceneObject.SetActive(Current != Turn.None);
+            Hint.SceneObject.SetActive(Current != Turn.None);
         }
 
-        for (var i = 0; i < keyCaps.Count; i++)
+        for (var i = 0; i < KeyCaps.Count; i++)
         {
-            var cap = keyCaps[i];
+            var cap = KeyCaps[i];
             var shown = Current == Turn.Choose && i < choices.Count;
             cap.SceneObject.SetActive(shown);
             if (!shown)

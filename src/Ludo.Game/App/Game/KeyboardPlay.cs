@@ -25,11 +25,11 @@ public sealed partial class KeyboardPlay : GameComponent
     /// <summary>Half a board square: pawns closer than this in height are read as one row.</summary>
     public const float RowTolerance = 22f;
 
-    public Text? hint;
-    public List<Image> keyCaps = [];
+    public Text? Hint { get; set; }
+    public List<Image> KeyCaps { get; set; } = [];
 
-    private readonly List<Goti> choices = [];
-    private Goti? picked;
+    private readonly List<Pawn> choices = [];
+    private Pawn? picked;
 
     public enum Turn
     {
@@ -42,10 +42,10 @@ public sealed partial class KeyboardPlay : GameComponent
     public Turn Current { get; private set; }
 
     /// <summary>The highlighted pawns in key order (reading order on the screen), key 1 first.</summary>
-    public IReadOnlyList<Goti> Choices => choices;
+    public IReadOnlyList<Pawn> Choices => choices;
 
     /// <summary>The pawn Space or Enter would move.</summary>
-    public Goti? Picked => picked;
+    public Pawn? Picked => picked;
 
     public override void Update()
     {
@@ -67,17 +67,17 @@ public sealed partial class KeyboardPlay : GameComponent
 
     /// <summary>The seat on turn when a person plays it here: its own seat or a pass-and-play seat, never a bot.</summary>
     private NetworkPlayer? LocalSeatOnTurn()
-        => Session.LudoManager is { state: GlobalVariables.GameState.RUNNING, currentPlayer: { IsMine: true, isAI: false } player } ? player : null;
+        => Session.TurnEngine is { State: GameState.Running, CurrentPlayer: { IsMine: true, IsComputer: false } player } ? player : null;
 
     private static bool CanRoll(NetworkPlayer player)
-        => player.canRoll && player.myDice is { button.Interactable: true } dice && dice.SceneObject.ActiveInHierarchy;
+        => player.CanRoll && player.Dice is { Button.Interactable: true } dice && dice.SceneObject.ActiveInHierarchy;
 
     private void FindChoices(NetworkPlayer? player)
     {
         choices.Clear();
-        if (player is { pendingMovement: > 0 })
+        if (player is { PendingCount: > 0 })
         {
-            choices.AddRange(ReadingOrder(player.tokans.Where(g => g.IsHighlighted && g.SceneObject.ActiveInHierarchy)));
+            choices.AddRange(ReadingOrder(player.Pawns.Where(g => g.IsHighlighted && g.SceneObject.ActiveInHierarchy)));
         }
 
         if (picked is null || !choices.Contains(picked))
@@ -87,11 +87,11 @@ public sealed partial class KeyboardPlay : GameComponent
     }
 
     /// <summary>Top row first, each row left to right; pawns less than half a square apart in height share a row.</summary>
-    private static List<Goti> ReadingOrder(IEnumerable<Goti> pawns)
+    private static List<Pawn> ReadingOrder(IEnumerable<Pawn> pawns)
     {
         var byHeight = pawns.OrderByDescending(g => g.SceneObject.WorldPosition.Y).ToList();
-        var ordered = new List<Goti>(byHeight.Count);
-        var row = new List<Goti>();
+        var ordered = new List<Pawn>(byHeight.Count);
+        var row = new List<Pawn>();
         foreach (var pawn in byHeight)
         {
             if (row.Count > 0 && row[0].SceneObject.WorldPosition.Y - pawn.SceneObject.WorldPosition.Y > RowTolerance)
@@ -111,7 +111,7 @@ public sealed partial class KeyboardPlay : GameComponent
     {
         if (Pressed(Key.Space) | Pressed(Key.Enter))
         {
-            TapOn(player.myDice!.SceneObject);
+            TapOn(player.Dice!.SceneObject);
         }
     }
 

@@ -7,13 +7,13 @@ namespace Ludo.Game.App.Game;
 public sealed class RotationManager : GameComponent
 {
 
-    public SceneObject? board;
-    public bool rotationDone;
+    public SceneObject? Board { get; set; }
+    public bool RotationDone { get; set; }
 
     public override void Awake()
     {
         Session.RotationManager = this;
-        board ??= SceneObject;
+        Board ??= SceneObject;
     }
 
     public override void Start() => RotateBoard();
@@ -28,11 +28,11 @@ public sealed class RotationManager : GameComponent
 
     public void RotateBoard()
     {
-        if (board is not null)
+        if (Board is not null)
         {
-            board.RotationZ = Session.Match.rotateBoard * 90f;
+            Board.RotationZ = Session.Match.BoardTurn * 90f;
         }
 
-        rotationDone = true;
+        RotationDone = true;
     }
 }

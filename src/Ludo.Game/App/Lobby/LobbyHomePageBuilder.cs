@@ -11,13 +11,13 @@ public static class LobbyHomePageBuilder
     public static void Build(SceneObject holder, LobbyManager lobby, LobbyUIManager ui, LobbyAnimation animation)
     {
         var page = UiBuilder.Node(holder, "MainPanel", LobbyManager.HomePageX, 0f);
-        lobby.mainPanel = page;
+        lobby.MainPanel = page;
 
         var header = UiBuilder.Node(page, "HomeHeader", 0f, 450f);
         var rays = UiBuilder.Card(header, "HomeLogoRays", 0f, 0f, 260f, 260f, Color.White.WithAlpha(0.12f), Art.Rays);
-        rays.SceneObject.AddComponent<rotateRays>();
+        rays.SceneObject.AddComponent<RotatingRays>();
         UiBuilder.Card(header, "HomeLogo", 0f, 0f, Art.Logo.Width, Art.Logo.Height, Color.White, Art.Logo);
-        animation.homeHeader = header;
+        animation.HomeHeader = header;
 
         var menu = UiBuilder.Node(page, "HomeMenuOptions", 0f, 130f);
         UiBuilder.Button(menu, "OfflineGameButton", 0f, 120f, 460f, 100f, UiPalette.Play, "Play Offline", () => lobby.ToggleCustomBoardPanel(true), 34f);
@@ -26,24 +26,24 @@ public static class LobbyHomePageBuilder
         animation.HomeMenuOptions = menu;
 
         var left = UiBuilder.Node(page, "LeftBtns", -180f, -250f);
-        UiBuilder.Button(left, "ShareButton", 0f, 0f, 300f, 84f, UiPalette.CardLight, "Share", () => ui.toggleStoryBoard(true));
-        UiBuilder.Button(left, "InviteButton", 0f, -100f, 300f, 84f, UiPalette.CardLight, "Invite friends", ui.lobbyInvite);
-        UiBuilder.Button(left, "ConnectButton", 0f, -200f, 300f, 84f, UiPalette.CardLight, "Connect", lobby.connectSocial);
-        animation.leftBtns = left;
+        UiBuilder.Button(left, "ShareButton", 0f, 0f, 300f, 84f, UiPalette.CardLight, "Share", () => ui.ToggleStoryBoard(true));
+        UiBuilder.Button(left, "InviteButton", 0f, -100f, 300f, 84f, UiPalette.CardLight, "Invite friends", ui.LobbyInvite);
+        UiBuilder.Button(left, "ConnectButton", 0f, -200f, 300f, 84f, UiPalette.CardLight, "Connect", lobby.ConnectSocial);
+        animation.LeftButtons = left;
 
         var right = UiBuilder.Node(page, "RightBtns", 180f, -250f);
-        var rate = UiBuilder.Button(right, "RateButton", 0f, 0f, 300f, 84f, UiPalette.CardLight, "Rate us", ui.showRatePopUp);
+        var rate = UiBuilder.Button(right, "RateButton", 0f, 0f, 300f, 84f, UiPalette.CardLight, "Rate us", ui.ShowRatePopUp);
         rate.SetActive(false);
-        lobby.Ratebtn = rate;
-        UiBuilder.Button(right, "MoreGamesButton", 0f, -100f, 300f, 84f, UiPalette.CardLight, "More games", lobby.openZendra);
-        var update = UiBuilder.Button(right, "UpdateButton", 0f, -200f, 300f, 84f, UiPalette.Online, "Update", ui.showUpdatePopUp);
+        lobby.RateButton = rate;
+        UiBuilder.Button(right, "MoreGamesButton", 0f, -100f, 300f, 84f, UiPalette.CardLight, "More games", lobby.OpenZendra);
+        var update = UiBuilder.Button(right, "UpdateButton", 0f, -200f, 300f, 84f, UiPalette.Online, "Update", ui.ShowUpdatePopUp);
         update.SetActive(false);
-        ui.updateAvailableBtn = update;
-        animation.rightBtns = right;
+        ui.UpdateAvailableButton = update;
+        animation.RightButtons = right;
 
         var footer = UiBuilder.Node(page, "HomeFooterPanel", 0f, -530f);
         UiBuilder.Label(footer, "HomeFooterText", 0f, 0f, 600f, 30f, "Ludo 0.0.2", 20f, color: UiPalette.Muted);
-        animation.homeFooterPanel = footer;
+        animation.HomeFooterPanel = footer;
     }
 
     private static void BuildPrivateRoom(SceneObject menu, LobbyUIManager ui)
@@ -59,8 +59,8 @@ public static class LobbyHomePageBuilder
         var input = field.AddComponent<TextInput>();
         input.Placeholder = "Room name";
         input.MaxLength = 24;
-        ui.roomName = input;
+        ui.RoomName = input;
 
-        UiBuilder.Button(card, "PrivateRoomButton", 180f, -22f, 150f, 64f, UiPalette.Online, "Join", ui.playPrivateGame);
+        UiBuilder.Button(card, "PrivateRoomButton", 180f, -22f, 150f, 64f, UiPalette.Online, "Join", ui.PlayPrivateGame);
     }
 }

@@ -22,65 +22,65 @@ public sealed class LobbyManager : GameComponent
     public const string ExitPrompt = "Press back again to exit";
     public const string OnlineNotReady = "Online play comes with the server";
 
-    public ToggleSwitch? ThreesixCutsOneCoin;
-    public ToggleSwitch? ThreeSixSkipTurn;
-    public ToggleSwitch? replayKillingCoin;
-    public ToggleSwitch? ReplayOnHome;
-    public ToggleSwitch? OneEqualsSix;
-    public SceneObject? mainPanel;
-    public SceneObject? customBoardPanel;
-    public SceneObject? HolderPanel;
-    public SceneObject? Ratebtn;
-    public Text?[] customSetupBtnText = new Text?[4];
-    public SceneObject? ludoCustomBoard;
-    public Image? resumeButtonImage;
-    public double lasttime;
+    public ToggleSwitch? ThreeSixesCutPawnSwitch { get; set; }
+    public ToggleSwitch? ThreeSixesSkipTurnSwitch { get; set; }
+    public ToggleSwitch? ReplayOnCaptureSwitch { get; set; }
+    public ToggleSwitch? ReplayOnHomeSwitch { get; set; }
+    public ToggleSwitch? OneEqualsSixSwitch { get; set; }
+    public SceneObject? MainPanel { get; set; }
+    public SceneObject? CustomBoardPanel { get; set; }
+    public SceneObject? HolderPanel { get; set; }
+    public SceneObject? RateButton { get; set; }
+    public Text?[] SlotLabels { get; set; } = new Text?[4];
+    public SceneObject? CustomBoard { get; set; }
+    public Image? ResumeButtonImage { get; set; }
+    public double LastBackPress { get; set; }
 
     private Sequence? pageChange;
     private Tween? boardTurn;
     private bool startRequested;
 
     /// <summary>A start has been accepted or the shell is switching scenes: the lobby takes no more orders.</summary>
-    public bool IsSwitching => startRequested || Session.NonDestruct is { loading: true };
+    public bool IsSwitching => startRequested || Session.Shell is { Loading: true };
 
     public bool IsChangingPage => pageChange is { IsActive: true };
 
-    public bool CanResume => Session.GameStateTracker is { CanResume: true } tracker && tracker.info.gameLayout is { Length: 4 };
+    public bool CanResume => Session.GameStateTracker is { CanResume: true } tracker && tracker.Record.GameLayout is { Length: 4 };
 
     public override void Start()
     {
         ToggleCustomBoardPanel(true);
-        Session.Match.loadData(Session.Prefs);
-        populateInitialCustomSetup();
+        Session.Match.Load(Session.Prefs);
+        PopulateInitialCustomSetup();
         TurnPreview(1f);
-        customBoardPanel?.SetActive(false);
-        Invoke(loadDisabledHeavyClasses, 1f);
-        lasttime = Context.Clock.UnscaledNow;
-        Ratebtn?.SetActive(true);
+        CustomBoardPanel?.SetActive(false);
+        Invoke(SwitchOnServices, 1f);
+        LastBackPress = Context.Clock.UnscaledNow;
+        RateButton?.SetActive(true);
     }
 
     public override void Update()
     {
-        if (resumeButtonImage is not null)
+        if (ResumeButtonImage is not null)
         {
-            resumeButtonImage.Color = CanResume ? UiPalette.Resume : UiPalette.Disabled;
+            ResumeButtonImage.Color = CanResume ? UiPalette.Resume : UiPalette.Disabled;
         }
 
         var now = Context.Clock.UnscaledNow;
-        if (!Context.Input.IsHeld(Key.Back) || now - lasttime <= BackKeyInterval)
+        if (!Context.Input.IsHeld(Key.Back) || now - LastBackPress <= BackKeyInterval)
         {
             return;
         }
 
-        lasttime = now;
-        if ((Session.Toast is { toastShowing: true }))
+        LastBackPress = now;
+        if ((Session.Toast is { ToastShowing: true }))
         {
-            _androidToast.hideToast(Session);
+            Toast.HideCurrent(Session);
             Context.Platform.Quit();
             return;
         }
 
-        _androidToast.showToastMessage(Session, ExitPrompt);
+        Toast.Show(Session, ExitPrompt);
     }
 
     /// <summary>Goes to the offline setup page (true) or back to the home page (false).</summary>
@@ -96,52 +96,52 @@ public sealed class LobbyManager : GameComponent
         pageChange = seq;
         if (show)
         {
-            Session.LobbyAnimation?.HomepageUnloadAnimation();
+            Session.LobbyAnimation?.HomePageUnloadAnimation();
             seq.AppendInterval(0.8f);
             seq.AppendCallback(() =>
             {
-                mainPanel?.SetActive(false);
-                customBoardPanel?.SetActive(true);
-                Session.LobbyAnimation?.SPloadAnimation();
+                MainPanel?.SetActive(false);
+                CustomBoardPanel?.SetActive(true);
+                Session.LobbyAnimation?.SetupPageLoadAnimation();
             });
             seq.AppendInterval(0.1f);
             seq.AppendCallback(() =>
             {
                 MoveHolder(SetupPageX);
-                populateInitialCustomSetup();
+                PopulateInitialCustomSetup();
             });
             return;
         }
 
-        Session.LobbyAnimation?.SPUnloadAnimation();
+        Session.LobbyAnimation?.SetupPageUnloadAnimation();
         seq.AppendInterval(1.3f);
         seq.AppendCallback(() =>
         {
-            mainPanel?.SetActive(true);
-            customBoardPanel?.SetActive(false);
-            Session.LobbyAnimation?.homePageLoadAnimation();
+            MainPanel?.SetActive(true);
+            CustomBoardPanel?.SetActive(false);
+            Session.LobbyAnimation?.HomePageLoadAnimation();
         });
         seq.AppendInterval(0.1f);
         seq.AppendCallback(() => MoveHolder(HomePageX));
     }
 
     /// <summary>Shows every slot's mode and picture and sets the rule switches from the configuration.</summary>
-    public void populateInitialCustomSetup()
+    public void PopulateInitialCustomSetup()
     {
         for (var i = 0; i < 4; i++)
         {
             ShowSlot(i);
         }
 
-        ThreesixCutsOneCoin?.SetIsOnWithoutNotify(Session.Match.SixCutsCoin3);
-        ThreeSixSkipTurn?.SetIsOnWithoutNotify(Session.Match.SixSkipChance3);
-        replayKillingCoin?.SetIsOnWithoutNotify(Session.Match.replayOnKill);
-        ReplayOnHome?.SetIsOnWithoutNotify(Session.Match.replayOnHome);
-        OneEqualsSix?.SetIsOnWithoutNotify(Session.Match.oneEqualsSix);
+        ThreeSixesCutPawnSwitch?.SetIsOnWithoutNotify(Session.Match.ThreeSixesCutPawn);
+        ThreeSixesSkipTurnSwitch?.SetIsOnWithoutNotify(Session.Match.ThreeSixesSkipTurn);
+        ReplayOnCaptureSwitch?.SetIsOnWithoutNotify(Session.Match.ReplayOnKill);
+        ReplayOnHomeSwitch?.SetIsOnWithoutNotify(Session.Match.ReplayOnHome);
+        OneEqualsSixSwitch?.SetIsOnWithoutNotify(Session.Match.OneEqualsSix);
     }
 
     /// <summary>Cycles slot <paramref name="index"/> through empty, human and computer.</summary>
-    public void changeCustomSetup(int index)
+    public void ChangeCustomSetup(int index)
     {
         if (index is < 0 or > 3 || IsSwitching)
         {
@@ -155,31 +155,31 @@ public sealed class LobbyManager : GameComponent
         }
 
         layout[index] = (layout[index] + 1) % 3;
-        Session.Match.customGameLayout = layout;
+        Session.Match.Layout = layout;
         ShowSlot(index);
     }
 
     /// <summary>Turns the board a quarter, which moves the player on to the next colour.</summary>
-    public void rotateCustomBoard()
+    public void RotateCustomBoard()
     {
         if (IsSwitching)
         {
             return;
         }
 
-        Session.Match.rotateBoard = (QuarterTurns + 1) % 4;
+        Session.Match.BoardTurn = (QuarterTurns + 1) % 4;
         TurnPreview(0.4f);
     }
 
     /// <summary>A rule switch changed: the five switches go into the configuration and the store at once.</summary>
     public void SettingsChanged()
     {
-        Session.Match.SixCutsCoin3 = ThreesixCutsOneCoin?.isOn ?? Session.Match.SixCutsCoin3;
-        Session.Match.SixSkipChance3 = ThreeSixSkipTurn?.isOn ?? Session.Match.SixSkipChance3;
-        Session.Match.replayOnKill = replayKillingCoin?.isOn ?? Session.Match.replayOnKill;
-        Session.Match.replayOnHome = ReplayOnHome?.isOn ?? Session.Match.replayOnHome;
-        Session.Match.oneEqualsSix = OneEqualsSix?.isOn ?? Session.Match.oneEqualsSix;
-        Session.Match.saveData(Session.Prefs);
+        Session.Match.ThreeSixesCutPawn = ThreeSixesCutPawnSwitch?.IsOn ?? Session.Match.ThreeSixesCutPawn;
+        Session.Match.ThreeSixesSkipTurn = ThreeSixesSkipTurnSwitch?.IsOn ?? Session.Match.ThreeSixesSkipTurn;
+        Session.Match.ReplayOnKill = ReplayOnCaptureSwitch?.IsOn ?? Session.Match.ReplayOnKill;
+        Session.Match.ReplayOnHome = ReplayOnHomeSwitch?.IsOn ?? Session.Match.ReplayOnHome;
+        Session.Match.OneEqualsSix = OneEqualsSixSwitch?.IsOn ?? Session.Match.OneEqualsSix;
+        Session.Match.Save(Session.Prefs);
     }
 
     /// <summary>Starts the game scene with the configuration as it is.</summary>
@@ -201,12 +201,12 @@ public sealed class LobbyManager : GameComponent
 
         if (Session.LobbyAnimation is { } animation)
         {
-            Session.Match.sceneUnloadAnimCompleted = false;
-            animation.SPUnloadAnimation();
+            Session.Match.LobbyUnloadDone = false;
+            animation.SetupPageUnloadAnimation();
         }
 
-        Session.Match.playCustomGame = true;
-        Session.Match.multiplayer = false;
+        Session.Match.PlayCustomGame = true;
+        Session.Match.IsOnline = false;
         SwitchToGame();
     }
 
@@ -218,91 +218,91 @@ public sealed class LobbyManager : GameComponent
             return;
         }
 
-        if (!Session.Profile.development)
+        if (!Session.Profile.Development)
         {
-            _androidToast.showToastMessage(Session, "Multiplayer modes will be available on Release");
+            Toast.Show(Session, "Multiplayer modes will be available on Release");
             return;
         }
 
         if (!Session.OnlineServerReady)
         {
-            _androidToast.showToastMessage(Session, OnlineNotReady);
+            Toast.Show(Session, OnlineNotReady);
             return;
         }
 
-        TryStartOnline(shell => shell.privateGame = false);
+        TryStartOnline(shell => shell.PrivateGame = false);
     }
 
     /// <summary>Continues the last offline game, when the saved record is one.</summary>
-    public void loadLastGame()
+    public void LoadLastGame()
     {
         if (!CanStart() || !CanResume)
         {
             return;
         }
 
-        var saved = Session.GameStateTracker!.info.gameLayout!;
-        Session.Match.customGameLayout = [.. saved.Select(code => code is >= 0 and <= 2 ? code : 0)];
-        Session.Match.multiplayer = false;
-        Session.Match.playCustomGame = true;
-        Session.Match.laodSavedGame = true;
+        var saved = Session.GameStateTracker!.Record.GameLayout!;
+        Session.Match.Layout = [.. saved.Select(code => code is >= 0 and <= 2 ? code : 0)];
+        Session.Match.IsOnline = false;
+        Session.Match.PlayCustomGame = true;
+        Session.Match.LoadSavedGame = true;
         SwitchToGame();
     }
 
     public void ToggleMultiplayer(bool show)
     {
         _ = show;
-        if (!Session.Profile.development)
+        if (!Session.Profile.Development)
         {
-            _androidToast.showToastMessage(Session, "Multiplayer mode coming soon");
+            Toast.Show(Session, "Multiplayer mode coming soon");
         }
     }
 
     /// <summary>Social-network login; the pop-up says it is on its way.</summary>
-    public void connectSocial()
+    public void ConnectSocial()
     {
-        if (!IsSwitching && Session.ThirdParty is { IsActiveAndEnabled: true } && Session.NonDestruct?.socialLogin is { } panel)
+        if (!IsSwitching && Session.Popups is { IsActiveAndEnabled: true } && Session.Shell?.SocialLogin is { } panel)
         {
-            ThirdParty.TogglePanel(panel, null, true);
+            PopupHub.TogglePanel(panel, null, true);
         }
     }
 
     /// <summary>The pop-up of Zendra, the maker's card game.</summary>
-    public void openZendra()
+    public void OpenZendra()
     {
-        if (!IsSwitching && Session.ThirdParty is { IsActiveAndEnabled: true } hub)
+        if (!IsSwitching && Session.Popups is { IsActiveAndEnabled: true } hub)
         {
-            hub.moreGamePopup?.Open();
+            hub.MoreGamePopup?.Open();
         }
     }
 
     /// <summary>Starts an online game: the room choice is made on the shell, then the game scene loads.</summary>
-    internal bool TryStartOnline(Action<NonDestruct> chooseRoom)
+    internal bool TryStartOnline(Action<AppShell> chooseRoom)
     {
         if (!CanStart())
         {
             return false;
         }
 
-        chooseRoom(Session.NonDestruct!);
-        Session.Match.playCustomGame = false;
-        Session.Match.multiplayer = true;
-        Session.Match.rotateBoard = 0;
+        chooseRoom(Session.Shell!);
+        Session.Match.PlayCustomGame = false;
+        Session.Match.IsOnline = true;
+        Session.Match.BoardTurn = 0;
         SwitchToGame();
         return true;
     }
 
-    private int QuarterTurns => ((Session.Match.rotateBoard % 4) + 4) % 4;
+    private int QuarterTurns => ((Session.Match.BoardTurn % 4) + 4) % 4;
 
-    private bool CanStart() => Session.NonDestruct is not null && !IsSwitching && !IsChangingPage;
+    private bool CanStart() => Session.Shell is not null && !IsSwitching && !IsChangingPage;
 
     private void SwitchToGame()
     {
         startRequested = true;
-        Session.NonDestruct!.loadScene(LudoScenes.Game);
+        Session.Shell!.LoadScene(LudoScenes.Game);
     }
 
-    private void loadDisabledHeavyClasses() => Session.NonDestruct?.loadDisabledHeavyClasses();
+    private void SwitchOnServices() => Session.Shell?.SwitchOnServices();
 
     private void MoveHolder(float x)
     {
@@ -316,26 +316,26 @@ public sealed class LobbyManager : GameComponent
     {
         var mode = Session.Match.LayoutCode(i);
         var ui = Session.LobbyUIManager;
-        if (customSetupBtnText[i] is { } label)
+        if (SlotLabels[i] is { } label)
         {
             label.Content = i == 0 ? "Me" : mode switch { 2 => "Computer", 1 => "Human", _ => string.Empty };
         }
 
-        if (ui?.playerImages[i] is { } image)
+        if (ui?.PlayerImages[i] is { } image)
         {
-            image.Sprite = i == 0 ? Art.Avatar(Session.Profile.avatarID) : ui.PlayerMode[mode];
+            image.Sprite = i == 0 ? Art.Avatar(Session.Profile.AvatarId) : ui.PlayerMode[mode];
         }
     }
 
     /// <summary>Turns the preview the short way round to the current quarter and settles it there exactly.</summary>
     private void TurnPreview(float duration)
     {
-        if (ludoCustomBoard is null)
+        if (CustomBoard is null)
         {
             return;
         }
 
-        var board = ludoCustomBoard;
+        var board = CustomBoard;
         var target = QuarterTurns * 90f;
         var delta = ((((target - board.RotationZ) % 360f) + 540f) % 360f) - 180f;
         boardTurn?.Kill();

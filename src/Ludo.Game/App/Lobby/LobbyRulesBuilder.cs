@@ -16,11 +16,11 @@ public static class LobbyRulesBuilder
         UiBuilder.Card(panel, "RulesCard", 0f, -5f, 660f, 320f, UiPalette.Card);
         UiBuilder.Label(panel, "RulesTitle", 0f, 125f, 600f, 40f, "House rules", 28f, bold: true);
 
-        lobby.ThreesixCutsOneCoin = Row(panel, lobby, "RuleSixCuts", 75f, "Three sixes send your leading pawn home", match.SixCutsCoin3);
-        lobby.ThreeSixSkipTurn = Row(panel, lobby, "RuleSixSkip", 25f, "Three sixes end your turn", match.SixSkipChance3);
-        lobby.replayKillingCoin = Row(panel, lobby, "RuleReplayKill", -25f, "A capture gives another roll", match.replayOnKill);
-        lobby.ReplayOnHome = Row(panel, lobby, "RuleReplayHome", -75f, "Reaching home gives another roll", match.replayOnHome);
-        lobby.OneEqualsSix = Row(panel, lobby, "RuleOneSix", -125f, "A one counts as a six", match.oneEqualsSix);
+        lobby.ThreeSixesCutPawnSwitch = Row(panel, lobby, "RuleSixCuts", 75f, "Three sixes send your leading pawn home", match.ThreeSixesCutPawn);
+        lobby.ThreeSixesSkipTurnSwitch = Row(panel, lobby, "RuleSixSkip", 25f, "Three sixes end your turn", match.ThreeSixesSkipTurn);
+        lobby.ReplayOnCaptureSwitch = Row(panel, lobby, "RuleReplayKill", -25f, "A capture gives another roll", match.ReplayOnKill);
+        lobby.ReplayOnHomeSwitch = Row(panel, lobby, "RuleReplayHome", -75f, "Reaching home gives another roll", match.ReplayOnHome);
+        lobby.OneEqualsSixSwitch = Row(panel, lobby, "RuleOneSix", -125f, "A one counts as a six", match.OneEqualsSix);
         return panel;
     }
 

@@ -20,7 +20,7 @@ public static class LobbyScene
         var ui = root.AddComponent<LobbyUIManager>();
         var animation = root.AddComponent<LobbyAnimation>();
         var settings = root.AddComponent<SettingsPanel>();
-        ui.lobby = lobby;
+        ui.Lobby = lobby;
 
         var holder = new SceneObject("HolderPanel", root);
         lobby.HolderPanel = holder;
@@ -45,11 +45,11 @@ public static class LobbyScene
     /// <summary>The strip at the bottom that points to the maker's card game.</summary>
     private static void BuildBanner(SceneObject root, LobbyManager lobby, LobbyUIManager ui)
     {
-        var banner = UiBuilder.Button(root, "BottomBanner", 0f, -605f, 700f, 56f, UiPalette.CardLight, null, lobby.openZendra);
+        var banner = UiBuilder.Button(root, "BottomBanner", 0f, -605f, 700f, 56f, UiPalette.CardLight, null, lobby.OpenZendra);
         var logo = UiBuilder.Card(banner, "BannerLogo", -312f, 0f, 40f, 40f, UiPalette.Gold, Art.Star);
         UiBuilder.Label(banner, "BannerText", 24f, 0f, 600f, 36f, "Zendra, our card game: tap to try it", 22f, color: UiPalette.Muted);
-        banner.AddComponent<adAnimation>().Title = logo;
-        ui.bottomBanner = banner;
+        banner.AddComponent<BannerAnimation>().Title = logo;
+        ui.BottomBanner = banner;
     }
 
     /// <summary>A circular picture inside a thin ring, as the top bar and the seats show players.</summary>

@@ -18,16 +18,16 @@ public static class LobbySettingsBuilder
         settings.SettingsHeader = header;
 
         var movement = Block(panel, "SettingsBlock0", 170f, "Pawn movement", out var movementValue);
-        settings.movementValue = movementValue;
-        settings.MovementToggleSwitch = SwitchButton(movement, "MovementSwitch", () => settings.togglePawnMovement(true));
+        settings.MovementValue = movementValue;
+        settings.MovementToggleSwitch = SwitchButton(movement, "MovementSwitch", () => settings.TogglePawnMovement(true));
 
         var style = Block(panel, "SettingsBlock1", 30f, "Pawn style", out var styleValue);
-        settings.pawnStyleValue = styleValue;
-        settings.pawnPreview = UiBuilder.Card(style, "PawnPreview", 110f, 0f, 40f, 52f, Color.White, Art.PawnClassic(0));
-        settings.PawnToggleSwitch = SwitchButton(style, "PawnStyleSwitch", () => settings.togglePawnStyle(true));
+        settings.PawnStyleValue = styleValue;
+        settings.PawnPreview = UiBuilder.Card(style, "PawnPreview", 110f, 0f, 40f, 52f, Color.White, Art.PawnClassic(0));
+        settings.PawnToggleSwitch = SwitchButton(style, "PawnStyleSwitch", () => settings.TogglePawnStyle(true));
 
         var done = UiBuilder.Card(panel, "SettingsBlock2", 0f, -100f, 600f, 110f, UiPalette.Card).SceneObject;
-        UiBuilder.Button(done, "SettingsCloseButton", 0f, 0f, 260f, 76f, UiPalette.Play, "Done", () => settings.toggleSettingPanel(false));
+        UiBuilder.Button(done, "SettingsCloseButton", 0f, 0f, 260f, 76f, UiPalette.Play, "Done", () => settings.ToggleSettingPanel(false));
 
         settings.SettingsBlocks = [movement, style, done];
         panel.SetActive(false);

@@ -22,13 +22,13 @@ public static class LobbySetupPageBuilder
     public static void Build(SceneObject holder, LobbyManager lobby, LobbyUIManager ui, LobbyAnimation animation)
     {
         var page = UiBuilder.Node(holder, "CustomBoardPanel", -LobbyManager.SetupPageX, 0f);
-        lobby.customBoardPanel = page;
+        lobby.CustomBoardPanel = page;
 
         var boardSetup = UiBuilder.Node(page, "BoardSetup", 0f, 170f);
         boardSetup.AddComponent<FadeGroup>();
         var theme = BuildBoard(boardSetup, lobby, ui);
         BuildHeader(page, lobby, animation, theme);
-        animation.boardSetup = boardSetup;
+        animation.BoardSetup = boardSetup;
 
         animation.RulesPanel = LobbyRulesBuilder.Build(page, lobby);
         BuildPlayRow(page, lobby, animation);
@@ -41,13 +41,13 @@ public static class LobbySetupPageBuilder
         UiBuilder.Label(header, "SpTitle", 0f, 12f, 400f, 56f, "Offline Game", 42f, bold: true);
         UiBuilder.Label(header, "SpSubtitle", 0f, -30f, 420f, 30f, "Tap a seat to change it", 22f, color: UiPalette.Muted);
         UiBuilder.Button(header, "ThemeButton", 290f, 0f, 112f, 56f, UiPalette.CardLight, "Theme", theme.ChangeBoardTexture, 22f);
-        animation.SpHeader = header;
+        animation.SetupHeader = header;
     }
 
     private static ToggleBoardTheme BuildBoard(SceneObject boardSetup, LobbyManager lobby, LobbyUIManager ui)
     {
         var board = UiBuilder.Card(boardSetup, "LudoCustomBoard", 0f, 0f, BoardSide, BoardSide, Color.White, Art.Board);
-        lobby.ludoCustomBoard = board.SceneObject;
+        lobby.CustomBoard = board.SceneObject;
         var theme = board.SceneObject.AddComponent<ToggleBoardTheme>();
         theme.BoardTexture = board;
 
@@ -59,7 +59,7 @@ public static class LobbySetupPageBuilder
             BuildSlot(boardSetup, lobby, ui, i, corner.X, corner.Y);
         }
 
-        var rotate = UiBuilder.Button(boardSetup, "RotateButton", 0f, 0f, 88f, 88f, UiPalette.Gold, null, lobby.rotateCustomBoard, sprite: Art.Circle);
+        var rotate = UiBuilder.Button(boardSetup, "RotateButton", 0f, 0f, 88f, 88f, UiPalette.Gold, null, lobby.RotateCustomBoard, sprite: Art.Circle);
         UiBuilder.Card(rotate, "RotateIcon", 0f, 0f, 56f, 56f, UiPalette.Ink, Art.Rotate);
         return theme;
     }
@@ -70,25 +70,25 @@ public static class LobbySetupPageBuilder
         if (slot == 0)
         {
             card = UiBuilder.Card(boardSetup, "Slot0", x, y, 140f, 140f, UiPalette.Slot).SceneObject;
-            ui.playerImages[0] = LobbyScene.Portrait(card, "Slot0Image", 0f, 16f, 76f, Art.Avatar(lobby.Session.Profile.avatarID));
+            ui.PlayerImages[0] = LobbyScene.Portrait(card, "Slot0Image", 0f, 16f, 76f, Art.Avatar(lobby.Session.Profile.AvatarId));
         }
         else
         {
-            card = UiBuilder.Button(boardSetup, $"Slot{slot}Button", x, y, 140f, 140f, UiPalette.Slot, null, () => lobby.changeCustomSetup(slot));
-            ui.playerImages[slot] = UiBuilder.Card(card, $"Slot{slot}Image", 0f, 16f, 76f, 76f, Color.White, Art.SeatMode(lobby.Session.Match.LayoutCode(slot)));
+            card = UiBuilder.Button(boardSetup, $"Slot{slot}Button", x, y, 140f, 140f, UiPalette.Slot, null, () => lobby.ChangeCustomSetup(slot));
+            ui.PlayerImages[slot] = UiBuilder.Card(card, $"Slot{slot}Image", 0f, 16f, 76f, 76f, Color.White, Art.SeatMode(lobby.Session.Match.LayoutCode(slot)));
         }
 
-        lobby.customSetupBtnText[slot] = UiBuilder.Label(card, $"Slot{slot}Label", 0f, -48f, 130f, 32f, string.Empty, 24f, bold: true, color: UiPalette.Ink);
+        lobby.SlotLabels[slot] = UiBuilder.Label(card, $"Slot{slot}Label", 0f, -48f, 130f, 32f, string.Empty, 24f, bold: true, color: UiPalette.Ink);
     }
 
     private static void BuildPlayRow(SceneObject page, LobbyManager lobby, LobbyAnimation animation)
     {
         var row = UiBuilder.Node(page, "PlayButton", 0f, PlayRowY);
-        var resume = UiBuilder.Button(row, "ResumeButton", -175f, 0f, 280f, 92f, UiPalette.Disabled, "Resume", lobby.loadLastGame, 34f);
-        lobby.resumeButtonImage = resume.GetComponent<Image>();
+        var resume = UiBuilder.Button(row, "ResumeButton", -175f, 0f, 280f, 92f, UiPalette.Disabled, "Resume", lobby.LoadLastGame, 34f);
+        lobby.ResumeButtonImage = resume.GetComponent<Image>();
 
         var play = UiBuilder.Button(row, "StartOfflineButton", 155f, 0f, 320f, 92f, UiPalette.Play, "Play", lobby.StartCustomGame, 38f);
-        animation.playButton = row;
-        animation.playButtonBob = play.AddComponent<offlineModeFlyEffect>();
+        animation.PlayButton = row;
+        animation.PlayButtonBob = play.AddComponent<BobEffect>();
     }
 }

@@ -17,18 +17,18 @@ public static class LobbyTopBarBuilder
         var bar = UiBuilder.Node(root, "TopBar", 0f, Y);
         UiBuilder.Card(bar, "TopBarCard", 0f, 0f, 704f, 104f, UiPalette.Card);
 
-        var profile = UiBuilder.Button(bar, "ProfileButton", -200f, 0f, 300f, 96f, Color.Clear, null, () => ui.toggleProfilePopup(true));
-        ui.topbarPic = LobbyScene.Portrait(profile, "TopbarPic", -100f, 0f, 76f, Art.Avatar(player.avatarID));
-        ui.topbarName = UiBuilder.Label(profile, "TopbarName", 40f, 13f, 180f, 40f, player.displayName, 30f, TextAlign.Left, bold: true);
+        var profile = UiBuilder.Button(bar, "ProfileButton", -200f, 0f, 300f, 96f, Color.Clear, null, () => ui.ToggleProfilePopup(true));
+        ui.TopbarPic = LobbyScene.Portrait(profile, "TopbarPic", -100f, 0f, 76f, Art.Avatar(player.AvatarId));
+        ui.TopbarName = UiBuilder.Label(profile, "TopbarName", 40f, 13f, 180f, 40f, player.DisplayName, 30f, TextAlign.Left, bold: true);
         UiBuilder.Label(profile, "TopbarProfileHint", 40f, -23f, 180f, 28f, "View profile", 20f, TextAlign.Left, color: UiPalette.Muted);
 
         var rays = UiBuilder.Card(bar, "TrophyRays", 60f, 0f, 110f, 110f, UiPalette.Gold.WithAlpha(0.3f), Art.Rays);
-        rays.SceneObject.AddComponent<rotateRays>();
+        rays.SceneObject.AddComponent<RotatingRays>();
         UiBuilder.Card(bar, "TrophyIcon", 60f, 0f, 52f, 52f, Color.White, Art.Trophy);
-        ui.lobbyTrophy = UiBuilder.Label(bar, "LobbyTrophy", 130f, 0f, 90f, 44f, player.trophys.ToString(CultureInfo.InvariantCulture), 32f, TextAlign.Left, bold: true);
+        ui.LobbyTrophy = UiBuilder.Label(bar, "LobbyTrophy", 130f, 0f, 90f, 44f, player.Trophies.ToString(CultureInfo.InvariantCulture), 32f, TextAlign.Left, bold: true);
 
-        UiBuilder.Button(bar, "SettingsButton", 228f, 0f, 68f, 68f, Color.White, null, () => settings.toggleSettingPanel(true), sprite: Art.Settings);
-        var audio = UiBuilder.Button(bar, "AudioButton", 306f, 0f, 68f, 68f, Color.White, null, () => ui.toggleAudio(true), sprite: player.audio_enabled ? Art.SoundOn : Art.SoundOff);
-        ui.audioImage = audio.GetComponent<Image>();
+        UiBuilder.Button(bar, "SettingsButton", 228f, 0f, 68f, 68f, Color.White, null, () => settings.ToggleSettingPanel(true), sprite: Art.Settings);
+        var audio = UiBuilder.Button(bar, "AudioButton", 306f, 0f, 68f, 68f, Color.White, null, () => ui.ToggleAudio(true), sprite: player.AudioEnabled ? Art.SoundOn : Art.SoundOff);
+        ui.AudioImage = audio.GetComponent<Image>();
     }
 }

@@ -16,20 +16,20 @@ public sealed class LobbyUIManager : GameComponent
     public const float HubRetryDelay = 0.6f;
 
 
-    public Text? topbarName;
-    public Text? lobbyTrophy;
-    public Image? topbarPic;
-    public SceneObject? bottomBanner;
-    public TextInput? roomName;
-    public SceneObject? updateAvailableBtn;
-    public Sprite[] PlayerMode = [Art.SeatMode(0), Art.SeatMode(1), Art.SeatMode(2)];
-    public Image?[] playerImages = new Image?[4];
-    public Sprite onGfx = Art.SoundOn;
-    public Sprite offGfx = Art.SoundOff;
-    public Image? audioImage;
-    public LobbyManager? lobby;
+    public Text? TopbarName { get; set; }
+    public Text? LobbyTrophy { get; set; }
+    public Image? TopbarPic { get; set; }
+    public SceneObject? BottomBanner { get; set; }
+    public TextInput? RoomName { get; set; }
+    public SceneObject? UpdateAvailableButton { get; set; }
+    public Sprite[] PlayerMode { get; set; } = [Art.SeatMode(0), Art.SeatMode(1), Art.SeatMode(2)];
+    public Image?[] PlayerImages { get; set; } = new Image?[4];
+    public Sprite SoundOnPicture { get; set; } = Art.SoundOn;
+    public Sprite SoundOffPicture { get; set; } = Art.SoundOff;
+    public Image? AudioImage { get; set; }
+    public LobbyManager? Lobby { get; set; }
 
-    private bool HubUp => Session.ThirdParty is { IsActiveAndEnabled: true };
+    private bool HubUp => Session.Popups is { IsActiveAndEnabled: true };
 
     public override void Awake() => Session.LobbyUIManager = this;
 
@@ -37,18 +37,18 @@ public sealed class LobbyUIManager : GameComponent
     {
         if (Session.AudioManager is not null)
         {
-            toggleAudio(false);
+            ToggleAudio(false);
         }
 
         UpdateUI();
-        if (Session.Profile.socialConnected)
+        if (Session.Profile.SocialConnected)
         {
-            bottomBanner?.SetActive(false);
+            BottomBanner?.SetActive(false);
         }
 
-        if (Session.ThirdParty is { updateAvailable: true })
+        if (Session.Popups is { UpdateAvailable: true })
         {
-            updateAvailableBtn?.SetActive(true);
+            UpdateAvailableButton?.SetActive(true);
         }
     }
 
@@ -61,52 +61,52 @@ public sealed class LobbyUIManager : GameComponent
     }
 
     /// <summary>A private room with the typed name; an empty name does nothing.</summary>
-    public void playPrivateGame()
+    public void PlayPrivateGame()
     {
-        var name = roomName?.Content ?? string.Empty;
-        if (name.Length == 0 || lobby is null || lobby.IsSwitching)
+        var name = RoomName?.Content ?? string.Empty;
+        if (name.Length == 0 || Lobby is null || Lobby.IsSwitching)
         {
             return;
         }
 
         if (!Session.OnlineServerReady)
         {
-            _androidToast.showToastMessage(Session, LobbyManager.OnlineNotReady);
+            Toast.Show(Session, LobbyManager.OnlineNotReady);
             return;
         }
 
-        lobby.TryStartOnline(shell =>
+        Lobby.TryStartOnline(shell =>
         {
-            shell.roomname = name;
-            shell.privateGame = true;
+            shell.RoomName = name;
+            shell.PrivateGame = true;
         });
     }
 
     /// <summary>The sound switch: with <paramref name="toggle"/> it flips the sound, then shows and applies it.</summary>
-    public void toggleAudio(bool toggle)
+    public void ToggleAudio(bool toggle)
     {
         if (toggle)
         {
-            Session.Profile.audio_enabled = !Session.Profile.audio_enabled;
+            Session.Profile.AudioEnabled = !Session.Profile.AudioEnabled;
         }
 
-        if (Session.Profile.audio_enabled)
+        if (Session.Profile.AudioEnabled)
         {
-            if (audioImage is not null)
+            if (AudioImage is not null)
             {
-                audioImage.Sprite = onGfx;
+                AudioImage.Sprite = SoundOnPicture;
             }
 
-            Session.AudioManager?.fadeInMusic();
+            Session.AudioManager?.FadeInMusic();
         }
         else
         {
-            if (audioImage is not null)
+            if (AudioImage is not null)
             {
-                audioImage.Sprite = offGfx;
+                AudioImage.Sprite = SoundOffPicture;
             }
 
-            Session.AudioManager?.fadeoutMusic();
+            Session.AudioManager?.FadeOutMusic();
         }
     }
 
@@ -119,57 +119,57 @@ public sealed class LobbyUIManager : GameComponent
             return;
         }
 
-        var trophies = Session.Profile.trophys.ToString(CultureInfo.InvariantCulture);
-        var picture = Art.Avatar(Session.Profile.avatarID);
-        if (lobbyTrophy is not null)
+        var trophies = Session.Profile.Trophies.ToString(CultureInfo.InvariantCulture);
+        var picture = Art.Avatar(Session.Profile.AvatarId);
+        if (LobbyTrophy is not null)
         {
-            lobbyTrophy.Content = trophies;
+            LobbyTrophy.Content = trophies;
         }
 
-        if (topbarName is not null)
+        if (TopbarName is not null)
         {
-            topbarName.Content = Session.Profile.displayName;
+            TopbarName.Content = Session.Profile.DisplayName;
         }
 
-        if (topbarPic is not null)
+        if (TopbarPic is not null)
         {
-            topbarPic.Sprite = picture;
+            TopbarPic.Sprite = picture;
         }
 
-        if (Session.ThirdParty?.profilePopup is { } profile)
+        if (Session.Popups?.ProfilePopup is { } profile)
         {
-            if (profile.title is not null)
+            if (profile.Title is not null)
             {
-                profile.title.Content = Session.Profile.displayName;
+                profile.Title.Content = Session.Profile.DisplayName;
             }
 
-            if (profile.picture is not null)
+            if (profile.Picture is not null)
             {
-                profile.picture.Sprite = picture;
+                profile.Picture.Sprite = picture;
             }
         }
     }
 
     /// <summary>Opens the profile pop-up, freshly filled; the argument is not used.</summary>
-    public void toggleProfilePopup(bool show)
+    public void ToggleProfilePopup(bool show)
     {
         _ = show;
         if (CanOpenPopups())
         {
             UpdateUI();
-            Session.ThirdParty!.profilePopup?.Open();
+            Session.Popups!.ProfilePopup?.Open();
         }
     }
 
-    public void toggleStoryBoard(bool show) => ShowPopup(Session.ThirdParty?.storyPopup, show);
+    public void ToggleStoryBoard(bool show) => ShowPopup(Session.Popups?.StoryPopup, show);
 
-    public void lobbyInvite() => ShowPopup(Session.ThirdParty?.invitePopup, true);
+    public void LobbyInvite() => ShowPopup(Session.Popups?.InvitePopup, true);
 
-    public void showRatePopUp() => ShowPopup(Session.ThirdParty?.ratePopup, true);
+    public void ShowRatePopUp() => ShowPopup(Session.Popups?.RatePopup, true);
 
-    public void showUpdatePopUp() => ShowPopup(Session.ThirdParty?.updatePopup, true);
+    public void ShowUpdatePopUp() => ShowPopup(Session.Popups?.UpdatePopup, true);
 
-    private bool CanOpenPopups() => HubUp && lobby is not { IsSwitching: true };
+    private bool CanOpenPopups() => HubUp && Lobby is not { IsSwitching: true };
 
     private void ShowPopup(ServicePopup? popup, bool show)
     {

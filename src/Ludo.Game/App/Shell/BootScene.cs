@@ -16,34 +16,34 @@ public static class BootScene
 {
     public static void Build(GameSession session)
     {
-        if (session.NonDestruct is not null)
+        if (session.Shell is not null)
         {
             // The shell is up already: show the splash and go on to the lobby through it.
-            Splash(session).AddComponent<changeSplash>();
+            Splash(session).AddComponent<SplashToLobby>();
             return;
         }
 
         var shellRoot = new SceneObject(session.Engine, "NonDestruct") { SortingOrder = -100 };
-        var shell = shellRoot.AddComponent<NonDestruct>();
-        shellRoot.AddComponent<Kavo_Ads>();
+        var shell = shellRoot.AddComponent<AppShell>();
+        shellRoot.AddComponent<Adverts>();
 
         var background = new SceneObject("ShellBackground", shellRoot) { Size = new Vector2(UiCanvas.Width, UiCanvas.Height) };
-        shell.background = background.AddComponent<Image>();
-        shell.background.Sprite = Art.White;
-        shell.background.Color = UiPalette.Background;
+        shell.Background = background.AddComponent<Image>();
+        shell.Background.Sprite = Art.White;
+        shell.Background.Color = UiPalette.Background;
 
         var saveState = new SceneObject("SaveState", shellRoot);
         saveState.AddComponent<GameStateTracker>();
         saveState.SetActive(false);
-        shell.saveState = saveState;
+        shell.SaveState = saveState;
 
         var audio = new SceneObject("AudioManager", shellRoot);
         audio.AddComponent<AudioManager>();
         audio.SetActive(false);
-        shell.audioManager = audio;
+        shell.AudioManager = audio;
 
         ServicePopupBuilder.Build(shell);
-        _androidToast.Build(session);
+        Toast.Build(session);
         Splash(session);
     }
 

@@ -27,14 +27,14 @@ public static class LudoApp
         }
 
         var match = session.Match;
-        match.customGameLayout = [.. layout];
-        match.playCustomGame = true;
-        match.multiplayer = false;
-        match.laodSavedGame = false;
+        match.Layout = [.. layout];
+        match.PlayCustomGame = true;
+        match.IsOnline = false;
+        match.LoadSavedGame = false;
         Boot(session);
-        if (session.NonDestruct is { } shell)
+        if (session.Shell is { } shell)
         {
-            shell.firstScene = LudoScenes.Game;
+            shell.FirstScene = LudoScenes.Game;
         }
 
         return true;

@@ -25,7 +25,7 @@ public static class LudoScenes
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(build);
-        if (session.NonDestruct is null)
+        if (session.Shell is null)
         {
             BootRedirect.Create(session);
             return;

@@ -7,14 +7,14 @@ namespace Ludo.Game.App.Shell;
 /// <summary>A pop-up of the hub: a dimmed panel with a card, opened and closed with the shared panel animation.</summary>
 public sealed class ServicePopup : GameComponent
 {
-    public SceneObject? inner;
-    public Text? title;
-    public Text? line;
-    public Image? picture;
+    public SceneObject? Inner { get; set; }
+    public Text? Title { get; set; }
+    public Text? Line { get; set; }
+    public Image? Picture { get; set; }
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
-    public void Open() => ThirdParty.TogglePanel(SceneObject, inner, true);
+    public void Open() => PopupHub.TogglePanel(SceneObject, Inner, true);
 
-    public void Close() => ThirdParty.TogglePanel(SceneObject, inner, false);
+    public void Close() => PopupHub.TogglePanel(SceneObject, Inner, false);
 }

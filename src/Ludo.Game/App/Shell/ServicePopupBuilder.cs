@@ -12,32 +12,32 @@ namespace Ludo.Game.App.Shell;
 /// </summary>
 public static class ServicePopupBuilder
 {
-    public static ThirdParty Build(NonDestruct shell)
+    public static PopupHub Build(AppShell shell)
     {
         var session = shell.Session;
         var root = new SceneObject(session.Engine, "ThirdParty") { SortingOrder = 100 };
         SceneManager.DontDestroyOnLoad(root);
-        var hub = root.AddComponent<ThirdParty>();
+        var hub = root.AddComponent<PopupHub>();
 
-        var profile = Popup(root, "ProfilePopup", session.Profile.displayName, "Statistics and avatars are coming soon.");
-        profile.picture = UiBuilder.Card(profile.inner!, "ProfilePopupPic", 0f, 130f, 110f, 110f, Color.White, Art.Avatar(session.Profile.avatarID));
-        MoveY(profile.title!.SceneObject, 40f);
-        MoveY(profile.line!.SceneObject, -30f);
-        hub.profilePopup = profile;
-        hub.storyPopup = Popup(root, "SharePopup", "Share", "Result cards are coming soon.");
-        hub.invitePopup = Popup(root, "InvitePopup", "Invite friends", "Inviting friends is coming soon.");
-        hub.ratePopup = Popup(root, "RatePopup", "Enjoying Ludo?", "Rating is coming soon.");
-        hub.updatePopup = Popup(root, "UpdatePopup", "Update available", "A newer version is on its way.");
+        var profile = Popup(root, "ProfilePopup", session.Profile.DisplayName, "Statistics and avatars are coming soon.");
+        profile.Picture = UiBuilder.Card(profile.Inner!, "ProfilePopupPic", 0f, 130f, 110f, 110f, Color.White, Art.Avatar(session.Profile.AvatarId));
+        MoveY(profile.Title!.SceneObject, 40f);
+        MoveY(profile.Line!.SceneObject, -30f);
+        hub.ProfilePopup = profile;
+        hub.StoryPopup = Popup(root, "SharePopup", "Share", "Result cards are coming soon.");
+        hub.InvitePopup = Popup(root, "InvitePopup", "Invite friends", "Inviting friends is coming soon.");
+        hub.RatePopup = Popup(root, "RatePopup", "Enjoying Ludo?", "Rating is coming soon.");
+        hub.UpdatePopup = Popup(root, "UpdatePopup", "Update available", "A newer version is on its way.");
 
         var more = Popup(root, "MoreGamesPopup", "More games", "Zendra, our card game.");
-        UiBuilder.Button(more.inner!, "GetZendraButton", 0f, -40f, 300f, 76f, UiPalette.Online, "Get Zendra", () => session.NonDestruct?.getZendra());
-        hub.moreGamePopup = more;
+        UiBuilder.Button(more.Inner!, "GetZendraButton", 0f, -40f, 300f, 76f, UiPalette.Online, "Get Zendra", () => session.Shell?.OpenZendra());
+        hub.MoreGamePopup = more;
 
-        var social = Popup(root, "SocialLoginPopup", "Connect", "Social login is coming soon.", () => session.NonDestruct?.HideSocialLoginPanel());
-        shell.socialLogin = social.SceneObject;
+        var social = Popup(root, "SocialLoginPopup", "Connect", "Social login is coming soon.", () => session.Shell?.HideSocialLoginPanel());
+        shell.SocialLogin = social.SceneObject;
 
         root.SetActive(false);
-        shell.thirdParty = root;
+        shell.PopupLayer = root;
         return hub;
     }
 
@@ -51,9 +51,9 @@ public static class ServicePopupBuilder
         UiBuilder.Dimmer(panel, name + "Backdrop");
 
         var inner = UiBuilder.Card(panel, name + "Inner", 0f, 40f, 580f, 460f, UiPalette.CardLight).SceneObject;
-        popup.inner = inner;
-        popup.title = UiBuilder.Label(inner, name + "Title", 0f, 150f, 520f, 60f, title, 40f, bold: true);
-        popup.line = UiBuilder.Label(inner, name + "Line", 0f, 40f, 520f, 44f, line, 26f, color: UiPalette.Muted);
+        popup.Inner = inner;
+        popup.Title = UiBuilder.Label(inner, name + "Title", 0f, 150f, 520f, 60f, title, 40f, bold: true);
+        popup.Line = UiBuilder.Label(inner, name + "Line", 0f, 40f, 520f, 44f, line, 26f, color: UiPalette.Muted);
         UiBuilder.Button(inner, name + "CloseButton", 0f, -160f, 240f, 76f, UiPalette.Card, "Close", close ?? popup.Close);
 
         panel.SetActive(false);

@@ -14,10 +14,10 @@ public readonly record struct HouseRuleSet(
     bool OneCountsAsSix)
 {
     /// <summary>The switches a match was set up with.</summary>
-    public static HouseRuleSet Of(GlobalVariables match)
+    public static HouseRuleSet Of(MatchSettings match)
     {
         ArgumentNullException.ThrowIfNull(match);
-        return new(match.SixCutsCoin3, match.SixSkipChance3, match.replayOnKill, match.replayOnHome, match.oneEqualsSix);
+        return new(match.ThreeSixesCutPawn, match.ThreeSixesSkipTurn, match.ReplayOnKill, match.ReplayOnHome, match.OneEqualsSix);
     }
 
     /// <summary>Whether a roll keeps the turn and opens the yard: a 6, or a 1 counted as a 6.</summary>

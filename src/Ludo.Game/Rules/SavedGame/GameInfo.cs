@@ -3,13 +3,13 @@ namespace Ludo.Game.Rules.SavedGame;
 /// <summary>The saved game: mode, layout, run counters and the short move history.</summary>
 public sealed class GameInfo
 {
-    public bool offline;
-    public int[]? gameLayout;
-    public int totalsixes;
-    public int totalOnes;
-    public List<LudoMoves> moves = [];
+    public bool Offline { get; set; }
+    public int[]? GameLayout { get; set; }
+    public int TotalSixes { get; set; }
+    public int TotalOnes { get; set; }
+    public List<MoveRecord> Moves { get; set; } = [];
 
-    public int getLastPlayer() => moves.Count > 0 ? moves[^1].player : -1;
+    public int LastPlayer() => Moves.Count > 0 ? Moves[^1].Player : -1;
 
-    public int getLastDiceValue() => moves.Count > 0 ? moves[^1].rolled : -1;
+    public int LastRoll() => Moves.Count > 0 ? Moves[^1].Rolled : -1;
 }

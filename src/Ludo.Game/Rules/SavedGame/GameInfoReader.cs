@@ -41,15 +41,15 @@ public static class GameInfoReader
             return "the root is not a GameInfo";
         }
 
-        if (root.GetRawValue("offline") is not bool offline
-            || root.GetRawValue("totalsixes") is not int sixes
-            || root.GetRawValue("totalOnes") is not int ones)
+        if (root.GetRawValue(SavedGameLayouts.GameInfoMembers[0]) is not bool offline
+            || root.GetRawValue(SavedGameLayouts.GameInfoMembers[2]) is not int sixes
+            || root.GetRawValue(SavedGameLayouts.GameInfoMembers[3]) is not int ones)
         {
             return "a GameInfo member has another type";
         }
 
         int[]? layout = null;
-        switch (root.GetRawValue("gameLayout"))
+        switch (root.GetRawValue(SavedGameLayouts.GameInfoMembers[1]))
         {
             case null:
                 break;
@@ -60,7 +60,7 @@ public static class GameInfoReader
                 return "gameLayout is not an array of four Int32";
         }
 
-        if (root.GetRawValue("moves") is not ClassRecord list)
+        if (root.GetRawValue(SavedGameLayouts.GameInfoMembers[4]) is not ClassRecord list)
         {
             return "moves is not a list";
         }
@@ -71,11 +71,11 @@ public static class GameInfoReader
             return problem;
         }
 
-        info = new GameInfo { offline = offline, gameLayout = layout, totalsixes = sixes, totalOnes = ones, moves = moves };
+        info = new GameInfo { Offline = offline, GameLayout = layout, TotalSixes = sixes, TotalOnes = ones, Moves = moves };
         return string.Empty;
     }
 
-    private static string ReadMoves(ClassRecord list, out List<LudoMoves>? moves)
+    private static string ReadMoves(ClassRecord list, out List<MoveRecord>? moves)
     {
         moves = null;
         if (!IsMovesList(list))
@@ -84,9 +84,9 @@ public static class GameInfoReader
         }
 
         // The length is checked before the items are fetched: a few bytes can claim millions of nulls.
-        if (list.GetRawValue("_items") is not SZArrayRecord<SerializationRecord> { Length: <= MaxItems } items
-            || list.GetRawValue("_size") is not int size
-            || list.GetRawValue("_version") is not int
+        if (list.GetRawValue(SavedGameLayouts.ListMembers[0]) is not SZArrayRecord<SerializationRecord> { Length: <= MaxItems } items
+            || list.GetRawValue(SavedGameLayouts.ListMembers[1]) is not int size
+            || list.GetRawValue(SavedGameLayouts.ListMembers[2]) is not int
             || size < 0
             || size > items.Length)
         {
@@ -94,18 +94,18 @@ public static class GameInfoReader
         }
 
         var records = items.GetArray();
-        var read = new List<LudoMoves>(size);
+        var read = new List<MoveRecord>(size);
         for (var i = 0; i < size; i++)
         {
             if (records[i] is not ClassRecord item
                 || !IsClass(item, SavedGameLayouts.LudoMovesClass, SavedGameLayouts.LudoMovesMembers)
-                || item.GetRawValue("player") is not int player
-                || item.GetRawValue("rolled") is not int rolled)
+                || item.GetRawValue(SavedGameLayouts.LudoMovesMembers[0]) is not int player
+                || item.GetRawValue(SavedGameLayouts.LudoMovesMembers[1]) is not int rolled)
             {
                 return $"move {i} is not a LudoMoves";
             }
 
-            var board = item.GetRawValue("finalBoardState");
+            var board = item.GetRawValue(SavedGameLayouts.LudoMovesMembers[2]);
             if (board is not (string or null))
             {
                 return $"move {i} has a board that is not a string";
@@ -116,7 +116,7 @@ public static class GameInfoReader
                 return $"move {i} has seat {player} and roll {rolled}";
             }
 
-            read.Add(new LudoMoves(player, rolled, board as string ?? string.Empty));
+            read.Add(new MoveRecord(player, rolled, board as string ?? string.Empty));
         }
 
         moves = read;

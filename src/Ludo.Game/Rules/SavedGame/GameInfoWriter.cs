@@ -12,19 +12,19 @@ public static class GameInfoWriter
     public static byte[] Encode(GameInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        var moves = info.moves ?? [];
+        var moves = info.Moves ?? [];
         using var bytes = new MemoryStream();
         using (var writer = new NrbfWriter(bytes))
         {
             var rootId = writer.NextId();
             writer.WriteHeader(rootId);
-            var layoutId = info.gameLayout is null ? 0 : writer.NextId();
+            var layoutId = info.GameLayout is null ? 0 : writer.NextId();
             var listId = writer.NextId();
             var itemsId = writer.NextId();
 
             writer.WriteClass(rootId, SavedGameLayouts.GameInfo);
-            writer.WriteBoolean(info.offline);
-            if (info.gameLayout is null)
+            writer.WriteBoolean(info.Offline);
+            if (info.GameLayout is null)
             {
                 writer.WriteNull();
             }
@@ -33,13 +33,13 @@ public static class GameInfoWriter
                 writer.WriteMemberReference(layoutId);
             }
 
-            writer.WriteInt32(info.totalsixes);
-            writer.WriteInt32(info.totalOnes);
+            writer.WriteInt32(info.TotalSixes);
+            writer.WriteInt32(info.TotalOnes);
             writer.WriteMemberReference(listId);
 
-            if (info.gameLayout is not null)
+            if (info.GameLayout is not null)
             {
-                writer.WritePrimitiveArray(layoutId, info.gameLayout);
+                writer.WritePrimitiveArray(layoutId, info.GameLayout);
             }
 
             // The list as the runtime's own List<T> is laid out; its capacity is the count.
@@ -52,15 +52,15 @@ public static class GameInfoWriter
             foreach (var move in moves)
             {
                 writer.WriteClass(writer.NextId(), SavedGameLayouts.LudoMoves);
-                writer.WriteInt32(move.player);
-                writer.WriteInt32(move.rolled);
-                if (move.finalBoardState is null)
+                writer.WriteInt32(move.Player);
+                writer.WriteInt32(move.Rolled);
+                if (move.FinalBoardState is null)
                 {
                     writer.WriteNull();
                 }
                 else
                 {
-                    writer.WriteObjectString(writer.NextId(), move.finalBoardState);
+                    writer.WriteObjectString(writer.NextId(), move.FinalBoardState);
                 }
             }
 

@@ -12,11 +12,11 @@ public sealed class GameStateTracker : GameComponent
     public const int TrimCount = 5;
 
 
-    public GameInfo info = new();
+    public GameInfo Record { get; set; } = new();
 
     public override void Awake() => Session.GameStateTracker = this;
 
-    public override void Start() => loadFile();
+    public override void Start() => LoadFile();
 
     public override void OnDestroy()
     {
@@ -29,37 +29,37 @@ public sealed class GameStateTracker : GameComponent
     /// <summary>A fresh history for the game about to begin; the file keeps the previous game until the first record.</summary>
     public void StartNewGame()
     {
-        info.offline = !Session.Match.multiplayer;
-        info.gameLayout = [.. Session.Match.customGameLayout];
-        info.moves.Clear();
+        Record.Offline = !Session.Match.IsOnline;
+        Record.GameLayout = [.. Session.Match.Layout];
+        Record.Moves.Clear();
     }
 
     /// <summary>Records a finished turn; past ten records the oldest five go. Every record rewrites the file.</summary>
-    public void addMoves(int player, int rolled, string finalBoardState)
+    public void AddMove(int player, int rolled, string finalBoardState)
     {
-        info.moves.Add(new LudoMoves(player, rolled, finalBoardState));
-        if (info.moves.Count > MaxMoves)
+        Record.Moves.Add(new MoveRecord(player, rolled, finalBoardState));
+        if (Record.Moves.Count > MaxMoves)
         {
-            info.moves.RemoveRange(0, TrimCount);
+            Record.Moves.RemoveRange(0, TrimCount);
         }
 
-        saveFile();
+        SaveFile();
     }
 
     /// <summary>Takes the run counters into the record and writes it to the saved-game file.</summary>
-    public void saveFile()
+    public void SaveFile()
     {
-        info.totalsixes = Session.Match.currentPlayerTotalSixes;
-        info.totalOnes = Session.Match.currentPlayerTotalOnes;
-        SavedGameFile.Write(Session.Files, Session.Log, info);
+        Record.TotalSixes = Session.Match.RunOfSixes;
+        Record.TotalOnes = Session.Match.RunOfOnes;
+        SavedGameFile.Write(Session.Files, Session.Log, Record);
     }
 
     /// <summary>Makes the saved game the current record; a missing or unreadable file leaves the record as it is.</summary>
-    public void loadFile()
+    public void LoadFile()
     {
         if (SavedGameFile.TryRead(Session.Files, Session.Log, out var saved))
         {
-            info = saved;
+            Record = saved;
         }
     }
 
@@ -67,7 +67,7 @@ public sealed class GameStateTracker : GameComponent
     /// Whether the record is an unfinished offline game the lobby may resume: offline, with its
     /// four-slot layout and at least one record to resume from.
     /// </summary>
-    public bool CanResume => info.offline && info.gameLayout is { Length: 4 } && info.moves.Count > 0;
+    public bool CanResume => Record.Offline && Record.GameLayout is { Length: 4 } && Record.Moves.Count > 0;
 
     /// <summary>
     /// Marks the record of a game that has ended so that it is not offered for resume: its
@@ -75,11 +75,11 @@ public sealed class GameStateTracker : GameComponent
     /// </summary>
     public void MarkCompleted()
     {
-        info.moves.Clear();
-        saveFile();
+        Record.Moves.Clear();
+        SaveFile();
     }
 
-    public string getLastState() => info.moves.Count > 0 ? info.moves[^1].finalBoardState : string.Empty;
+    public string LastBoardState() => Record.Moves.Count > 0 ? Record.Moves[^1].FinalBoardState : string.Empty;
 
-    public int getLastPlayer() => info.getLastPlayer();
+    public int LastPlayer() => Record.LastPlayer();
 }

@@ -24,10 +24,10 @@ public static class BoardBuilder
         var manager = board.AddComponent<BoardManager>();
         for (var i = 0; i < BoardManager.AllSquares; i++)
         {
-            manager.path.Add(Square(board, $"Square {i}", BoardLayout.TrackPosition(i)));
+            manager.Squares.Add(Square(board, $"Square {i}", BoardLayout.TrackPosition(i)));
         }
 
-        List<SceneObject>[] yards = [manager.p0_home, manager.p1_home, manager.p2_home, manager.p3_home];
+        List<SceneObject>[] yards = [manager.Yard0, manager.Yard1, manager.Yard2, manager.Yard3];
         for (var seat = 0; seat < 4; seat++)
         {
             for (var spot = 0; spot < 4; spot++)
@@ -36,11 +36,11 @@ public static class BoardBuilder
             }
         }
 
-        manager.Home_0 = Square(board, "Home 0", BoardLayout.HomePosition(0));
-        manager.Home_1 = Square(board, "Home 1", BoardLayout.HomePosition(1));
-        manager.Home_2 = Square(board, "Home 2", BoardLayout.HomePosition(2));
-        manager.Home_3 = Square(board, "Home 3", BoardLayout.HomePosition(3));
-        board.AddComponent<RotationManager>().board = board;
+        manager.Home0 = Square(board, "Home 0", BoardLayout.HomePosition(0));
+        manager.Home1 = Square(board, "Home 1", BoardLayout.HomePosition(1));
+        manager.Home2 = Square(board, "Home 2", BoardLayout.HomePosition(2));
+        manager.Home3 = Square(board, "Home 3", BoardLayout.HomePosition(3));
+        board.AddComponent<RotationManager>().Board = board;
         BuildTrails(board);
         tokenHolder = new SceneObject("TokenHolder", board);
         return board;
@@ -57,7 +57,7 @@ public static class BoardBuilder
         {
             var mark = new SceneObject($"Trail {i}", holder) { Size = new Vector2(MarkSize, MarkSize) };
             mark.AddComponent<Image>().Sprite = Art.TrailMark;
-            trails.trails.Add(mark.AddComponent<CustomTrail>());
+            trails.Trails.Add(mark.AddComponent<CustomTrail>());
         }
     }
 }

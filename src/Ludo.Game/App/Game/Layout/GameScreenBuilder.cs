@@ -15,12 +15,12 @@ public static class GameScreenBuilder
     public static void TopBar(SceneObject canvas, GameUiManager ui)
     {
         var bar = new SceneObject("TopBar", canvas);
-        UiBuilder.Button(bar, "ExitButton", -300f, TopBarY, 72f, 72f, Color.White, null, () => ui.toggleExitGamePanel(true), sprite: Art.Back);
-        ui.uiText = UiBuilder.Label(bar, "MessageLine", 0f, TopBarY, 440f, 60f, string.Empty, 34f, bold: true, color: UiPalette.Gold);
-        var audio = UiBuilder.Button(bar, "AudioButton", 300f, TopBarY, 72f, 72f, Color.White, null, ui.toggleAudio, sprite: Art.SoundOn);
+        UiBuilder.Button(bar, "ExitButton", -300f, TopBarY, 72f, 72f, Color.White, null, () => ui.ToggleExitGamePanel(true), sprite: Art.Back);
+        ui.MessageLine = UiBuilder.Label(bar, "MessageLine", 0f, TopBarY, 440f, 60f, string.Empty, 34f, bold: true, color: UiPalette.Gold);
+        var audio = UiBuilder.Button(bar, "AudioButton", 300f, TopBarY, 72f, 72f, Color.White, null, ui.ToggleAudio, sprite: Art.SoundOn);
         ui.ToggleAudioBtn = audio.GetComponent<Image>();
-        ui.audio_on = Art.SoundOn;
-        ui.audio_off = Art.SoundOff;
+        ui.AudioOn = Art.SoundOn;
+        ui.AudioOff = Art.SoundOff;
     }
 
     public static CelebrationEffect Celebration(SceneObject canvas)
@@ -31,7 +31,7 @@ public static class GameScreenBuilder
         {
             var sparkle = UiBuilder.Card(burst, $"Sparkle {i}", 0f, 0f, Art.Sparkle.Width, Art.Sparkle.Height, i % 2 == 0 ? UiPalette.Gold : Color.White, Art.Sparkle);
             sparkle.SceneObject.SetActive(false);
-            effect.sparkles.Add(sparkle);
+            effect.Sparkles.Add(sparkle);
         }
 
         return effect;
@@ -43,9 +43,9 @@ public static class GameScreenBuilder
         var inner = UiBuilder.Card(panel, "ExitGameInner", 0f, 0f, 560f, 320f, UiPalette.CardLight).SceneObject;
         UiBuilder.Label(inner, "ExitQuestion", 0f, 70f, 500f, 60f, "Leave this game?", 36f, bold: true);
         UiBuilder.Button(inner, "ExitYes", -120f, -70f, 200f, 76f, UiPalette.Online, "Leave", ui.ReturnToLobby);
-        UiBuilder.Button(inner, "ExitNo", 120f, -70f, 200f, 76f, UiPalette.Play, "Stay", () => ui.toggleExitGamePanel(false));
-        ui.exitGamePanel = panel;
-        ui.exitGame_internal = inner;
+        UiBuilder.Button(inner, "ExitNo", 120f, -70f, 200f, 76f, UiPalette.Play, "Stay", () => ui.ToggleExitGamePanel(false));
+        ui.ExitGamePanel = panel;
+        ui.ExitGameInner = inner;
     }
 
     public static void SyncScreen(SceneObject canvas, GameUiManager ui)
@@ -59,7 +59,7 @@ public static class GameScreenBuilder
     public static void WaitingOverlay(SceneObject canvas, GameUiManager ui, LudoNetworkController network)
     {
         var cover = Cover(canvas, "TopPanel");
-        network.statusText = UiBuilder.Label(cover, "StatusText", 0f, 0f, 600f, 60f, string.Empty, 32f, bold: true);
+        network.StatusText = UiBuilder.Label(cover, "StatusText", 0f, 0f, 600f, 60f, string.Empty, 32f, bold: true);
         ui.TopPanel = cover;
     }
 

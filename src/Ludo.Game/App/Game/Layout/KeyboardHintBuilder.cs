@@ -14,14 +14,14 @@ public static class KeyboardHintBuilder
     {
         var holder = new SceneObject("KeyboardPlay", canvas);
         var keys = holder.AddComponent<KeyboardPlay>();
-        keys.hint = UiBuilder.Label(holder, "KeyboardHint", 0f, HintY, 660f, 44f, string.Empty, 24f, color: UiPalette.Muted);
-        keys.hint.SceneObject.SetActive(false);
+        keys.Hint = UiBuilder.Label(holder, "KeyboardHint", 0f, HintY, 660f, 44f, string.Empty, 24f, color: UiPalette.Muted);
+        keys.Hint.SceneObject.SetActive(false);
         for (var i = 0; i < 4; i++)
         {
             var cap = UiBuilder.Card(holder, $"KeyCap {i + 1}", 0f, 0f, CapSize, CapSize, Color.White, Art.Circle);
             UiBuilder.Label(cap.SceneObject, "Digit", 0f, 1f, CapSize, CapSize, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22f, bold: true, color: UiPalette.Ink);
             cap.SceneObject.SetActive(false);
-            keys.keyCaps.Add(cap);
+            keys.KeyCaps.Add(cap);
         }
 
         return keys;

@@ -30,33 +30,33 @@ public static class ResultsPanelBuilder
         var inner = UiBuilder.Card(panel, "GameCompletedInner", 0f, 0f, Width, Height, UiPalette.Card).SceneObject;
         UiBuilder.Card(inner, "ResultsFrame", 0f, 0f, Width, Height, UiPalette.Gold.WithAlpha(0.9f), Art.PanelBorder);
         var rays = UiBuilder.Card(inner, "ResultsRays", 0f, 295f, 260f, 260f, UiPalette.Gold.WithAlpha(0.4f), Art.Rays);
-        rays.SceneObject.AddComponent<rotateRays>();
+        rays.SceneObject.AddComponent<RotatingRays>();
         UiBuilder.Label(inner, "ResultsTitle", 0f, 415f, 560f, 64f, "Game Over", 46f, bold: true, color: UiPalette.Gold);
-        results.myPositionImage = UiBuilder.Card(inner, "MyPlace", 0f, 290f, 128f, 128f, Color.White, Art.PlaceBadge(1));
+        results.MyPositionImage = UiBuilder.Card(inner, "MyPlace", 0f, 290f, 128f, 128f, Color.White, Art.PlaceBadge(1));
         var rows = UiBuilder.Node(inner, "Places", 0f, RowsY);
-        rows.AddComponent<VerticalStack>().spacing = RowGap;
+        rows.AddComponent<VerticalStack>().Spacing = RowGap;
         for (var place = 0; place < 4; place++)
         {
-            results.positions[place] = Row(rows, place);
+            results.Positions[place] = Row(rows, place);
         }
 
         Experience(inner, results);
         Trophies(inner, results);
-        UiBuilder.Button(inner, "ResultsShare", -145f, -405f, 240f, 80f, UiPalette.Resume, "Share", ui.share);
+        UiBuilder.Button(inner, "ResultsShare", -145f, -405f, 240f, 80f, UiPalette.Resume, "Share", ui.Share);
         UiBuilder.Button(inner, "ResultsExit", 145f, -405f, 240f, 80f, UiPalette.Play, "Lobby", ui.ReturnToLobby);
-        ui.gameCompletedPanel = panel;
-        ui.game_completed_internal = inner;
+        ui.GameCompletedPanel = panel;
+        ui.GameCompletedInner = inner;
     }
 
-    private static GO_Profile Row(SceneObject rows, int place)
+    private static ResultRow Row(SceneObject rows, int place)
     {
         var background = UiBuilder.Card(rows, $"Place {place + 1}", 0f, 0f, 540f, RowHeight, RowColor, Art.PanelCard);
-        var row = background.SceneObject.AddComponent<GO_Profile>();
-        row.background = background;
+        var row = background.SceneObject.AddComponent<ResultRow>();
+        row.Background = background;
         var o = background.SceneObject;
         UiBuilder.Card(o, "Badge", -215f, 0f, 66f, 66f, Color.White, Art.PlaceBadge(place + 1));
-        row.pawn = UiBuilder.Card(o, "Pawn", -125f, 4f, 44f, 57f, Color.White, Art.PawnClassic(0));
-        row.percentage = UiBuilder.Label(o, "Percentage", 110f, 0f, 250f, 56f, string.Empty, 36f, TextAlign.Right, bold: true, color: UiPalette.Ink);
+        row.Pawn = UiBuilder.Card(o, "Pawn", -125f, 4f, 44f, 57f, Color.White, Art.PawnClassic(0));
+        row.Percentage = UiBuilder.Label(o, "Percentage", 110f, 0f, 250f, 56f, string.Empty, 36f, TextAlign.Right, bold: true, color: UiPalette.Ink);
         return row;
     }
 
@@ -67,19 +67,19 @@ public static class ResultsPanelBuilder
         UiBuilder.Card(experience, "ExperienceTrack", 20f, 0f, BarWidth, 34f, UiPalette.Background);
         var bar = UiBuilder.Card(experience, "ExperienceBar", 20f, 0f, BarWidth, 34f, UiPalette.Play);
         bar.FillMethod = FillMethod.Horizontal;
-        results.experienceBar = bar;
-        results.experienceValue = UiBuilder.Label(experience, "ExperienceValue", 20f, 0f, 200f, 30f, string.Empty, 22f, bold: true);
-        results.experienceFlyAwayText = UiBuilder.Label(experience, "ExperienceFly", 250f, 34f, 100f, 36f, string.Empty, 24f, bold: true, color: UiPalette.Gold);
-        results.experienceFlyAwayText.SceneObject.AddComponent<flyawayText>();
-        results.experience = experience;
+        results.ExperienceBar = bar;
+        results.ExperienceValue = UiBuilder.Label(experience, "ExperienceValue", 20f, 0f, 200f, 30f, string.Empty, 22f, bold: true);
+        results.ExperienceFlyAwayText = UiBuilder.Label(experience, "ExperienceFly", 250f, 34f, 100f, 36f, string.Empty, 24f, bold: true, color: UiPalette.Gold);
+        results.ExperienceFlyAwayText.SceneObject.AddComponent<FlyAwayText>();
+        results.Experience = experience;
     }
 
     private static void Trophies(SceneObject inner, GameManager results)
     {
         var trophies = UiBuilder.Card(inner, "TrophyCard", 0f, -312f, 300f, 76f, UiPalette.CardLight).SceneObject;
         UiBuilder.Card(trophies, "TrophyIcon", -85f, 0f, 60f, 60f, Color.White, Art.Trophy);
-        results.trophyValue = UiBuilder.Label(trophies, "TrophyValue", 20f, 0f, 130f, 56f, string.Empty, 38f, bold: true);
+        results.TrophyValue = UiBuilder.Label(trophies, "TrophyValue", 20f, 0f, 130f, 56f, string.Empty, 38f, bold: true);
         results.TrophyFlyAwayText = UiBuilder.Label(trophies, "TrophyFly", 112f, 12f, 110f, 56f, string.Empty, 40f, bold: true, color: UiPalette.Gold);
-        results.TrophyFlyAwayText.SceneObject.AddComponent<flyawayText>();
+        results.TrophyFlyAwayText.SceneObject.AddComponent<FlyAwayText>();
     }
 }

@@ -66,14 +66,14 @@ public static class SeatPanelBuilder
         arrow.SetActive(false);
 
         dice.Arrow = arrow;
-        dice.animator = rolling;
-        dice.faceImage = face;
-        dice.borderSprite = border;
+        dice.Animator = rolling;
+        dice.FaceImage = face;
+        dice.Border = border;
         dice.Name = name;
-        dice.avatar = avatar;
+        dice.Avatar = avatar;
         dice.ProgressBar = ring;
         dice.Percentage = percentage;
-        dice.myProfile = profile;
+        dice.Profile = profile;
         return dice;
     }
 }

@@ -18,26 +18,26 @@ public static class TokenPrefab
     {
         token.Size = new Vector2(Size, Size);
         token.AddComponent<Button>();
-        var goti = token.AddComponent<Goti>();
-        goti.tokenUIs[0] = Look(token, "Classic", Art.PawnClassic(0), ClassicRestHeight);
-        goti.tokenUIs[1] = Look(token, "Round", Art.PawnRound(0), 0f);
+        var goti = token.AddComponent<Pawn>();
+        goti.Looks[0] = Look(token, "Classic", Art.PawnClassic(0), ClassicRestHeight);
+        goti.Looks[1] = Look(token, "Round", Art.PawnRound(0), 0f);
     });
 
-    private static TokenUI Look(SceneObject token, string name, Sprite picture, float restHeight)
+    private static PawnLook Look(SceneObject token, string name, Sprite picture, float restHeight)
     {
         var look = new SceneObject(name, token);
-        var ui = look.AddComponent<TokenUI>();
+        var ui = look.AddComponent<PawnLook>();
         var ring = new SceneObject(name + "Ring", look) { Size = new Vector2(Art.PawnRing.Width, Art.PawnRing.Height) };
-        ui.GotiRoter = ring.AddComponent<Image>();
-        ui.GotiRoter.Sprite = Art.PawnRing;
+        ui.Ring = ring.AddComponent<Image>();
+        ui.Ring.Sprite = Art.PawnRing;
         ring.SetActive(false);
         var image = new SceneObject(name + "Picture", look)
         {
             LocalPosition = new Vector3(0f, restHeight, 0f),
             Size = new Vector2(picture.Width, picture.Height),
         };
-        ui.GotiImage = image.AddComponent<Image>();
-        ui.GotiImage.Sprite = picture;
+        ui.Picture = image.AddComponent<Image>();
+        ui.Picture.Sprite = picture;
         return ui;
     }
 }

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Engine.Tweening;
+using Ludo.Game.App.Game;
+using Ludo.Game.Online;
+using Ludo.Game.Profile;
+using Ludo.Game.Rules;
+using Ludo.Game.Rules.Model;
+
+namespace Ludo.Game.Players;
+
+/// <summary>
+/// A pawn: a tappable picture under the token holder, owned by its seat's controller. It carries
+/// out the moves it is told to make, keeps its position fields current and reports the end of
+/// its animations to the pending list.
+/// </summary>
+public sealed partial class Pawn : GameComponent
+{
+    public const string FloatTag = "FloatEffect";
+
+    public PawnState State { get; set; } = PawnState.Home;
+    public Seat Seat { get; set; }
+    public int Index { get; set; } = -1;
+    public int Position { get; set; } = -1;
+    public int SeatIndex { get; set; }
+    public NetworkPlayer? Owner { get; set; }
+    public int Square { get; set; } = -1;
+    public int SquareBeforeCapture { get; set; } = -1;
+    public PawnLook?[] Looks { get; set; } = new PawnLook?[2];
+    public float ClassicRestHeight { get; set; }
+    public float RoundRestHeight { get; set; }
+
+    private bool buttonWired;
+
+    public Button? Button => GetComponent<Button>();
+
+    /// <summary>Offered as a choice: highlighted (its ring shows) and tappable.</summary>
+    public bool IsHighlighted => Button is { Interactable: true } && ActiveLook?.Ring is { SceneObject.ActiveSelf: true };
+
+    private bool IsMaster => Session.Rooms.IsMasterClient;
+
+    private BoardManager? Board => Session.BoardManager;
+
+    private bool UseRoundLook => Session.Profile.CurrentPawnType != 0;
+
+    private PawnLook? ActiveLook => Looks[UseRoundLook ? 1 : 0];
+
+    private float ActiveRestHeight => UseRoundLook ? RoundRestHeight : ClassicRestHeight;
+
+    /// <summary>The pawn's path position as the rules read it: -1 in its yard, 56 once it is home, otherwise where it stands.</summary>
+    public int BoardPosition => State switch
+    {
+        PawnState.Home => BoardGeometry.YardPosition,
+        PawnState.Completed => BoardGeometry.HomePosition,
+        _ => Position,
+    };
+
+    /// <summary>Whether a move of <paramref name="count"/> is open to this pawn: out of the yard on a 6 (or a 1 counted as a 6), on the board only up to the home.</summary>
+    public bool CanMoveBy(int count) => LegalMoves.Target(BoardPosition, count, HouseRuleSet.Of(Session.Match)) is not null;
+
+    /// <summary>Places and draws the pawn in its yard and wires its tap.</summary>
+    public void InitPawn()
+    {
+        SeatIndex = (int)Seat;
+        RegisterButton();
+        if (YardSpot() is { } spot)
+        {
+            SceneObject.WorldPosition = spot.WorldPosition;
+        }
+
+        SceneObject.LocalScale = Vector3.One * 1.2f;
+        var ui = Session.GameUiManager;
+        ClassicRestHeight = SetPicture(Looks[0], ui?.ClassicPawns, SeatIndex, ClassicRestHeight);
+        RoundRestHeight = SetPicture(Looks[1], ui?.RoundPawns, SeatIndex, RoundRestHeight);
+        var colours = Session.RenderPawnTrails?.TrailColours;
+        var seat = (int)(Owner?.Seat ?? Seat);
+        foreach (var look in Looks)
+        {
+            if (look?.Ring is { } ring && colours is not null && seat < colours.Length)
+            {
+                ring.Color = colours[seat];
+            }
+        }
+
+        Looks[0]?.SceneObject.SetActive(!UseRoundLook);
+        Looks[1]?.SceneObject.SetActive(UseRoundLook);
+    }
+
+    /// <summary>A tap on the pawn asks its controller to move it.</summary>
+    public void RegisterButton()
+    {
+        if (buttonWired || Button is not { } tap)
+        {
+            return;
+        }
+
+        tap.AddListener(() => Owner?.MakeMove(Index));
+        buttonWired = true;
+    }
+
+    public void SetTapEnabled(bool enabled)
+    {
+        if (Button is { } tap)
+        {
+            tap.Interactable = enabled;
+        }
+    }
+
+    /// <summary>Floats the pawn, shows its ring and brings it to the front.</summary>
+    public void ActivateEffects()
+    {
+        if (ActiveLook is not { } look)
+        {
+            return;
+        }
+
+        look.Picture?.SceneObject.DoLocalMoveY(ActiveRestHeight + 5.5f, 0.5f)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetId(FloatTag);
+        look.Ring?.SceneObject.SetActive(true);
+        SceneObject.SetAsLastSibling();
+        look.ToggleRotation();
+    }
+
+    public void DeactivateEffects()
+    {
+        Context.Tweens.Kill(FloatTag);
+        if (ActiveLook is not { } look)
+        {
+            return;
+        }
+
+        look.Picture?.SceneObject.DoLocalMoveY(ActiveRestHeight, 0.5f);
+        look.Ring?.SceneObject.SetActive(false);
+        look.PauseRotation();
+    }
+
+    private bool OpensYard(int count) => HouseRuleSet.Of(Session.Match).CountsAsSix(count);
+
+    /// <summary>Gives the look its seat's picture; returns the picture's rest height (<paramref name="restHeight"/> when there is no picture).</summary>
+    private static float SetPicture(PawnLook? look, IReadOnlyList<Sprite>? set, int seat, float restHeight)
+    {
+        if (look?.Picture is not { } image)
+        {
+            return restHeight;
+        }
+
+        if (set is { Count: 4 } && seat is >= 0 and < 4)
+        {
+            image.Sprite = set[seat];
+        }
+
+        return image.SceneObject.LocalPosition.Y;
+    }
+
+    private SceneObject? YardSpot()
+    {
+        var homes = Board?.Yards;
+        return homes is not null && SeatIndex is >= 0 and < 4 && Index >= 0 && Index < homes[SeatIndex].Count
+            ? homes[SeatIndex][Index]
+            : null;
+    }
+
+    /// <summary>The square at path position <paramref name="position"/> of this pawn's seat, when the board has it.</summary>
+    private SceneObject? SquareAt(int position)
+    {
+        var paths = Board?.SeatPaths;
+        return paths is not null && SeatIndex >= 0 && SeatIndex < paths.Count && position >= 0 && position < paths[SeatIndex].Count
+            ? paths[SeatIndex][position]
+            : null;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Ludo.Engine.Diagnostics;
+using Ludo.Engine.Scene;
+using Ludo.Game.Players;
+using Ludo.Game.Rules.SavedGame;
+using Ludo.Rooms;
+using Ludo.Game.Online;
+
+namespace Ludo.Game.Rules;
+
+public sealed partial class TurnEngine
+{
+    /// <summary>The size of a pawn in its yard, as its seat first put it there.</summary>
+    private const float YardScale = 1.2f;
+
+    /// <summary>The board as text: each player's pawn positions in turn order (see <see cref="BoardStateText"/>).</summary>
+    public string CurrentBoardState()
+        => BoardStateText.Format(Players.Select(p => p.Pawns.Select(g => g.Position)));
+
+    /// <summary>
+    /// Puts every pawn at once where <paramref name="board"/> says: -1 in its yard, 56 on its
+    /// home, anything else on that entry of its seat path. A player whose group does not hold
+    /// four values keeps its pawns; a string with a value that is no path position is refused
+    /// whole, with a log line, and the board stays as it is.
+    /// </summary>
+    public void RestoreBoard(string board)
+    {
+        board ??= string.Empty;
+        if (!BoardStateText.TryParse(board, Players.Count, out var groups, out var problem))
+        {
+            Session.Log.Write($"Board state \"{board}\" refused: {problem}");
+            return;
+        }
+
+        for (var i = 0; i < groups.Length; i++)
+        {
+            if (groups[i] is not { } positions)
+            {
+                continue;
+            }
+
+            var pawns = Players[i].Pawns;
+            for (var j = 0; j < positions.Length && j < pawns.Count; j++)
+            {
+                PlacePawn(pawns[j], j, positions[j]);
+            }
+        }
+
+        LayOutRestoredPawns();
+    }
+
+    /// <summary>Master, at the start of every turn: every client records the turn that has just ended.</summary>
+    public void RecordTurn()
+    {
+        if (CurrentPlayer is null)
+        {
+            return;
+        }
+
+        NetworkView.RPC(RoomMessages.TurnRecord, RpcTarget.All, (int)CurrentPlayer.Seat, LastRoll, CurrentBoardState());
+    }
+
+    /// <summary>Every client: appends the turn to the move history, which writes the saved game.</summary>
+    public void OnTurnRecorded(int playerID, int roll, string board)
+        => Session.GameStateTracker?.AddMove(playerID, roll, board);
+
+    private void PlacePawn(Pawn goti, int index, int position)
+    {
+        var seat = goti.SeatIndex;
+        goti.Position = position;
+        switch (position)
+        {
+            case BoardStateText.Yard:
+                goti.State = PawnState.Home;
+                goti.Square = -1;
+                MoveTo(goti, YardSpot(seat, index));
+                goti.SceneObject.LocalScale = Vector3.One * YardScale;
+                break;
+            case BoardStateText.Home:
+                goti.State = PawnState.Completed;
+                goti.Square = -1;
+                MoveTo(goti, SeatSquare(seat, position));
+                break;
+            default:
+                goti.State = PawnState.Free;
+                goti.Square = BoardManager.TrackIndexAt(seat, position);
+                MoveTo(goti, SeatSquare(seat, position));
+                break;
+        }
+    }
+
+    /// <summary>Spreads pawns that now share a square or a home, as the board does after every move.</summary>
+    private void LayOutRestoredPawns()
+    {
+        var pawns = Players.SelectMany(p => p.Pawns).ToList();
+        foreach (var square in pawns.Where(g => g.State == PawnState.Free).GroupBy(g => g.Square))
+        {
+            square.First().LayOutSquare(square.Key);
+        }
+
+        foreach (var seat in pawns.Where(g => g.State == PawnState.Completed).GroupBy(g => g.SeatIndex))
+        {
+            seat.First().RepositionHome();
+        }
+
+        OrderOverlaps(null);
+    }
+
+    private static void MoveTo(Pawn goti, SceneObject? spot)
+    {
+        if (spot is not null)
+        {
+            goti.SceneObject.WorldPosition = spot.WorldPosition;
+        }
+    }
+
+    private SceneObject? YardSpot(int seat, int index)
+        => Session.BoardManager?.Yards is { } homes && seat >= 0 && seat < homes.Count && index < homes[seat].Count ? homes[seat][index] : null;
+
+    /// <summary>Entry <paramref name="position"/> of the seat path (56 is the seat's home).</summary>
+    private SceneObject? SeatSquare(int seat, int position)
+        => Session.BoardManager?.SeatPaths is { } paths && seat >= 0 && seat < paths.Count && position < paths[seat].Count ? paths[seat][position] : null;
+}

@@ -1,0 +1,58 @@
+using Ludo.Game.App.Game;
+using Ludo.Game.Players;
+using Ludo.Game.Rules.Model;
+using Ludo.Rooms;
+using Ludo.Game.Online;
+
+namespace Ludo.Game.Rules;
+
+public sealed partial class TurnEngine
+{
+    /// <summary>Master: a move of seat <paramref name="playerID"/> ends on its home; the game ends when it was the seat's last pawn.</summary>
+    public void PawnReachedHome(Seat playerID, int token)
+    {
+        MadeHome = true;
+        if (CurrentPlayer is null || playerID != CurrentPlayer.Seat)
+        {
+            return;
+        }
+
+        if (token >= 0 && token < CurrentPlayer.Pawns.Count)
+        {
+            CurrentPlayer.Pawns[token].State = PawnState.Completed;
+        }
+
+        var board = CurrentBoard();
+        if (!Completion.IsFinished(board, (int)playerID))
+        {
+            RaiseRuleEvent(RuleEvent.MadeHome, -1);
+            return;
+        }
+
+        State = GameState.Completed;
+
+        // No turn follows: the countdown must not time out a game that is over.
+        CancelInvoke(CountDown);
+        var percentages = Completion.Percentages(board);
+        foreach (var seat in board.Seats)
+        {
+            Percentages[seat] = percentages[seat];
+        }
+
+        NetworkView.RPC(RoomMessages.GameCompleted, RpcTarget.All, (int)playerID, Percentages.ToArray());
+    }
+
+    /// <summary>How far a seat's pawns have come, 0 to 100: a quarter per pawn, by its path position.</summary>
+    public float PercentageOf(NetworkPlayer player) => Completion.Percentage(player.PawnPositions());
+
+    /// <summary>Every client: the game is over; the results rank the seats by <paramref name="pos"/>.</summary>
+    public void OnGameCompleted(Seat playerID, float[] pos)
+    {
+        State = GameState.Completed;
+        CancelInvoke(CountDown);
+        Session.GameManager?.OnGameCompleted(playerID, pos);
+    }
+
+    /// <summary>One decimal place, a value exactly halfway going to the even neighbour.</summary>
+    public static float RoundPercentage(float value) => Completion.Round(value);
+}

@@ -25,11 +25,11 @@ public sealed partial class LudoNetworkController
             return;
         }
 
-        NetworkView.RPC(RoomMessages.ForceStartGame, RpcTarget.MasterClient, Session.Profile.DisplayName);
+        NetworkView.Send(RoomMessages.ForceStartGame, RpcTarget.MasterClient, Session.Profile.DisplayName);
     }
 
     /// <summary>Master: the first start request closes the room and maps the seats a second later; later ones are ignored.</summary>
-    public void RpcforceStartGame(string starterName)
+    public void OnForceStartGame(string starterName)
     {
         if (ForceStartingGame)
         {
@@ -41,11 +41,11 @@ public sealed partial class LudoNetworkController
         Invoke(DelayedPlayerMapping, 1f);
         Toast.Show(Session, "Starting Game ...");
         service.SetRoomFlags(isOpen: false, isVisible: false);
-        NetworkView.RPC(RoomMessages.ShowToast, RpcTarget.All, starterName);
+        NetworkView.Send(RoomMessages.ShowToast, RpcTarget.All, starterName);
     }
 
     /// <summary>Every client: who started the game.</summary>
-    public void RpcShowToast(string name) => Toast.Show(Session, name + " started the game ");
+    public void OnShowToast(string name) => Toast.Show(Session, name + " started the game ");
 
     /// <summary>Master: every seat object, in scene order, becomes a turn position; the others get the order, then the board is prepared.</summary>
     public void DelayedPlayerMapping()
@@ -80,7 +80,7 @@ public sealed partial class LudoNetworkController
             engine.Players.Add(seat);
         }
 
-        NetworkView.RPC(RoomMessages.SetPlayerOrder, RpcTarget.Others, engine.PlayerOrderByViewId.ToArray());
+        NetworkView.Send(RoomMessages.SetPlayerOrder, RpcTarget.Others, engine.PlayerOrderByViewId.ToArray());
         engine.PrepareGame();
         Session.GameUiManager?.TopPanel?.SetActive(false);
     }
@@ -120,14 +120,14 @@ public sealed partial class LudoNetworkController
         {
             if (NetworkView.Args.Read(m, out string starter) && Check(m, service.IsMasterClient, "this client is not the master"))
             {
-                RpcforceStartGame(starter);
+                OnForceStartGame(starter);
             }
         });
         NetworkView.On(RoomMessages.ShowToast, m =>
         {
             if (NetworkView.Args.Read(m, out string starter) && FromMaster(m))
             {
-                RpcShowToast(starter);
+                OnShowToast(starter);
             }
         });
         NetworkView.On(RoomMessages.SetPlayerOrder, m =>

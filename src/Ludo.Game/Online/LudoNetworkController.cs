@@ -47,7 +47,7 @@ public sealed partial class LudoNetworkController : GameComponent
         Session.LudoNetworkController = this;
         service = Session.Rooms;
         NetworkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
-        NetworkView.BindScene(SceneViewIds.LudoNetworkController, SceneViewIds.LudoNetworkControllerName);
+        NetworkView.BindScene(SceneViewIds.ConnectionController, SceneViewIds.ConnectionControllerName);
         RegisterHandlers();
         service.Connected += OnConnectedToMaster;
         service.JoinedRoom += OnJoinedRoom;

@@ -41,7 +41,7 @@ public sealed class NetworkView : GameComponent
 
     public void On(string method, Action<RpcMessage> handler) => handlers[method] = handler;
 
-    public void RPC(string method, RpcTarget target, params object?[] args) => Service.SendRpc(ViewId, method, target, args);
+    public void Send(string method, RpcTarget target, params object?[] args) => Service.SendRpc(ViewId, method, target, args);
 
     /// <summary>Whether <paramref name="message"/> comes from the member that controls this object.</summary>
     public bool SentByController(RpcMessage message)

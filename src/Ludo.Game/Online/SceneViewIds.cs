@@ -7,14 +7,14 @@ namespace Ludo.Game.Online;
 public static class SceneViewIds
 {
     /// <summary>The turn engine.</summary>
-    public const int LudoManager = 1;
+    public const int TurnEngine = 1;
 
     /// <summary>The turn engine's name in the room.</summary>
-    public const string LudoManagerName = "LudoManager";
+    public const string TurnEngineName = "LudoManager";
 
     /// <summary>The connection controller.</summary>
-    public const int LudoNetworkController = 2;
+    public const int ConnectionController = 2;
 
     /// <summary>The connection controller's name in the room.</summary>
-    public const string LudoNetworkControllerName = "LudoNetworkController";
+    public const string ConnectionControllerName = "LudoNetworkController";
 }

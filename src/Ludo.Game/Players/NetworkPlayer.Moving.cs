@@ -11,7 +11,7 @@ namespace Ludo.Game.Players;
 public sealed partial class NetworkPlayer
 {
     /// <summary>Master: the roll is accepted; the owner is offered the count to play.</summary>
-    public void OfferMove(int diceValue) => NetworkView.RPC(RoomMessages.MakeMove, RpcTarget.All, diceValue);
+    public void OfferMove(int diceValue) => NetworkView.Send(RoomMessages.MakeMove, RpcTarget.All, diceValue);
 
     /// <summary>Every device: the owner looks for legal moves once its dice has stopped; all restart the timer ring.</summary>
     public void OnMoveOffered(int value)
@@ -73,7 +73,7 @@ public sealed partial class NetworkPlayer
         var valid = ValidMoves(faceValue);
         if (valid.Count == 0)
         {
-            NetworkView.RPC(RoomMessages.NoMovesToPlay, RpcTarget.MasterClient);
+            NetworkView.Send(RoomMessages.NoMovesToPlay, RpcTarget.MasterClient);
             return;
         }
 
@@ -142,7 +142,7 @@ public sealed partial class NetworkPlayer
     /// <summary>Owner, as the pawn starts to move: reports the move to the master.</summary>
     public void ReportMove(int token, int value, int targetPosition)
     {
-        NetworkView.RPC(RoomMessages.MadeAMoveMaster, RpcTarget.MasterClient, token, value, targetPosition);
+        NetworkView.Send(RoomMessages.MadeAMoveMaster, RpcTarget.MasterClient, token, value, targetPosition);
         foreach (var goti in Pawns)
         {
             goti.SetTapEnabled(false);
@@ -157,7 +157,7 @@ public sealed partial class NetworkPlayer
             Engine?.PawnReachedHome(Seat, token);
         }
 
-        NetworkView.RPC(RoomMessages.MadeAMoveOthers, RpcTarget.All, token, value, myCurrentPos);
+        NetworkView.Send(RoomMessages.MadeAMoveOthers, RpcTarget.All, token, value, myCurrentPos);
         Engine?.FinishMove(token, myCurrentPos);
     }
 
@@ -178,14 +178,14 @@ public sealed partial class NetworkPlayer
     public void OnNoMoveReported()
     {
         Engine?.NoMoveForCurrentPlayer();
-        NetworkView.RPC(RoomMessages.NoMovesForCurrentPlayer, RpcTarget.Others);
+        NetworkView.Send(RoomMessages.NoMovesForCurrentPlayer, RpcTarget.Others);
         Dice?.StopProgressBar(0f);
     }
 
     public void OnNoMoveShown() => Dice?.StopProgressBar(0f);
 
     /// <summary>Master: sends this seat's pawn <paramref name="tokenID"/> back to its yard on every device.</summary>
-    public void SendPawnHome(int tokenID) => NetworkView.RPC(RoomMessages.KillMyToken, RpcTarget.All, tokenID);
+    public void SendPawnHome(int tokenID) => NetworkView.Send(RoomMessages.KillMyToken, RpcTarget.All, tokenID);
 
     public void OnPawnSentHome(int index) => Pawns[index].Kill();
 

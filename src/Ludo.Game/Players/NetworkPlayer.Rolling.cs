@@ -11,7 +11,7 @@ namespace Ludo.Game.Players;
 public sealed partial class NetworkPlayer
 {
     /// <summary>Master: the seat's turn starts; every device shows the last value and lets the seat roll.</summary>
-    public void AskToRoll(int lastValue) => NetworkView.RPC(RoomMessages.MakeARoll, RpcTarget.All, lastValue);
+    public void AskToRoll(int lastValue) => NetworkView.Send(RoomMessages.MakeARoll, RpcTarget.All, lastValue);
 
     /// <summary>Every device: this seat is on turn.</summary>
     public void OnAskedToRoll(int lastValue)
@@ -79,7 +79,7 @@ public sealed partial class NetworkPlayer
         value = ApplyYardRule(value);
         Rolling = true;
         Dice?.Arrow?.SetActive(false);
-        NetworkView.RPC(RoomMessages.RolledDiceMaster, RpcTarget.MasterClient, value);
+        NetworkView.Send(RoomMessages.RolledDiceMaster, RpcTarget.MasterClient, value);
         PlayRollAnimation(value);
         CanRoll = false;
     }
@@ -99,7 +99,7 @@ public sealed partial class NetworkPlayer
     /// <summary>Master: the owner's roll; shown on the other devices, then validated by the turn engine.</summary>
     public void OnRollReported(int upValue)
     {
-        NetworkView.RPC(RoomMessages.PlayerRolledDiceOther, RpcTarget.All, upValue);
+        NetworkView.Send(RoomMessages.PlayerRolledDiceOther, RpcTarget.All, upValue);
         Engine?.ValidateRoll(upValue);
     }
 

@@ -57,7 +57,7 @@ public sealed partial class TurnEngine
             return;
         }
 
-        NetworkView.RPC(RoomMessages.TurnRecord, RpcTarget.All, (int)CurrentPlayer.Seat, LastRoll, CurrentBoardState());
+        NetworkView.Send(RoomMessages.TurnRecord, RpcTarget.All, (int)CurrentPlayer.Seat, LastRoll, CurrentBoardState());
     }
 
     /// <summary>Every client: appends the turn to the move history, which writes the saved game.</summary>

@@ -39,7 +39,7 @@ public sealed partial class TurnEngine
             Percentages[seat] = percentages[seat];
         }
 
-        NetworkView.RPC(RoomMessages.GameCompleted, RpcTarget.All, (int)playerID, Percentages.ToArray());
+        NetworkView.Send(RoomMessages.GameCompleted, RpcTarget.All, (int)playerID, Percentages.ToArray());
     }
 
     /// <summary>How far a seat's pawns have come, 0 to 100: a quarter per pawn, by its path position.</summary>

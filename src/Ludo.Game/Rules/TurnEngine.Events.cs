@@ -8,7 +8,7 @@ public sealed partial class TurnEngine
 {
     /// <summary>Master: announces a rule event to every client; <paramref name="currentPlayer"/> is a list position or -1.</summary>
     public void RaiseRuleEvent(RuleEvent e, int currentPlayer)
-        => NetworkView.RPC(RoomMessages.RuleEvent, RpcTarget.All, (int)e, currentPlayer);
+        => NetworkView.Send(RoomMessages.RuleEvent, RpcTarget.All, (int)e, currentPlayer);
 
     /// <summary>Every client: shows the event on the message line; a time-out or a halted turn ends that player's turn.</summary>
     public void OnRuleEvent(RuleEvent e, int currentPlayer)

@@ -15,7 +15,7 @@ public sealed partial class TurnEngine
     {
         GameStarted = true;
         Phase = TurnPhase.Preparing;
-        NetworkView.RPC(RoomMessages.PrepareBoard, RpcTarget.All);
+        NetworkView.Send(RoomMessages.PrepareBoard, RpcTarget.All);
         Invoke(BeginGame, 2f);
     }
 

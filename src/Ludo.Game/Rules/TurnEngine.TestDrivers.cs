@@ -41,7 +41,7 @@ public sealed partial class TurnEngine
             }
         }
 
-        NetworkView.RPC(RoomMessages.GameCompleted, RpcTarget.All, leader, Percentages.ToArray());
+        NetworkView.Send(RoomMessages.GameCompleted, RpcTarget.All, leader, Percentages.ToArray());
     }
 
     /// <summary>Puts every pawn on its home with the arrival effect; the game and the turn go on untouched.</summary>

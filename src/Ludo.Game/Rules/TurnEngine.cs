@@ -39,7 +39,7 @@ public sealed partial class TurnEngine : GameComponent
         TurnSecondsLeft = Session.Profile.TurnSeconds + 2f;
         Session.TurnEngine = this;
         NetworkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
-        NetworkView.BindScene(SceneViewIds.LudoManager, SceneViewIds.LudoManagerName);
+        NetworkView.BindScene(SceneViewIds.TurnEngine, SceneViewIds.TurnEngineName);
         RegisterHandlers();
     }
 

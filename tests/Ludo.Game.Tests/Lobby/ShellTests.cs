@@ -53,7 +53,7 @@ public sealed class ShellTests
         Assert.True(world.Host.RunUntil(() => world.Loads.Count == 3, 3f));
         world.WaitForLobby();
         Assert.Equal([launched, LudoScenes.Boot, LudoScenes.Lobby], world.Loads.Select(l => l.Scene));
-        Assert.Single(world.Scenes.Roots, r => r.Name == "NonDestruct");
+        Assert.Single(world.Scenes.Roots, r => r.Name == "AppShell");
     }
 
     [Theory]
@@ -196,8 +196,8 @@ public sealed class ShellTests
         Assert.True(world.Host.RunUntil(() => world.Scenes.ActiveSceneIndex == LudoScenes.Lobby, 2f));
 
         Assert.Same(shell, world.Session.Shell);
-        Assert.Single(world.Scenes.Roots, r => r.Name == "NonDestruct");
-        Assert.Single(world.Scenes.Roots, r => r.Name == "ThirdParty");
+        Assert.Single(world.Scenes.Roots, r => r.Name == "AppShell");
+        Assert.Single(world.Scenes.Roots, r => r.Name == "PopupHub");
     }
 
     [Fact]

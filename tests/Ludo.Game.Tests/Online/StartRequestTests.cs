@@ -96,7 +96,7 @@ public sealed class StartRequestTests
         var table = new OnlineTable(3, seed: 9);
         table.JoinAll();
         table.Core.AllowFromAnyMember(method);
-        table[sender].Room.SendRpc(SceneViewIds.LudoNetworkController, method, target, args);
+        table[sender].Room.SendRpc(SceneViewIds.ConnectionController, method, target, args);
         table.RunFor(2f);
 
         foreach (var device in table.Devices)

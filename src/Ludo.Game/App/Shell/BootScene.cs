@@ -23,7 +23,7 @@ public static class BootScene
             return;
         }
 
-        var shellRoot = new SceneObject(session.Engine, "NonDestruct") { SortingOrder = -100 };
+        var shellRoot = new SceneObject(session.Engine, "AppShell") { SortingOrder = -100 };
         var shell = shellRoot.AddComponent<AppShell>();
         shellRoot.AddComponent<Adverts>();
 

@@ -15,7 +15,7 @@ public static class ServicePopupBuilder
     public static PopupHub Build(AppShell shell)
     {
         var session = shell.Session;
-        var root = new SceneObject(session.Engine, "ThirdParty") { SortingOrder = 100 };
+        var root = new SceneObject(session.Engine, "PopupHub") { SortingOrder = 100 };
         SceneManager.DontDestroyOnLoad(root);
         var hub = root.AddComponent<PopupHub>();
 

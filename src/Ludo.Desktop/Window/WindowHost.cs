@@ -6,6 +6,7 @@ using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Storage;
 using Ludo.Game;
+using Ludo.Game.Profile;
 using Raylib_cs;
 
 namespace Ludo.Desktop.Window;
@@ -58,7 +59,7 @@ internal static class WindowHost
         var seed = options.Seed ?? Random.Shared.Next();
         var prefs = new PreferenceStore(folders.PreferencesPath, log);
         var context = new EngineContext(seed, prefs, platform, log, new AppData(folders.DataDir, log));
-        var session = new GameSession(context) { AudioOutput = audio };
+        var session = new GameSession(context, new PlayerProfile(prefs)) { AudioOutput = audio };
         var signs = new ReadySigns(session);
         boot(session, options);
 

@@ -6,16 +6,19 @@ namespace Ludo.Desktop.Tests.Audio;
 
 public sealed class ClipSynthTests
 {
-    /// <summary>Every clip the sound effects manager can ask for, read from its clip fields.</summary>
+    /// <summary>Every clip the sound effects manager can ask for, read from its clip settings.</summary>
     public static TheoryData<string> GameClips()
     {
         var manager = new AudioManager();
         var data = new TheoryData<string>();
-        foreach (var field in typeof(AudioManager).GetFields().Where(f => f.FieldType == typeof(string) && !f.IsStatic))
+        var clips = typeof(AudioManager).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+            .Where(p => p.PropertyType == typeof(string));
+        foreach (var clip in clips)
         {
-            data.Add((string)field.GetValue(manager)!);
+            data.Add((string)clip.GetValue(manager)!);
         }
 
+        Assert.True(data.Count >= 12, $"only {data.Count} clips found");
         return data;
     }
 

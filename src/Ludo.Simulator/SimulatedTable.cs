@@ -15,22 +15,27 @@ namespace Ludo.Simulator;
 /// <summary>
 /// The device one simulated game runs on: its own session on the virtual clock, with the
 /// persistent shell and the real game scene. Its preferences and its saved game live in
-/// memory, so a game measures the rules and never waits for a disk.
+/// memory, so a game measures the rules and never waits for a disk. A table given preferences
+/// (a profile read from a folder) loads its profile from them, as the app does at start.
 /// </summary>
 public sealed class SimulatedTable
 {
-    public SimulatedTable(SimulationOptions options, int game, Log log)
+    public SimulatedTable(SimulationOptions options, int game, Log log, PreferenceStore? prefs = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
         Game = game;
         Files = new MemoryFileStore();
-        Prefs = new PreferenceStore();
+        Prefs = prefs ?? new PreferenceStore();
         var context = new EngineContext(options.Seed, Prefs, log: log, files: Files);
         var seed = Simulation.GameSeed(options.Seed, game);
         context.Random.Reseed(seed);
         context.CosmeticRandom.Reseed(seed ^ 0x2545F491);
         Session = new GameSession(context);
+        if (prefs is not null)
+        {
+            Session.Profile.Load();
+        }
         Host = new HeadlessHost(context, options.FrameStep);
 
         var match = Session.Match;

@@ -19,6 +19,7 @@ public static class Simulation
     {
         ArgumentNullException.ThrowIfNull(options);
         var report = new SimulationReport(options);
+        (string? Config, string? Data)? keep = options.KeepProfile ? KeptFolders() : null;
         var tallies = new GameTally[options.Games];
         SimulatedTable? last = null;
         var done = 0;
@@ -31,9 +32,11 @@ public static class Simulation
                 log.LineWritten += line => Console.Error.WriteLine($"[{game}] {line}");
             }
 
-            var table = new SimulatedTable(options, game, log);
+            var lastGame = game == options.Games - 1;
+            var profile = lastGame && keep?.Config is { } config ? PreferenceStore.InMemoryCopyOf(Path.Combine(config, AppFolders.PreferencesFile), Notices(progress)) : null;
+            var table = new SimulatedTable(options, game, log, profile);
             tallies[game] = table.Play();
-            if (game == options.Games - 1)
+            if (lastGame)
             {
                 last = table;
             }
@@ -51,9 +54,9 @@ public static class Simulation
             report.Add(tally);
         }
 
-        if (last is not null)
+        if (last is not null && keep is not null)
         {
-            KeepLastGame(last);
+            KeepLastGame(last, keep.Value, progress);
         }
 
         return report;
@@ -62,24 +65,47 @@ public static class Simulation
     /// <summary>Each game's own seed, so that a game plays the same whatever came before it.</summary>
     public static int GameSeed(int seed, int game) => unchecked((seed * 1_000_003) + (game * 7919) + 1);
 
-    /// <summary>
-    /// With LUDO_CONFIG_DIR and LUDO_DATA_DIR set, the preferences and the saved game of the
-    /// last game are left there, as a device that had played it would have them.
-    /// </summary>
-    private static void KeepLastGame(SimulatedTable table)
+    /// <summary>A log whose lines (a bad profile set aside, say) also reach the person running the simulator.</summary>
+    private static Log Notices(Action<string>? progress)
     {
-        var config = Environment.GetEnvironmentVariable("LUDO_CONFIG_DIR");
-        var data = Environment.GetEnvironmentVariable("LUDO_DATA_DIR");
-        var log = table.Session.Log;
-        if (!string.IsNullOrWhiteSpace(config))
+        var notices = new Log();
+        if (progress is not null)
         {
-            var folders = new AppFolders(Path.GetFullPath(config), Path.GetFullPath(config));
-            table.Prefs.SaveTo(folders.PreferencesPath, log);
+            notices.LineWritten += progress.Invoke;
         }
 
-        if (!string.IsNullOrWhiteSpace(data) && table.Files.ReadAllBytes(SavedGameFile.Name) is { } saved)
+        return notices;
+    }
+
+    /// <summary>The folders LUDO_CONFIG_DIR and LUDO_DATA_DIR name; null for each that is not set.</summary>
+    private static (string? Config, string? Data) KeptFolders()
+    {
+        static string? Folder(string variable) => Environment.GetEnvironmentVariable(variable) is { } value && !string.IsNullOrWhiteSpace(value) ? Path.GetFullPath(value) : null;
+        return (Folder("LUDO_CONFIG_DIR"), Folder("LUDO_DATA_DIR"));
+    }
+
+    /// <summary>
+    /// Leaves the last game where the folders are set, as a device that had played it would have
+    /// it: the preferences it was played on (read from that folder first) with the game added,
+    /// and its saved game.
+    /// </summary>
+    private static void KeepLastGame(SimulatedTable table, (string? Config, string? Data) keep, Action<string>? progress)
+    {
+        var log = table.Session.Log;
+        if (keep.Config is null && keep.Data is null)
         {
-            new AppData(Path.GetFullPath(data), log).WriteAllBytes(SavedGameFile.Name, saved);
+            progress?.Invoke("--keep-profile: neither LUDO_CONFIG_DIR nor LUDO_DATA_DIR is set; nothing kept");
+            return;
+        }
+
+        if (keep.Config is { } config && table.Prefs.SaveTo(Path.Combine(config, AppFolders.PreferencesFile), log))
+        {
+            progress?.Invoke($"the last game's profile is kept in {config}");
+        }
+
+        if (keep.Data is { } data && table.Files.ReadAllBytes(SavedGameFile.Name) is { } saved && new AppData(data, log).WriteAllBytes(SavedGameFile.Name, saved))
+        {
+            progress?.Invoke($"the last game's saved game is kept in {data}");
         }
     }
 }

@@ -19,6 +19,13 @@ public sealed record SimulationOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>
+    /// Whether the last game is left in LUDO_CONFIG_DIR and LUDO_DATA_DIR, as a device that had
+    /// played it would have it: played on the profile found there, which is then written back
+    /// with the game added, and its saved game. Off, the simulator writes no file at all.
+    /// </summary>
+    public bool KeepProfile { get; init; }
+
     /// <summary>Games played side by side; the figures of a run do not depend on it.</summary>
     public int Parallel { get; init; } = Environment.ProcessorCount;
 
@@ -29,7 +36,7 @@ public sealed record SimulationOptions
     /// </summary>
     public float FrameStep { get; init; } = 1f / 30f;
 
-    public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--parallel N] [--verbose]";
+    public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--parallel N] [--verbose] [--keep-profile]";
 
     /// <summary>Reads the command line; null with <paramref name="error"/> set when it cannot be used.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -42,6 +49,12 @@ public sealed record SimulationOptions
             if (name == "--verbose")
             {
                 options = options with { Verbose = true };
+                continue;
+            }
+
+            if (name == "--keep-profile")
+            {
+                options = options with { KeepProfile = true };
                 continue;
             }
 

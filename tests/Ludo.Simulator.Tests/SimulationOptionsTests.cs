@@ -19,6 +19,20 @@ public sealed class SimulationOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--keep-profile" }, true, false)]
+    [InlineData(new[] { "--verbose", "--games", "3" }, false, true)]
+    [InlineData(new[] { "--seed", "2", "--keep-profile", "--verbose" }, true, true)]
+    public void Switches_need_no_value(string[] args, bool keepProfile, bool verbose)
+    {
+        var options = SimulationOptions.Parse(args, out var error);
+
+        Assert.NotNull(options);
+        Assert.Equal(string.Empty, error);
+        Assert.Equal((keepProfile, verbose), (options.KeepProfile, options.Verbose));
+    }
+
+    [Theory]
     [InlineData("--players", "5")]
     [InlineData("--players", "1")]
     [InlineData("--games", "0")]

@@ -101,7 +101,7 @@ public sealed class SimulationTests
     }
 
     [Fact]
-    public void The_last_game_is_left_in_the_configured_folders_and_nothing_is_written_without_them()
+    public void Asked_to_keep_the_profile_the_last_game_is_left_in_the_configured_folders_and_nothing_is_written_without_them()
     {
         var root = Path.Combine(Path.GetTempPath(), "ludo-sim-tests", Guid.NewGuid().ToString("N"));
         var config = Path.Combine(root, "config");
@@ -110,7 +110,7 @@ public sealed class SimulationTests
         {
             Environment.SetEnvironmentVariable("LUDO_CONFIG_DIR", config);
             Environment.SetEnvironmentVariable("LUDO_DATA_DIR", data);
-            Simulation.Run(new SimulationOptions { Games = 3, Players = 2, Seed = 2 });
+            Simulation.Run(new SimulationOptions { Games = 3, Players = 2, Seed = 2, KeepProfile = true });
             Assert.True(File.Exists(Path.Combine(config, "preferences.json")));
             Assert.True(SavedGameFile.TryRead(new AppData(data, new Log()), new Log(), out var saved));
 
@@ -124,7 +124,7 @@ public sealed class SimulationTests
             Environment.SetEnvironmentVariable("LUDO_CONFIG_DIR", null);
             Environment.SetEnvironmentVariable("LUDO_DATA_DIR", null);
             Directory.Delete(root, recursive: true);
-            var report = Simulation.Run(new SimulationOptions { Games = 1, Players = 2, Seed = 2 });
+            var report = Simulation.Run(new SimulationOptions { Games = 1, Players = 2, Seed = 2, KeepProfile = true });
             Assert.Equal(1, report.Completed);
             Assert.False(Directory.Exists(root));
         }
@@ -137,5 +137,55 @@ public sealed class SimulationTests
                 Directory.Delete(root, recursive: true);
             }
         }
+    }
+
+    [Fact]
+    public void Unless_asked_nothing_is_written_to_the_configured_folders()
+    {
+        using var folders = new ProfileFolders();
+        var profile = folders.WriteProfile("""{"_gamesPlayed": 40, "_displayName": "Kavo"}""");
+        var saved = folders.WriteSavedGame([1, 2, 3]);
+
+        var report = Simulation.Run(new SimulationOptions { Games = 2, Players = 2, Seed = 4 });
+
+        Assert.Equal(2, report.Completed);
+        Assert.Equal("""{"_gamesPlayed": 40, "_displayName": "Kavo"}""", File.ReadAllText(profile));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(saved));
+        Assert.Equal(2, folders.AllFiles().Count);
+    }
+
+    [Fact]
+    public void A_kept_profile_is_read_first_and_written_back_with_the_last_game_added()
+    {
+        using var folders = new ProfileFolders();
+        var profile = folders.WriteProfile("""{"_gamesPlayed": 40, "_gamesCompleted": 38, "_displayName": "Kavo", "_trophies": 300, "boardTheme": 1}""");
+        var notes = new List<string>();
+
+        var kept = Simulation.Run(new SimulationOptions { Games = 2, Players = 2, Seed = 4, KeepProfile = true }, notes.Add);
+        var plain = Simulation.Run(new SimulationOptions { Games = 2, Players = 2, Seed = 4 });
+
+        var store = new PreferenceStore(profile);
+        Assert.Equal((41, 39, "Kavo", 1), (store.GetInt("_gamesPlayed"), store.GetInt("_gamesCompleted"), store.GetString("_displayName"), store.GetInt("boardTheme")));
+        Assert.True(store.GetInt("_trophies") >= 300, $"{store.GetInt("_trophies")} trophies");
+        Assert.Contains(notes, n => n.Contains("profile is kept", StringComparison.Ordinal));
+        Assert.Equal(plain.Fingerprint, kept.Fingerprint);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public void A_kept_profile_linked_to_an_endless_device_is_set_aside_and_a_fresh_one_written(string device)
+    {
+        using var folders = new ProfileFolders();
+        File.CreateSymbolicLink(folders.ProfilePath, device);
+        var notes = new List<string>();
+
+        var report = Simulation.Run(new SimulationOptions { Games = 1, Players = 2, Seed = 4, KeepProfile = true }, notes.Add);
+
+        Assert.Equal(1, report.Completed);
+        Assert.Null(new FileInfo(folders.ProfilePath).LinkTarget);
+        Assert.Equal(1, new PreferenceStore(folders.ProfilePath).GetInt("_gamesPlayed"));
+        Assert.Contains(notes, n => n.Contains("moved aside", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(folders.Config), f => new FileInfo(f).LinkTarget == device);
     }
 }

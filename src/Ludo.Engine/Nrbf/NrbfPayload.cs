@@ -2,13 +2,15 @@ using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 using System.Text;
+using Ludo.Engine.Storage;
 
 namespace Ludo.Engine.Nrbf;
 
 /// <summary>
 /// Reads NRBF files with <see cref="NrbfDecoder"/>, which only parses records and never
-/// loads a type or runs code named in the file. Files past <see cref="MaxBytes"/> are not
-/// decoded at all, and every failure comes back as a reason instead of an exception.
+/// loads a type or runs code named in the file. Files past <see cref="MaxBytes"/> (whatever
+/// length they report) are not decoded at all, and every failure comes back as a reason
+/// instead of an exception.
 /// </summary>
 public static class NrbfPayload
 {
@@ -19,31 +21,12 @@ public static class NrbfPayload
     public static bool TryDecodeFile(string path, [NotNullWhen(true)] out ClassRecord? root, out string problem)
     {
         root = null;
-        byte[] bytes;
-        try
+        if (LimitedFileRead.TryRead(path, MaxBytes, out var bytes, out problem) != FileReadResult.Read)
         {
-            var file = new FileInfo(path);
-            if (!file.Exists)
-            {
-                problem = "no file";
-                return false;
-            }
-
-            if (file.Length > MaxBytes)
-            {
-                problem = $"{file.Length} bytes, more than {MaxBytes}";
-                return false;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
             return false;
         }
 
-        return TryDecode(bytes, out root, out problem);
+        return TryDecode(bytes!, out root, out problem);
     }
 
     /// <summary>Decodes <paramref name="bytes"/>, whose root must be a class object.</summary>

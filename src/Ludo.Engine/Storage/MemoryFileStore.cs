@@ -5,6 +5,8 @@ namespace Ludo.Engine.Storage;
 /// <summary>Files kept in memory: tests, and simulated games that must not wait for a disk.</summary>
 public sealed class MemoryFileStore : IFileStore
 {
+    private const string SetAsideTag = "bad";
+
     private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
 
     public bool Exists(string name) => files.ContainsKey(Key(name));
@@ -27,6 +29,28 @@ public sealed class MemoryFileStore : IFileStore
         }
 
         bytes = [.. stored];
+        problem = string.Empty;
+        return true;
+    }
+
+    public bool TrySetAside(string name, out string asideName, out string problem)
+    {
+        var key = Key(name);
+        asideName = string.Empty;
+        if (!files.Remove(key, out var bytes))
+        {
+            problem = "no file";
+            return false;
+        }
+
+        var copy = 1;
+        while (files.ContainsKey($"{key}.{SetAsideTag}-{copy}"))
+        {
+            copy++;
+        }
+
+        asideName = $"{key}.{SetAsideTag}-{copy}";
+        files[asideName] = bytes;
         problem = string.Empty;
         return true;
     }

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Ludo.Engine.Diagnostics;
 
 namespace Ludo.Engine.Storage;
@@ -8,11 +5,19 @@ namespace Ludo.Engine.Storage;
 /// <summary>
 /// Integers and texts by key, kept in a JSON file. A value of the wrong kind reads as the
 /// default. Changes are written atomically on <see cref="Save"/> (the host saves once per
-/// frame when something changed). A file that cannot be read is renamed aside and the store
-/// starts empty.
+/// frame when something changed). A file that cannot be read (or holds more than
+/// <see cref="MaxFileBytes"/>) is renamed aside and the store starts empty; a file with some
+/// values of another kind keeps its good values, its bad keys read as defaults, and a copy of
+/// it is kept aside. Each is logged once.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The largest preference file read; the game's own is well under a kilobyte.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private const int MaxKeysNamed = 5;
+    private const int MaxKeyQuoted = 40;
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Log log;
@@ -27,10 +32,27 @@ public sealed class PreferenceStore
     {
         this.path = path;
         this.log = log ?? new Log();
+        StaleTempFiles.Sweep(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", this.log);
         Load();
     }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// A store in memory that starts with the values of the file at <paramref name="path"/>
+    /// (read as at any start: a bad file is set aside) and never writes that file by itself.
+    /// </summary>
+    public static PreferenceStore InMemoryCopyOf(string path, Log log)
+    {
+        var file = new PreferenceStore(path, log);
+        var copy = new PreferenceStore();
+        foreach (var (key, value) in file.values)
+        {
+            copy.values[key] = value;
+        }
+
+        return copy;
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -74,15 +96,9 @@ public sealed class PreferenceStore
 
     private bool WriteFile(string target, Log targetLog)
     {
-        var root = new JsonObject();
-        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            root[key] = value is int i ? JsonValue.Create(i) : JsonValue.Create((string)value);
-        }
-
         try
         {
-            AtomicFile.WriteAllText(target, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(target, PreferenceFileFormat.Write(values));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -94,49 +110,59 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (path is null || !File.Exists(path))
+        if (path is null)
         {
             return;
         }
 
-        try
+        var read = LimitedFileRead.TryRead(path, MaxFileBytes, out var bytes, out var problem);
+        if (read == FileReadResult.Missing)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("not an object");
-            }
+            return;
+        }
 
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                switch (property.Value.ValueKind)
-                {
-                    case JsonValueKind.Number when property.Value.TryGetInt32(out var i):
-                        values[property.Name] = i;
-                        break;
-                    case JsonValueKind.String:
-                        values[property.Name] = property.Value.GetString() ?? string.Empty;
-                        break;
-                    default:
-                        // Kept out: reads as the default of whichever kind is asked for.
-                        break;
-                }
-            }
-        }
-        // Texts that are not valid UTF-8 or UTF-16 only fail when read, as InvalidOperationException.
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+        if (read != FileReadResult.Read || !PreferenceFileFormat.TryParse(bytes!, out var loaded, out problem))
         {
-            values.Clear();
-            var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                log.Write($"Preferences could not be read ({e.Message}); moved aside to {Path.GetFileName(aside)}, starting empty");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                log.Write($"Preferences could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting empty");
-            }
+            MoveAsideBroken(path, problem);
+            return;
         }
+
+        foreach (var (key, value) in loaded)
+        {
+            values[key] = value;
+        }
+
+        var unread = loaded.Where(p => p.Value is UnreadPreference).Select(p => p.Key).Order(StringComparer.Ordinal).ToList();
+        if (unread.Count > 0)
+        {
+            KeepCopyOfUnread(path, bytes!, unread);
+        }
+    }
+
+    private void MoveAsideBroken(string file, string problem)
+    {
+        values.Clear();
+        if (AsideFile.TryMove(file, "broken", out var aside, out var moveProblem))
+        {
+            log.Write($"Preferences could not be read ({problem}); moved aside to {Path.GetFileName(aside)}, starting empty");
+        }
+        else
+        {
+            log.Write($"Preferences could not be read ({problem}) nor moved aside ({moveProblem}); starting empty");
+        }
+    }
+
+    /// <summary>
+    /// The good values are kept and only the unread keys read as defaults; the file as it was is
+    /// copied aside first, since the next save of those keys replaces what they held.
+    /// </summary>
+    private void KeepCopyOfUnread(string file, byte[] bytes, List<string> unread)
+    {
+        var names = string.Join(", ", unread.Take(MaxKeysNamed).Select(k => k.Length > MaxKeyQuoted ? k[..MaxKeyQuoted] + "..." : k))
+            + (unread.Count > MaxKeysNamed ? $" and {unread.Count - MaxKeysNamed} more" : string.Empty);
+        var kept = AsideFile.TryKeepCopy(file, "unread", bytes, out var aside, out var copyProblem)
+            ? $"the file as it was is kept as {Path.GetFileName(aside)}"
+            : $"no copy of the file could be kept ({copyProblem})";
+        log.Write($"Preferences: {unread.Count} values of another kind read as defaults ({names}); the other values are kept; {kept}");
     }
 }

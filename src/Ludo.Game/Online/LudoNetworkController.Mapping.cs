@@ -12,8 +12,9 @@ namespace Ludo.Game.Online;
 /// </summary>
 public sealed partial class LudoNetworkController
 {
-    /// <summary>Messages every member may send to the master client, not only the controller of their object; a room server opens these.</summary>
-    public static IReadOnlyList<string> MessagesFromAnyMember { get; } = [RoomMessages.ForceStartGame];
+    /// <summary>Messages every member may send to the master client, not only the controller of their object (from the roles of <see cref="RoomMessages"/>).</summary>
+    public static IReadOnlyList<string> MessagesFromAnyMember { get; }
+        = [.. RoomMessages.Roles.Roles.Where(r => r.Value == MessageRole.AnyMemberToMaster).Select(r => r.Key)];
 
     /// <summary>Any member: the start control. With fewer than two members only a toast says why nothing happens.</summary>
     public void ForceStartGame()
@@ -25,7 +26,7 @@ public sealed partial class LudoNetworkController
             return;
         }
 
-        NetworkView.Send(RoomMessages.ForceStartGame, RpcTarget.MasterClient, Session.Profile.DisplayName);
+        NetworkView.Send(RoomMessages.ForceStartGame, RpcTarget.MasterClient, AsNickName(Session.Profile.DisplayName));
     }
 
     /// <summary>Master: the first start request closes the room and maps the seats a second later; later ones are ignored.</summary>
@@ -118,14 +119,14 @@ public sealed partial class LudoNetworkController
     {
         NetworkView.On(RoomMessages.ForceStartGame, m =>
         {
-            if (NetworkView.Args.Read(m, out string starter) && Check(m, service.IsMasterClient, "this client is not the master"))
+            if (NetworkView.Args.Read(m, out string starter) && Check(m, service.IsMasterClient, "this client is not the master") && IsName(m, starter))
             {
                 OnForceStartGame(starter);
             }
         });
         NetworkView.On(RoomMessages.ShowToast, m =>
         {
-            if (NetworkView.Args.Read(m, out string starter) && FromMaster(m))
+            if (NetworkView.Args.Read(m, out string starter) && FromMaster(m) && IsName(m, starter))
             {
                 OnShowToast(starter);
             }
@@ -143,6 +144,12 @@ public sealed partial class LudoNetworkController
     }
 
     private bool Check(RpcMessage m, bool ok, string reason) => ok || NetworkView.Args.Refuse(m, reason);
+
+    /// <summary>The player's name as the room carries it: no longer than a nickname may be.</summary>
+    private static string AsNickName(string name) => name.Length <= RoomLimits.NickNameLength ? name : name[..RoomLimits.NickNameLength];
+
+    /// <summary>A display name fits a nickname's cap; a longer one is refused rather than shown.</summary>
+    private bool IsName(RpcMessage m, string name) => Check(m, name.Length <= RoomLimits.NickNameLength, $"a name of {name.Length} characters");
 
     private bool FromMaster(RpcMessage m) => Check(m, NetworkView.SentByController(m), "not sent by the master client");
 }

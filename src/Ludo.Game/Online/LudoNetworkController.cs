@@ -78,7 +78,7 @@ public sealed partial class LudoNetworkController : GameComponent
     /// <summary>Publishes the player's identity and enters the room layer: offline at once, online by connecting.</summary>
     public void ConnectRooms()
     {
-        service.NickName = Session.Profile.DisplayName;
+        service.NickName = AsNickName(Session.Profile.DisplayName);
         var properties = new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["fullName"] = Session.Profile.DisplayName,

@@ -6,7 +6,8 @@ namespace Ludo.Game.Online;
 
 /// <summary>
 /// Binds a scene object to its networked object: sends room messages under its view id and runs
-/// the handler registered for each message that arrives for it.
+/// the handler registered for each message that arrives for it, once the message's role
+/// (<see cref="RoomMessages.Roles"/>) allows its sender as this device sees the room.
 /// </summary>
 public sealed class NetworkView : GameComponent
 {
@@ -44,11 +45,7 @@ public sealed class NetworkView : GameComponent
     public void Send(string method, RpcTarget target, params object?[] args) => Service.SendRpc(ViewId, method, target, args);
 
     /// <summary>Whether <paramref name="message"/> comes from the member that controls this object.</summary>
-    public bool SentByController(RpcMessage message)
-    {
-        var controller = OwnerActor != 0 ? OwnerActor : Service.CurrentRoom?.MasterActor ?? -1;
-        return message.SenderActor == controller;
-    }
+    public bool SentByController(RpcMessage message) => message.SenderActor == Controller;
 
     public override void OnDestroy() => Session.RoomMessageRouter?.Unregister(this);
 
@@ -56,10 +53,21 @@ public sealed class NetworkView : GameComponent
     {
         if (!handlers.TryGetValue(message.Method, out var handler))
         {
-            Session.Log.Write($"No handler {message.Method} on {SceneObject.Name} #{ViewId}");
+            Session.Log.Write($"No handler {RoomLimits.Quote(message.Method)} on {SceneObject.Name} #{ViewId}");
+            return;
+        }
+
+        var master = Service.CurrentRoom?.MasterActor ?? -1;
+        var local = Service.LocalMember?.ActorNumber ?? 0;
+        if (RoomMessages.Roles.ReceiveRefusal(message.Method, message.Target, message.SenderActor, Controller, master, local) is { } refusal)
+        {
+            Args.Refuse(message, refusal);
             return;
         }
 
         handler(message);
     }
+
+    /// <summary>The member that controls the object: its owner, or the master client for a room object (-1 outside a room).</summary>
+    private int Controller => OwnerActor != 0 ? OwnerActor : Service.CurrentRoom?.MasterActor ?? -1;
 }

@@ -53,18 +53,30 @@ public sealed class RoomMessageRouter : GameComponent
         var view = Find(message.ViewId);
         if (view is null)
         {
-            Session.Log.Write($"Room message {message.Method} for #{message.ViewId}, which is not in this scene");
+            Session.Log.Write($"Room message {RoomLimits.Quote(message.Method)} for #{message.ViewId}, which is not in this scene");
             return;
         }
 
         view.Receive(message);
     }
 
+    /// <summary>
+    /// Makes the seat of a new seat object. A member sits in one seat: a second seat object it
+    /// creates for itself is left out with a log line, and its first seat stays its seat.
+    /// </summary>
     private void Spawn(NetworkObject obj)
     {
-        if (obj.Template == SeatFactory.Template && Find(obj.ViewId) is null)
+        if (obj.Template != SeatFactory.Template || Find(obj.ViewId) is not null)
         {
-            SeatFactory.Create(Session, obj);
+            return;
         }
+
+        if (!obj.IsRoomObject && views.Values.FirstOrDefault(v => !v.IsDestroyed && v.ViewId != obj.ViewId && v.NetworkObject is { IsRoomObject: false, Template: SeatFactory.Template } seat && seat.CreatorActor == obj.CreatorActor) is { } first)
+        {
+            Session.Log.Write($"Seat object #{obj.ViewId} of actor {obj.CreatorActor} left out: its seat is #{first.ViewId}");
+            return;
+        }
+
+        SeatFactory.Create(Session, obj);
     }
 }

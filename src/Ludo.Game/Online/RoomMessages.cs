@@ -1,8 +1,12 @@
+using Ludo.Rooms;
+
 namespace Ludo.Game.Online;
 
 /// <summary>
-/// The names of the room messages, as every device of a room sends and expects them. They are
-/// part of what the devices speak to each other and never change with the code around them.
+/// The names of the room messages, as every device of a room sends and expects them, and who
+/// may send each. The names are part of what the devices speak to each other and never change
+/// with the code around them; the roles are what the room server and every receiving device
+/// hold each message to before any handler runs.
 /// </summary>
 public static class RoomMessages
 {
@@ -53,4 +57,29 @@ public static class RoomMessages
 
     /// <summary>The master shares the turn order.</summary>
     public const string SetPlayerOrder = "setPlayerOrder";
+
+    /// <summary>
+    /// Who sends each message, in the order of the names above: the master client referees the
+    /// game, a seat's owner reports its own roll and move to the master, and any member may ask
+    /// the master to start. No other message belongs to the game.
+    /// </summary>
+    public static MessageRoles Roles { get; } = new(new Dictionary<string, MessageRole>(StringComparer.Ordinal)
+    {
+        [PrepareBoard] = MessageRole.Master,
+        [RuleEvent] = MessageRole.Master,
+        [GameCompleted] = MessageRole.Master,
+        [TurnRecord] = MessageRole.Master,
+        [MakeARoll] = MessageRole.Master,
+        [RolledDiceMaster] = MessageRole.OwnerToMaster,
+        [PlayerRolledDiceOther] = MessageRole.Master,
+        [MakeMove] = MessageRole.Master,
+        [NoMovesToPlay] = MessageRole.OwnerToMaster,
+        [NoMovesForCurrentPlayer] = MessageRole.Master,
+        [MadeAMoveMaster] = MessageRole.OwnerToMaster,
+        [MadeAMoveOthers] = MessageRole.Master,
+        [KillMyToken] = MessageRole.Master,
+        [ForceStartGame] = MessageRole.AnyMemberToMaster,
+        [ShowToast] = MessageRole.Master,
+        [SetPlayerOrder] = MessageRole.Master,
+    });
 }

@@ -86,7 +86,7 @@ public sealed class RpcArgs
     /// <summary>Writes the refusal of <paramref name="m"/> with <paramref name="reason"/>; always false.</summary>
     public bool Refuse(RpcMessage m, string reason = "unexpected arguments")
     {
-        log.Write($"Refused {m.Method} on #{m.ViewId} from actor {m.SenderActor}: {reason}");
+        log.Write($"Refused {RoomLimits.Quote(m.Method)} on #{m.ViewId} from actor {m.SenderActor}: {reason}");
         return false;
     }
 

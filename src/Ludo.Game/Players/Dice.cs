@@ -17,6 +17,9 @@ public sealed class Dice : GameComponent
 {
     public const string ProgressTag = "Progress";
 
+    /// <summary>A face stays up at least this long, even when the turn passes sooner (a roll with no move), so that it can be read.</summary>
+    public const float FaceReadTime = 1f;
+
     public SceneObject? Arrow { get; set; }
     public SceneObject? Animator { get; set; }
     public Image? FaceImage { get; set; }
@@ -27,6 +30,9 @@ public sealed class Dice : GameComponent
     public Image? ProgressBar { get; set; }
     public Text? Percentage { get; set; }
     public SceneObject? Profile { get; set; }
+
+    /// <summary>Game-clock time the last rolled face came up.</summary>
+    public double FaceUpAt { get; set; } = double.NegativeInfinity;
 
     public Button? Button => GetComponent<Button>();
 
@@ -119,6 +125,27 @@ public sealed class Dice : GameComponent
         }
     }
 
+    /// <summary>The turn has gone to another seat: the dice goes, at once or once its face has been up for <see cref="FaceReadTime"/>.</summary>
+    public void PutAway()
+    {
+        CancelInvoke(Hide);
+        var readFor = FaceUpAt + FaceReadTime - Context.Clock.Now;
+        if (readFor > 0)
+        {
+            Invoke(Hide, (float)readFor);
+            return;
+        }
+
+        Hide();
+    }
+
+    /// <summary>The dice's seat is on turn: it shows, and a put-away still to come is called off.</summary>
+    public void TakeOut()
+    {
+        CancelInvoke(Hide);
+        SceneObject.SetActive(true);
+    }
+
     /// <summary>Shows <paramref name="face"/> (1 to 6; anything else shows 1).</summary>
     public void ShowFace(int face)
     {
@@ -128,4 +155,6 @@ public sealed class Dice : GameComponent
             FaceImage.Sprite = faces[face is >= 1 and <= 6 ? face - 1 : 0];
         }
     }
+
+    private void Hide() => SceneObject.SetActive(false);
 }

@@ -8,9 +8,12 @@ namespace Ludo.Game.Players;
 public sealed partial class NetworkPlayer
 {
     /// <summary>
-    /// The seat's room messages. Messages to the master are checked there: they must come from
-    /// the seat's owner and fit the turn (the pending roll, a pawn that can make that move);
-    /// anything else is refused with a log line and changes nothing.
+    /// The seat's room messages. Who may send each is checked before a handler runs (the roles
+    /// of <see cref="RoomMessages"/>). Messages to the master are checked there: they must come
+    /// from the seat's owner and fit the turn (the pending roll, a pawn that can make that
+    /// move); anything else is refused with a log line and changes nothing. No message holds
+    /// the turn longer than a legal move: a pawn walking back to its yard is neither moved nor
+    /// sent back again, and a pawn in its yard is not sent back.
     /// </summary>
     private void RegisterHandlers()
     {
@@ -72,14 +75,17 @@ public sealed partial class NetworkPlayer
         NetworkView.On(RoomMessages.MadeAMoveOthers, m =>
         {
             if (NetworkView.Args.Read(m, out int token, out int value, out int target)
-                && Check(m, HasPawn(token) && value is >= 1 and <= 6 && target is >= 0 and <= BoardManager.HomePosition, "move out of range"))
+                && Check(m, HasPawn(token) && value is >= 1 and <= 6 && target is >= 0 and <= BoardManager.HomePosition, "move out of range")
+                && Check(m, !Pawns[token].IsWalkingBack, $"pawn {token} is walking back to its yard"))
             {
                 OnMoveShown(token, value, target);
             }
         });
         NetworkView.On(RoomMessages.KillMyToken, m =>
         {
-            if (NetworkView.Args.Read(m, out int index) && Check(m, HasPawn(index), $"pawn {index}"))
+            if (NetworkView.Args.Read(m, out int index) && Check(m, HasPawn(index), $"pawn {index}")
+                && Check(m, !Pawns[index].IsWalkingBack, $"pawn {index} is walking back to its yard already")
+                && Check(m, Pawns[index].State != PawnState.Home, $"pawn {index} is in its yard"))
             {
                 OnPawnSentHome(index);
             }

@@ -27,10 +27,17 @@ public sealed partial class NetworkPlayer
         }
 
         CanRoll = true;
-        Session.GameUiManager?.DisableAllDice();
+        foreach (var other in Session.GameUiManager?.DicePanels ?? [])
+        {
+            if (!ReferenceEquals(other, Dice))
+            {
+                other.PutAway();
+            }
+        }
+
         if (Dice is not null)
         {
-            Dice.SceneObject.SetActive(true);
+            Dice.TakeOut();
             Dice.ShowFace(lastValue <= 0 ? 1 : lastValue);
         }
 
@@ -88,6 +95,11 @@ public sealed partial class NetworkPlayer
     {
         Dice?.Animator?.SetActive(false);
         Dice?.FaceImage?.SceneObject.SetActive(true);
+        if (Dice is not null)
+        {
+            Dice.FaceUpAt = Context.Clock.Now;
+        }
+
         if (Dice?.Button is { } tap)
         {
             tap.Interactable = false;

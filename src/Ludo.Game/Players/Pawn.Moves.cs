@@ -208,6 +208,7 @@ public sealed partial class Pawn
 
     private void Arrive()
     {
+        var left = Square;
         Square = BoardManager.TrackIndexAt(SeatIndex, Position);
         if (IsMaster)
         {
@@ -227,6 +228,12 @@ public sealed partial class Pawn
         else
         {
             LayOutSquare(Square);
+        }
+
+        // The pawns this one walked away from close up again: one alone goes back to full size and the middle.
+        if (left != Square)
+        {
+            LayOutSquare(left);
         }
 
         if (Owner is not null)

@@ -42,7 +42,9 @@ public sealed class LobbyAnimation : GameComponent
 
     public override void Start()
     {
-        HeaderStartY = HomeHeader?.LocalPosition.Y ?? 0f;
+        // The setup header and the play row rest at the middle of their holders, which the
+        // canvas's orientation places; the animations move them only about that rest.
+        HeaderStartY = SetupHeader?.LocalPosition.Y ?? 0f;
         FooterStartY = HomeFooterPanel?.LocalPosition.Y ?? 0f;
         PlayButtonStartY = PlayButton?.LocalPosition.Y ?? 0f;
         LeftButtonsStartX = LeftButtons?.LocalPosition.X ?? 0f;

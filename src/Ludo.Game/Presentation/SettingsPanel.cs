@@ -26,6 +26,9 @@ public sealed class SettingsPanel : GameComponent
 
     private Sequence? panelSequence;
 
+    /// <summary>The panel was last asked to open (it may still be sliding in): the back key closes it.</summary>
+    public bool IsOpen { get; private set; }
+
     /// <summary>The look the pawns take: 1 is the round look, anything else the classic one.</summary>
     public int PawnLook => Session.Profile.CurrentPawnType == 1 ? 1 : 0;
 
@@ -87,6 +90,7 @@ public sealed class SettingsPanel : GameComponent
             return;
         }
 
+        IsOpen = show;
         panelSequence?.Kill();
         panelSequence = Context.Tweens.Sequence();
         panelSequence.SetTarget(SettingPanelObject);

@@ -57,10 +57,10 @@ public static class UiBuilder
         return toggle;
     }
 
-    /// <summary>A full-size transparent-black layer that keeps taps from what lies beneath.</summary>
+    /// <summary>A full-size transparent-black layer that keeps taps from what lies beneath, on a tall or a wide canvas.</summary>
     public static SceneObject Dimmer(SceneObject parent, string name)
     {
-        var o = Card(parent, name, 0f, 0f, UiCanvas.Width, UiCanvas.Height, UiPalette.Dimmer, Art.White).SceneObject;
+        var o = Card(parent, name, 0f, 0f, UiCanvas.CoverSide, UiCanvas.CoverSide, UiPalette.Dimmer, Art.White).SceneObject;
         o.AddComponent<IgnoreUiRaycastWhenInactive>();
         return o;
     }

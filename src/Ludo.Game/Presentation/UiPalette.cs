@@ -21,6 +21,9 @@ public static class UiPalette
 
     public static Color Muted { get; } = new(0.72f, 0.78f, 0.90f);
 
+    /// <summary>Small text that must read well on the navy cards: near white, a touch of blue.</summary>
+    public static Color Bright { get; } = new(0.90f, 0.93f, 0.98f);
+
     public static Color Gold { get; } = new(1f, 0.82f, 0.25f);
 
     public static Color Disabled { get; } = new(0.35f, 0.38f, 0.46f);

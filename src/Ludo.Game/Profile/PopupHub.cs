@@ -24,6 +24,30 @@ public sealed class PopupHub : GameComponent
 
     public override void Awake() => Session.Popups = this;
 
+    /// <summary>Whether a panel opened with <see cref="TogglePanel"/> is up and not on its way out.</summary>
+    public static bool IsShown(SceneObject? panel)
+        => panel is { ActiveSelf: true } && panel.GetComponent<FadeGroup>() is not { Interactable: false };
+
+    /// <summary>Closes the pop-up drawn on top of the others that are up; false when none is up.</summary>
+    public bool CloseTopmost()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        for (var i = SceneObject.ChildCount - 1; i >= 0; i--)
+        {
+            if (SceneObject.Children[i].GetComponent<ServicePopup>() is { IsShown: true } popup)
+            {
+                popup.Close();
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public override void OnDestroy()
     {
         if (ReferenceEquals(Session.Popups, this))

@@ -10,6 +10,9 @@ namespace Ludo.Game.Rules;
 
 public sealed partial class TurnEngine
 {
+    /// <summary>Preference key of the board turn (0 to 3) of the game the saved-game file holds.</summary>
+    public const string SavedGameBoardTurnKey = "savedGameBoardTurn";
+
     /// <summary>The size of a pawn in its yard, as its seat first put it there.</summary>
     private const float YardScale = 1.2f;
 
@@ -60,9 +63,24 @@ public sealed partial class TurnEngine
         NetworkView.Send(RoomMessages.TurnRecord, RpcTarget.All, (int)CurrentPlayer.Seat, LastRoll, CurrentBoardState());
     }
 
-    /// <summary>Every client: appends the turn to the move history, which writes the saved game.</summary>
+    /// <summary>
+    /// Every client: appends the turn to the move history, which writes the saved game, and keeps
+    /// the board turn that game is played with beside it, so that a resumed game keeps its colours.
+    /// </summary>
     public void OnTurnRecorded(int playerID, int roll, string board)
-        => Session.GameStateTracker?.AddMove(playerID, roll, board);
+    {
+        if (Session.GameStateTracker is not { } tracker)
+        {
+            return;
+        }
+
+        tracker.AddMove(playerID, roll, board);
+        var turn = ((Session.Match.BoardTurn % 4) + 4) % 4;
+        if (Session.Prefs.GetInt(SavedGameBoardTurnKey, -1) != turn)
+        {
+            Session.Prefs.SetInt(SavedGameBoardTurnKey, turn);
+        }
+    }
 
     private void PlacePawn(Pawn goti, int index, int position)
     {

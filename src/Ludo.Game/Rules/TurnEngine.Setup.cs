@@ -1,5 +1,6 @@
 using Ludo.Engine.Diagnostics;
 using Ludo.Game.App.Game;
+using Ludo.Game.App.Shell;
 using Ludo.Game.Players;
 using Ludo.Game.Presentation;
 using Ludo.Game.Rules.SavedGame;
@@ -10,9 +11,21 @@ namespace Ludo.Game.Rules;
 
 public sealed partial class TurnEngine
 {
-    /// <summary>Master: prepares the board on every client and starts the first turn 2 s later.</summary>
+    /// <summary>A game needs at least this many seats in play: one seat alone would win a race against nobody.</summary>
+    public const int MinimumSeats = 2;
+
+    /// <summary>How many seats a layout of seat codes puts in play: those that are human (1) or computer (2).</summary>
+    public static int SeatsInPlay(IReadOnlyList<int>? layout) => layout?.Count(code => code is 1 or 2) ?? 0;
+
+    /// <summary>Master: prepares the board on every client and starts the first turn 2 s later; an offline game with too few seats is not started.</summary>
     public void PrepareGame()
     {
+        if (!Session.Match.IsOnline && Players.Count(p => !p.Disabled) < MinimumSeats)
+        {
+            RefuseGame();
+            return;
+        }
+
         GameStarted = true;
         Phase = TurnPhase.Preparing;
         NetworkView.Send(RoomMessages.PrepareBoard, RpcTarget.All);
@@ -78,6 +91,14 @@ public sealed partial class TurnEngine
                 dice.SceneObject.SetActive(false);
             }
         }
+    }
+
+    /// <summary>Nothing is prepared or counted: the room is left and the lobby comes back.</summary>
+    private void RefuseGame()
+    {
+        Session.Log.Write($"A game needs at least {MinimumSeats} seats in play; this one has {Players.Count(p => !p.Disabled)}: not started");
+        Session.Rooms.Disconnect();
+        Session.Shell?.LoadScene(LudoScenes.Lobby);
     }
 
     public NetworkPlayer? PlayerOfSeat(Seat type) => Players.FirstOrDefault(p => p.Seat == type);

@@ -7,8 +7,17 @@ namespace Ludo.Game.Rules;
 
 public sealed partial class TurnEngine
 {
+    /// <summary>
+    /// Put-offs in a row, walks back included, after which the next turn goes ahead whatever is
+    /// pending: 6 s, more than twice the longest walk back to a yard (about 2.6 s).
+    /// </summary>
+    private const int PutOffLimit = 12;
+
     /// <summary>The count offered to the seat on turn ("RpcMakeMove"), until it reports its move; 0 when none is offered.</summary>
     private int offeredValue;
+
+    /// <summary>Put-offs since the last turn started, whether a pawn was walking back or not.</summary>
+    private int putOffsInARow;
 
     /// <summary>Master: waits for the animations, records the board and asks the next seat (or the same one) to roll.</summary>
     public void NextPlayer()
@@ -17,14 +26,16 @@ public sealed partial class TurnEngine
         if (tasks is not null && tasks.Pending.Count > 0)
         {
             // The put-offs give up on animations that never report. A pawn walking back to its
-            // yard reports when it arrives, and a long way back outlasts them: the turn waits.
+            // yard reports when it arrives, and a long way back outlasts them: the turn waits,
+            // but never longer than the put-off limit, so no walk can hold the turn for ever.
             if (!Players.Any(p => p.Pawns.Any(g => g.IsWalkingBack)))
             {
                 PutOffs++;
             }
 
+            putOffsInARow++;
             Invoke(NextPlayer, 0.5f);
-            if (PutOffs > 2)
+            if (PutOffs > 2 || putOffsInARow >= PutOffLimit)
             {
                 tasks.Pending.Clear();
             }
@@ -33,6 +44,7 @@ public sealed partial class TurnEngine
         }
 
         PutOffs = 0;
+        putOffsInARow = 0;
         if (State != GameState.Running)
         {
             return;

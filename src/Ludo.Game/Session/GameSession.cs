@@ -3,6 +3,7 @@ using Ludo.Engine.Hosting;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Storage;
 using Ludo.Game.App.Game;
+using Ludo.Game.App.Game.Layout;
 using Ludo.Game.App.Lobby;
 using Ludo.Game.App.Shell;
 using Ludo.Game.Online;
@@ -54,6 +55,9 @@ public sealed class GameSession
 
     /// <summary>Width over height of the screen the canvas is shown on; the window updates it.</summary>
     public float ScreenAspect { get; set; } = UiCanvas.Width / UiCanvas.Height;
+
+    /// <summary>Which way the canvas stands, from <see cref="ScreenAspect"/>: wide in a window wider than tall.</summary>
+    public CanvasOrientation Orientation => UiCanvas.OrientationFor(ScreenAspect);
 
     /// <summary>Whether a room server is there for the lobby's online choices.</summary>
     public bool OnlineServerReady { get; set; }

@@ -40,11 +40,14 @@ internal sealed class ClientMessaging
         var room = state.Room;
         var refusal = room is null ? "not in a room"
             : roomObject && !room.IsMaster ? "only the master client creates room objects"
+            : template.Length > RoomLimits.NameLength || name.Length > RoomLimits.NameLength ? $"template or name over {RoomLimits.NameLength} characters"
+            : state.CreatedBy(room.Local.ActorNumber) >= RoomLimits.ObjectsPerMember ? $"this client has created {RoomLimits.ObjectsPerMember} objects already"
+            : state.RoomObjectCount >= RoomLimits.ObjectsPerRoom ? $"the room holds {RoomLimits.ObjectsPerRoom} objects already"
             : null;
         var viewId = room is not null && refusal is null ? room.TakeViewId() : 0;
         if (room is null || viewId == 0)
         {
-            log($"Rooms: {template} not created: {refusal ?? "no view ids left"}");
+            log($"Rooms: {RoomLimits.Quote(template)} not created: {refusal ?? "no view ids left"}");
             return new NetworkObject(0, template, name, 0, 0);
         }
 
@@ -63,7 +66,7 @@ internal sealed class ClientMessaging
         var obj = new NetworkObject(viewId, string.Empty, name ?? string.Empty, 0, 0);
         if (!ViewIds.IsScene(viewId))
         {
-            log($"Rooms: scene object {name} not registered: view id {viewId} is outside 1 to {ViewIds.BlockSize - 1}");
+            log($"Rooms: scene object {RoomLimits.Quote(name)} not registered: view id {viewId} is outside 1 to {ViewIds.BlockSize - 1}");
             return obj;
         }
 
@@ -101,12 +104,12 @@ internal sealed class ClientMessaging
     {
         args ??= [];
         NetworkObject? obj = null;
-        var refusal = string.IsNullOrEmpty(method) ? "no method"
-            : !Enum.IsDefined(target) ? "no such target"
-            : Refusal(viewId, args, out obj);
+        var refusal = WireValues.FindRefusedMessage(method, args)
+            ?? (!Enum.IsDefined(target) ? "no such target" : null)
+            ?? Refusal(viewId, args, out obj);
         if (refusal is not null || state.Room is not { } room || obj is null)
         {
-            log($"Rooms: rpc {method} on #{viewId} not sent: {refusal}");
+            log($"Rooms: rpc {RoomLimits.Quote(method)} on #{viewId} not sent: {refusal}");
             return;
         }
 
@@ -129,7 +132,7 @@ internal sealed class ClientMessaging
                 state.Send(request);
                 break;
             default:
-                log($"Rooms: rpc {method} on #{viewId} not sent: this client does not control the object");
+                log($"Rooms: rpc {RoomLimits.Quote(method)} on #{viewId} not sent: this client does not control the object");
                 break;
         }
     }

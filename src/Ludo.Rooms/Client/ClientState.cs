@@ -27,6 +27,12 @@ internal sealed class ClientState
     public bool Controls(NetworkObject obj)
         => Room is { } room && (obj.OwnerActor == room.Local.ActorNumber || (obj.IsRoomObject && room.IsMaster));
 
+    /// <summary>Objects of the room (not of the scene) that <paramref name="actor"/> created.</summary>
+    public int CreatedBy(int actor) => Objects.Values.Count(o => o.CreatorActor == actor && !ViewIds.IsScene(o.ViewId));
+
+    /// <summary>Objects of the room, the scene's own left out.</summary>
+    public int RoomObjectCount => Objects.Count - SceneObjects.Count;
+
     public void ResetRoom()
     {
         Room = null;

@@ -30,7 +30,7 @@ public abstract class RoomClientBase : IRoomService
     {
         this.log = log ?? (static _ => { });
         messaging = new ClientMessaging(state, notify, this.log);
-        router = new RoomEventRouter(state, notify, () => IsConnected = true);
+        router = new RoomEventRouter(state, notify, () => IsConnected = true, this.log);
     }
 
     public event Action? Connected { add => notify.Connected += value; remove => notify.Connected -= value; }
@@ -98,7 +98,7 @@ public abstract class RoomClientBase : IRoomService
         get => nickName;
         set
         {
-            nickName = value ?? string.Empty;
+            nickName = WireValues.CleanNickName(value, nickName, reason => log($"Rooms: {reason}"));
             PublishProfile();
         }
     }

@@ -1,22 +1,27 @@
+using Ludo.Rooms.Server;
 using Ludo.Rooms.Server.Events;
 
 namespace Ludo.Rooms.Client;
 
 /// <summary>
 /// Applies what the server says to this client's copy of the room, then raises the matching
-/// notification. Events of a room this client has already left are ignored.
+/// notification. Events of a room this client has already left are ignored. What is over the
+/// caps of <see cref="RoomLimits"/> is refused here as on the server, with one log line, so a
+/// hostile server or relay cannot flood the client either.
 /// </summary>
 internal sealed class RoomEventRouter
 {
     private readonly ClientState state;
     private readonly RoomNotifications notify;
     private readonly Action markConnected;
+    private readonly Action<string> log;
 
-    public RoomEventRouter(ClientState state, RoomNotifications notify, Action markConnected)
+    public RoomEventRouter(ClientState state, RoomNotifications notify, Action markConnected, Action<string> log)
     {
         this.state = state;
         this.notify = notify;
         this.markConnected = markConnected;
+        this.log = log;
     }
 
     public void Deliver(ServerEvent e)
@@ -61,10 +66,19 @@ internal sealed class RoomEventRouter
         }
 
         state.ResetRoom();
-        var room = new ClientRoom(joined);
+        var room = new ClientRoom(joined with { Members = [.. CleanMembers(joined.Members)] });
         state.Room = room;
-        var existing = (joined.Objects ?? []).Where(o => o is not null && !ViewIds.IsScene(o.ViewId)).Select(ToObject).ToList();
-        existing.ForEach(o => state.Objects[o.ViewId] = o);
+        var existing = new List<NetworkObject>();
+        foreach (var record in joined.Objects ?? [])
+        {
+            if (record is not null && !ViewIds.IsScene(record.ViewId) && !state.Objects.ContainsKey(record.ViewId) && Admits(record))
+            {
+                var obj = ToObject(record);
+                state.Objects[obj.ViewId] = obj;
+                existing.Add(obj);
+            }
+        }
+
         notify.JoinedRoom?.Invoke();
         foreach (var obj in existing)
         {
@@ -83,7 +97,13 @@ internal sealed class RoomEventRouter
         {
             case MemberEnteredEvent { Member: { } record }:
                 room.Info.Members.RemoveAll(m => m.ActorNumber == record.Actor);
-                var entered = ClientRoom.ToMember(record, isLocal: false);
+                if (room.Info.Members.Count >= RoomCore.MemberLimit)
+                {
+                    log($"Rooms: member {record.Actor} refused: the room has {RoomCore.MemberLimit} members already");
+                    break;
+                }
+
+                var entered = ClientRoom.ToMember(Clean(record), isLocal: false);
                 room.Info.Members.Add(entered);
                 notify.MemberEntered?.Invoke(entered);
                 break;
@@ -92,7 +112,7 @@ internal sealed class RoomEventRouter
                 notify.MemberLeft?.Invoke(member);
                 break;
             case MemberUpdatedEvent { Member: { } record } when room.Info.Member(record.Actor) is { IsLocal: false } member:
-                var updated = ClientRoom.ToMember(record, isLocal: false);
+                var updated = ClientRoom.ToMember(Clean(record, member.NickName), isLocal: false);
                 member.NickName = updated.NickName;
                 member.Properties = updated.Properties;
                 break;
@@ -100,7 +120,7 @@ internal sealed class RoomEventRouter
                 room.Info.MasterActor = master.ActorNumber;
                 notify.MasterClientSwitched?.Invoke(master);
                 break;
-            case ObjectCreatedEvent { Object: { } record } when !ViewIds.IsScene(record.ViewId) && !state.Objects.ContainsKey(record.ViewId):
+            case ObjectCreatedEvent { Object: { } record } when !ViewIds.IsScene(record.ViewId) && !state.Objects.ContainsKey(record.ViewId) && Admits(record):
                 var created = ToObject(record);
                 state.Objects[created.ViewId] = created;
                 notify.ObjectCreated?.Invoke(created);
@@ -119,8 +139,14 @@ internal sealed class RoomEventRouter
                 obj.OwnerActor = changed.OwnerActor;
                 notify.OwnershipChanged?.Invoke(obj);
                 break;
+            case RpcEvent rpc when WireValues.FindRefusedMessage(rpc.Method, rpc.Args) is { } refused:
+                log($"Rooms: rpc {RoomLimits.Quote(rpc.Method)} on #{rpc.ViewId} from actor {rpc.SenderActor} refused: {refused}");
+                break;
             case RpcEvent rpc:
-                notify.RpcReceived?.Invoke(new RpcMessage(rpc.ViewId, rpc.Method ?? string.Empty, rpc.Args ?? [], rpc.SenderActor, rpc.Target));
+                notify.RpcReceived?.Invoke(new RpcMessage(rpc.ViewId, rpc.Method, rpc.Args ?? [], rpc.SenderActor, rpc.Target));
+                break;
+            case StateEvent stream when WireValues.FindRefused(stream.Values) is { } refused:
+                log($"Rooms: state of #{stream.ViewId} refused: {refused}");
                 break;
             case StateEvent stream:
                 notify.StateReceived?.Invoke(stream.ViewId, stream.Values ?? []);
@@ -130,6 +156,45 @@ internal sealed class RoomEventRouter
                 room.Info.IsVisible = flags.IsVisible;
                 break;
         }
+    }
+
+    /// <summary>An object within the caps: short names, and room for one more of its creator's and of the room's.</summary>
+    private bool Admits(ObjectRecord record)
+    {
+        var refusal = (record.Template?.Length ?? 0) > RoomLimits.NameLength || (record.Name?.Length ?? 0) > RoomLimits.NameLength
+                ? $"template or name over {RoomLimits.NameLength} characters"
+            : state.CreatedBy(record.CreatorActor) >= RoomLimits.ObjectsPerMember ? $"actor {record.CreatorActor} has created {RoomLimits.ObjectsPerMember} objects already"
+            : state.RoomObjectCount >= RoomLimits.ObjectsPerRoom ? $"the room holds {RoomLimits.ObjectsPerRoom} objects already"
+            : null;
+        if (refusal is not null)
+        {
+            log($"Rooms: object #{record.ViewId} refused: {refusal}");
+        }
+
+        return refusal is null;
+    }
+
+    /// <summary>The members of a snapshot within the caps: no more than a room holds, each with a clean profile.</summary>
+    private IEnumerable<MemberRecord> CleanMembers(MemberRecord[]? members)
+    {
+        var present = (members ?? []).Where(m => m is not null).ToList();
+        if (present.Count > RoomCore.MemberLimit)
+        {
+            log($"Rooms: {present.Count - RoomCore.MemberLimit} members over {RoomCore.MemberLimit} refused");
+        }
+
+        return present.Take(RoomCore.MemberLimit).Select(m => Clean(m));
+    }
+
+    /// <summary>A member's record as this client keeps it: a nickname over its cap becomes <paramref name="kept"/>, refused properties are left out.</summary>
+    private MemberRecord Clean(MemberRecord record, string kept = "")
+    {
+        void Refused(string reason) => log($"Rooms: member {record.Actor}: {reason}");
+        return record with
+        {
+            NickName = WireValues.CleanNickName(record.NickName, kept, Refused),
+            Properties = WireValues.CleanProperties(record.Properties, Refused),
+        };
     }
 
     private static NetworkObject ToObject(ObjectRecord record)

@@ -67,6 +67,12 @@ public sealed class LoopbackNetwork : IOwner
     /// </summary>
     public void SendRaw(LoopbackRoomClient client, ClientRequest request) => client?.Line?.Send(request);
 
+    /// <summary>
+    /// Sends <paramref name="e"/> down the client's line exactly as given, past the server's
+    /// checks, the way a hostile server or relay could (tests of the client's own checks).
+    /// </summary>
+    public void DeliverRaw(LoopbackRoomClient client, ServerEvent e) => client?.Line?.SendDown(e);
+
     internal LoopbackConnection Open(Action<ServerEvent> deliver, Action<string> lost)
     {
         var connection = new LoopbackConnection(this, $"loop-{++nextId}", deliver, lost);

@@ -20,31 +20,37 @@ public sealed class RoomCore
     private readonly Action<string> log;
     private readonly Dictionary<string, ServerConnection> connections = new(StringComparer.Ordinal);
     private readonly List<ServerRoom> rooms = [];
-    private readonly HashSet<string> openMethods = new(StringComparer.Ordinal);
     private readonly RoomTraffic traffic;
 
     /// <param name="random">Random matchmaking and generated room names; seed it in tests.</param>
     /// <param name="log">Where refused requests are reported; nowhere by default.</param>
-    public RoomCore(Random? random = null, Action<string>? log = null)
+    /// <param name="roles">The game's message roles; open (controller or master) by default.</param>
+    public RoomCore(Random? random = null, Action<string>? log = null, MessageRoles? roles = null)
     {
         this.random = random ?? new Random();
         this.log = log ?? (static _ => { });
-        traffic = new RoomTraffic(this.log, openMethods);
+        traffic = new RoomTraffic(this.log) { Roles = roles ?? MessageRoles.Open };
     }
 
     public int RoomCount => rooms.Count;
 
     public int ConnectionCount => connections.Count;
 
+    /// <summary>Who may send which message; every message is checked against it before it is relayed.</summary>
+    public MessageRoles Roles => traffic.Roles;
+
+    /// <summary>Checks every message against <paramref name="roles"/> from now on (the game's catalogue).</summary>
+    public void UseRoles(MessageRoles roles) => traffic.Roles = roles ?? throw new ArgumentNullException(nameof(roles));
+
     /// <summary>
     /// Lets any member send <paramref name="method"/> to the master client, on any object
-    /// (the waiting room's start request). Every other message needs the object's controller.
+    /// (the waiting room's start request), whatever role it had before.
     /// </summary>
     public void AllowFromAnyMember(string method)
     {
         if (!string.IsNullOrEmpty(method))
         {
-            openMethods.Add(method);
+            traffic.Roles = traffic.Roles.With(method, MessageRole.AnyMemberToMaster);
         }
     }
 
@@ -123,7 +129,13 @@ public sealed class RoomCore
             return;
         }
 
-        var profile = Clean(id, request.Profile);
+        if (request.GameVersion is { Length: > RoomLimits.NameLength } version)
+        {
+            log(string.Create(CultureInfo.InvariantCulture, $"Rooms: dropped a connect from {id}: game version of {version.Length} characters"));
+            return;
+        }
+
+        var profile = Clean(id, request.Profile, kept: string.Empty);
         connections[id] = new ServerConnection(id, request.GameVersion ?? string.Empty, profile.NickName, profile.Properties);
         outbox.To(id, new ConnectedEvent());
     }
@@ -146,7 +158,7 @@ public sealed class RoomCore
 
     private void UpdateProfile(ServerConnection connection, MemberProfile? profile, Outbox outbox)
     {
-        var clean = Clean(connection.Id, profile);
+        var clean = Clean(connection.Id, profile, kept: connection.NickName);
         connection.NickName = clean.NickName;
         connection.Properties = clean.Properties;
         if (connection.Room is { } room && connection.Member is { } member)
@@ -181,6 +193,12 @@ public sealed class RoomCore
             return;
         }
 
+        if (request.Name.Length > RoomLimits.NameLength)
+        {
+            outbox.To(connection.Id, new JoinFailedEvent("room name too long"));
+            return;
+        }
+
         var room = Find(connection.GameVersion, request.Name);
         if (room is null)
         {
@@ -205,6 +223,12 @@ public sealed class RoomCore
         if (connection.Room is not null)
         {
             outbox.To(connection.Id, new JoinFailedEvent("already in a room"));
+            return;
+        }
+
+        if (name is { Length: > RoomLimits.NameLength })
+        {
+            outbox.To(connection.Id, new JoinFailedEvent("room name too long"));
             return;
         }
 
@@ -248,6 +272,10 @@ public sealed class RoomCore
         }
     }
 
-    private MemberProfile Clean(string id, MemberProfile? profile)
-        => new(profile?.NickName ?? string.Empty, WireValues.CleanProperties(profile?.Properties, reason => log($"Rooms: {id}: {reason}")));
+    /// <summary>The profile within its caps: an over-long nickname leaves <paramref name="kept"/>, refused properties are left out.</summary>
+    private MemberProfile Clean(string id, MemberProfile? profile, string kept)
+    {
+        void Refused(string reason) => log($"Rooms: {id}: {reason}");
+        return new(WireValues.CleanNickName(profile?.NickName, kept, Refused), WireValues.CleanProperties(profile?.Properties, Refused));
+    }
 }

@@ -12,13 +12,11 @@ namespace Ludo.Rooms.Server;
 internal sealed class RoomTraffic
 {
     private readonly Action<string> log;
-    private readonly IReadOnlySet<string> openMethods;
 
-    public RoomTraffic(Action<string> log, IReadOnlySet<string> openMethods)
-    {
-        this.log = log;
-        this.openMethods = openMethods;
-    }
+    public RoomTraffic(Action<string> log) => this.log = log;
+
+    /// <summary>Who may send which message.</summary>
+    public MessageRoles Roles { get; set; } = MessageRoles.Open;
 
     public void Handle(ServerRoom room, ServerMember sender, ClientRequest request, Outbox outbox)
     {
@@ -66,6 +64,18 @@ internal sealed class RoomTraffic
         else if (r.Template is null || r.Name is null)
         {
             Drop(room, sender, what, "template or name missing");
+        }
+        else if (r.Template.Length > RoomLimits.NameLength || r.Name.Length > RoomLimits.NameLength)
+        {
+            Drop(room, sender, what, string.Create(CultureInfo.InvariantCulture, $"template or name over {RoomLimits.NameLength} characters"));
+        }
+        else if (room.Objects.Count(o => o.Creator == sender.Actor) >= RoomLimits.ObjectsPerMember)
+        {
+            Drop(room, sender, what, string.Create(CultureInfo.InvariantCulture, $"the sender has created {RoomLimits.ObjectsPerMember} objects already"));
+        }
+        else if (room.Objects.Count >= RoomLimits.ObjectsPerRoom)
+        {
+            Drop(room, sender, what, string.Create(CultureInfo.InvariantCulture, $"the room holds {RoomLimits.ObjectsPerRoom} objects already"));
         }
         else
         {
@@ -126,14 +136,14 @@ internal sealed class RoomTraffic
 
     private void Rpc(ServerRoom room, ServerMember sender, RpcRequest r, Outbox outbox)
     {
-        var what = Describe($"rpc {r.Method ?? "(null)"}", r.ViewId);
+        var what = Describe($"rpc {RoomLimits.Quote(r.Method)}", r.ViewId);
         var obj = room.Find(r.ViewId);
-        var refused = WireValues.FindRefused(r.Args);
+        string? refused;
         if (string.IsNullOrEmpty(r.Method) || !Enum.IsDefined(r.Target))
         {
             Drop(room, sender, what, "no method or no such target");
         }
-        else if (refused is not null)
+        else if ((refused = WireValues.FindRefusedMessage(r.Method, r.Args)) is not null)
         {
             Drop(room, sender, what, refused);
         }
@@ -141,9 +151,9 @@ internal sealed class RoomTraffic
         {
             Drop(room, sender, what, "no such object");
         }
-        else if (!MayAddress(room, sender, obj, r))
+        else if ((refused = Roles.SendRefusal(r.Method, r.Target, sender.Actor, room.ControllerOf(obj), room.MasterActor)) is not null)
         {
-            Drop(room, sender, what, "sender does not control the object");
+            Drop(room, sender, what, refused);
         }
         else
         {
@@ -161,16 +171,6 @@ internal sealed class RoomTraffic
             }
         }
     }
-
-    /// <summary>
-    /// The controller may address its object. So may the master client: it is the room's
-    /// referee and sends the turn messages on every seat. Methods opened to any member (the
-    /// start request) may come from anyone, but only to the master client.
-    /// </summary>
-    private bool MayAddress(ServerRoom room, ServerMember sender, ServerObject obj, RpcRequest r)
-        => sender.Actor == room.ControllerOf(obj)
-            || sender.Actor == room.MasterActor
-            || (r.Target == RpcTarget.MasterClient && openMethods.Contains(r.Method));
 
     private void State(ServerRoom room, ServerMember sender, StateRequest r, Outbox outbox)
     {

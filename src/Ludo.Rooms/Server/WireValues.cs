@@ -11,23 +11,80 @@ public static class WireValues
 {
     public static bool IsAllowed(object? value) => value is null or int or float or string or bool or int[] or float[];
 
-    /// <summary>Null when every value is allowed, otherwise a short description of the first one that is not.</summary>
-    public static string? FindRefused(IReadOnlyList<object?>? values)
+    /// <summary>
+    /// Null when every value is allowed and within the caps of <see cref="RoomLimits"/>,
+    /// otherwise a short description of the first one that is not.
+    /// </summary>
+    public static string? FindRefused(IReadOnlyList<object?>? values) => FindRefused(values, reserved: 0);
+
+    /// <summary>Null when <paramref name="method"/> and <paramref name="values"/> make a message within the caps, otherwise why not.</summary>
+    public static string? FindRefusedMessage(string? method, IReadOnlyList<object?>? values)
+    {
+        if (string.IsNullOrEmpty(method))
+        {
+            return "no method";
+        }
+
+        if (method.Length > RoomLimits.MethodNameLength)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"method name of {method.Length} characters, over {RoomLimits.MethodNameLength}");
+        }
+
+        return FindRefused(values, reserved: SizeOf(method));
+    }
+
+    /// <summary>
+    /// What a value counts towards <see cref="RoomLimits.MessageBytes"/>: 4 bytes a number, 1 a
+    /// flag or null, 2 a character, 4 an array entry.
+    /// </summary>
+    public static long SizeOf(object? value) => value switch
+    {
+        string text => 2L * text.Length,
+        int[] ints => 4L * ints.Length,
+        float[] floats => 4L * floats.Length,
+        int or float => 4,
+        _ => 1,
+    };
+
+    /// <summary>A value within the caps of one argument: an allowed kind, a string or an array not too long.</summary>
+    public static string? FindRefusedValue(object? value) => value switch
+    {
+        _ when !IsAllowed(value) => $"a {value!.GetType().Name}",
+        string text when text.Length > RoomLimits.StringLength
+            => string.Create(CultureInfo.InvariantCulture, $"a string of {text.Length} characters, over {RoomLimits.StringLength}"),
+        int[] { Length: > RoomLimits.ArrayLength } ints
+            => string.Create(CultureInfo.InvariantCulture, $"an array of {ints.Length}, over {RoomLimits.ArrayLength}"),
+        float[] { Length: > RoomLimits.ArrayLength } floats
+            => string.Create(CultureInfo.InvariantCulture, $"an array of {floats.Length}, over {RoomLimits.ArrayLength}"),
+        _ => null,
+    };
+
+    private static string? FindRefused(IReadOnlyList<object?>? values, long reserved)
     {
         if (values is null)
         {
             return null;
         }
 
-        for (var i = 0; i < values.Count; i++)
+        if (values.Count > RoomLimits.ArgumentCount)
         {
-            if (!IsAllowed(values[i]))
-            {
-                return string.Create(CultureInfo.InvariantCulture, $"argument {i} is a {values[i]!.GetType().Name}");
-            }
+            return string.Create(CultureInfo.InvariantCulture, $"{values.Count} arguments, over {RoomLimits.ArgumentCount}");
         }
 
-        return null;
+        var size = reserved;
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (FindRefusedValue(values[i]) is { } refused)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"argument {i} is {refused}");
+            }
+
+            size += SizeOf(values[i]);
+        }
+
+        return size > RoomLimits.MessageBytes
+            ? string.Create(CultureInfo.InvariantCulture, $"{size} bytes, over {RoomLimits.MessageBytes}")
+            : null;
     }
 
     /// <summary>A copy that shares no arrays with <paramref name="values"/>, as a trip over the wire would make.</summary>
@@ -64,11 +121,16 @@ public static class WireValues
             return clean;
         }
 
-        foreach (var (key, value) in properties)
+        if (properties.Count > RoomLimits.PropertyCount)
         {
-            if (key is null || value is null || !IsAllowed(value))
+            refused(string.Create(CultureInfo.InvariantCulture, $"{properties.Count - RoomLimits.PropertyCount} properties over {RoomLimits.PropertyCount} refused"));
+        }
+
+        foreach (var (key, value) in properties.Take(RoomLimits.PropertyCount))
+        {
+            if (FindRefusedProperty(key, value) is { } reason)
             {
-                refused($"property {key ?? "(null)"} refused: {value?.GetType().Name ?? "null"}");
+                refused($"property {RoomLimits.Quote(key)} refused: {reason}");
                 continue;
             }
 
@@ -76,6 +138,40 @@ public static class WireValues
         }
 
         return clean;
+    }
+
+    /// <summary>The nickname to publish: <paramref name="nickName"/> when within its cap, otherwise <paramref name="kept"/>, reported through <paramref name="refused"/>.</summary>
+    public static string CleanNickName(string? nickName, string kept, Action<string> refused)
+    {
+        if (nickName is null || nickName.Length <= RoomLimits.NickNameLength)
+        {
+            return nickName ?? string.Empty;
+        }
+
+        refused(string.Create(CultureInfo.InvariantCulture, $"nickname of {nickName.Length} characters refused, over {RoomLimits.NickNameLength}"));
+        return kept;
+    }
+
+    private static string? FindRefusedProperty(string? key, object? value)
+    {
+        if (key is null || value is null)
+        {
+            return value?.GetType().Name ?? "null";
+        }
+
+        if (key.Length > RoomLimits.PropertyKeyLength)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"name of {key.Length} characters, over {RoomLimits.PropertyKeyLength}");
+        }
+
+        if (!IsAllowed(value))
+        {
+            return value.GetType().Name;
+        }
+
+        return SizeOf(value) > RoomLimits.PropertyBytes
+            ? string.Create(CultureInfo.InvariantCulture, $"{SizeOf(value)} bytes, over {RoomLimits.PropertyBytes}")
+            : null;
     }
 
     /// <summary>A copy of published properties that shares no arrays with the original.</summary>

@@ -49,7 +49,43 @@ public sealed class FileLogSinkStandardErrorTests : IDisposable
         sink.Write("one");
         sink.Write("two");
 
-        Assert.Equal($"one{Environment.NewLine}two{Environment.NewLine}", error.ToString());
+        var lines = error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["one", "two"], lines.Where(l => !l.Contains("cannot be written", StringComparison.Ordinal)));
+        Assert.Single(lines, l => l.Contains("cannot be written", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("the log file is a folder")]
+    [InlineData("the data folder is a file")]
+    [InlineData("the older file's name is taken by a folder")]
+    public void ALogFileThatCannotBeWrittenIsSaidOnceOnStandardErrorEvenWhenLinesAreNotEchoed(string obstacle)
+    {
+        var dataDir = folders.Data;
+        switch (obstacle)
+        {
+            case "the log file is a folder":
+                Directory.CreateDirectory(Path.Combine(dataDir, "ludo.log"));
+                break;
+            case "the data folder is a file":
+                dataDir = Path.Combine(folders.Root, "taken");
+                File.WriteAllText(dataDir, "a file where the folder should be");
+                break;
+            default:
+                Directory.CreateDirectory(Path.Combine(dataDir, "ludo.1.log"));
+                break;
+        }
+
+        using (var sink = new FileLogSink(dataDir, toStandardError: false, maxFileBytes: 200, keptFiles: 2))
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                sink.Write($"line {i}");
+            }
+        }
+
+        var said = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(Path.Combine(dataDir, "ludo.log"), said);
+        Assert.Contains("cannot be written", said);
     }
 
     [Theory]

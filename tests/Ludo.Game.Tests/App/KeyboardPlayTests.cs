@@ -57,6 +57,30 @@ public sealed class KeyboardPlayTests
         Assert.Equal([(0, 3), (1, 4)], game.Rolls);
     }
 
+    /// <summary>Two people on one device: the hint says whose turn it is, by colour and, for the player's own seat, by name.</summary>
+    [Theory]
+    [InlineData(0, "Yellow (Me) to play · ", "Green to play · ")]
+    [InlineData(2, "Red (Me) to play · ", "Blue to play · ")]
+    public void In_pass_and_play_the_hint_names_the_seat_on_turn(int rotateBoard, string first, string second)
+    {
+        using var game = OfflineGame.Start([1, 1, 0, 0], rotateBoard);
+        game.WaitForRoll(rotateBoard);
+        game.Host.Tick();
+        Assert.Equal(first + KeyboardPlay.RollHint, Hint(game));
+
+        game.QueueRolls(3);
+        Press(game, Key.Space);
+        game.WaitForRoll((rotateBoard + 1) % 4);
+        game.Host.Tick();
+        Assert.Equal(second + KeyboardPlay.RollHint, Hint(game));
+
+        game.QueueRolls(6);
+        Press(game, Key.Space);
+        game.Until(() => Keys(game).Current == Turn.Choose, 5f, "the choice");
+        game.Host.Tick();
+        Assert.Equal(second + KeyboardPlay.ChooseHint(4), Hint(game));
+    }
+
     [Theory]
     [InlineData(Key.Digit1, 0)]
     [InlineData(Key.Digit3, 2)]

@@ -29,7 +29,10 @@ public sealed class ResultsTests
         Assert.Equal(place == 1, game.Audio.Played.Contains("clap"));
         Assert.Equal("+" + trophies, game.Session.GameManager.TrophyFlyAwayText!.Content);
         Assert.Equal((game.Profile.Trophies).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Session.GameManager.TrophyValue!.Content);
-        Assert.Equal("90/100", game.Session.GameManager.ExperienceValue!.Content);
+        Assert.Equal("10/100", game.Session.GameManager.ExperienceValue!.Content);
+        Assert.Equal(0.1f, game.Session.GameManager.ExperienceBar!.FillAmount, 3);
+        Assert.Equal(place > 0 ? GameManager.PlaceWords(place) : string.Empty, game.Session.GameManager.PlaceLine!.Content);
+        Assert.Equal(place > 0, game.Session.GameManager.PlaceLine.SceneObject.ActiveSelf);
         Assert.True(game.Ui.GameCompletedPanel!.ActiveSelf);
         Assert.Equal(place > 0, game.Session.GameManager.MyPositionImage!.SceneObject.ActiveSelf);
         if (place > 0)
@@ -74,14 +77,14 @@ public sealed class ResultsTests
 
         game.Run(0.6f);
         Assert.True(results.Experience.ActiveSelf);
-        Assert.Equal("20/100", results.ExperienceValue!.Content);
-        Assert.Equal(0.2f, results.ExperienceBar!.FillAmount);
+        Assert.Equal("0/100", results.ExperienceValue!.Content);
+        Assert.Equal(0f, results.ExperienceBar!.FillAmount);
         Assert.Equal(trophiesBefore.ToString(System.Globalization.CultureInfo.InvariantCulture), results.TrophyValue.Content);
 
         game.Run(0.3f);
         Assert.Equal("+10", results.TrophyFlyAwayText.Content);
         Assert.Equal((trophiesBefore + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), results.TrophyValue.Content);
-        Assert.Equal("90/100", results.ExperienceValue.Content);
+        Assert.Equal("10/100", results.ExperienceValue.Content);
         var flyStart = results.TrophyFlyAwayText.SceneObject.LocalPosition.Y;
         game.Run(1.2f);
         Assert.Equal(flyStart + 30f, results.TrophyFlyAwayText.SceneObject.LocalPosition.Y, 0.5f);

@@ -12,6 +12,7 @@ public sealed class BackKeyAndToastTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
+        StartGameTests.GoHome(world);
 
         world.PressBack();
         Assert.Equal(LobbyManager.ExitPrompt, world.TextOf("ToastText"));
@@ -28,6 +29,7 @@ public sealed class BackKeyAndToastTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
+        StartGameTests.GoHome(world);
 
         world.PressBack();
         world.Run(Toast.ShowTime + 0.1f);
@@ -43,6 +45,7 @@ public sealed class BackKeyAndToastTests
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
+        StartGameTests.GoHome(world);
 
         world.Context.Input.Press(Key.Back);
         world.Host.Tick();

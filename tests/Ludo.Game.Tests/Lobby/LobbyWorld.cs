@@ -27,11 +27,19 @@ internal sealed class LobbyWorld : IDisposable
     private readonly string root;
     private readonly List<string> lines = [];
 
-    public LobbyWorld(Action<Dictionary<string, object>>? storedPrefs = null, bool realGameScene = false)
+    /// <param name="storedPrefs">Values the preference file holds before the app starts.</param>
+    /// <param name="realGameScene">The game's own scene 2 instead of a marker.</param>
+    /// <param name="leftOnDisk">Puts files in the fresh folders before the app starts, as an earlier run would have left them.</param>
+    public LobbyWorld(Action<Dictionary<string, object>>? storedPrefs = null, bool realGameScene = false, Action<AppFolders>? leftOnDisk = null)
     {
         root = Path.Combine(Path.GetTempPath(), "ludo-lobby-tests", Guid.NewGuid().ToString("N"));
         Folders = AppFolders.Under(root);
         Directory.CreateDirectory(Folders.ConfigDir);
+        if (leftOnDisk is not null)
+        {
+            Directory.CreateDirectory(Folders.DataDir);
+            leftOnDisk(Folders);
+        }
         PrefsPath = Folders.PreferencesPath;
         if (storedPrefs is not null)
         {

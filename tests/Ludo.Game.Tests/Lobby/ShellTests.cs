@@ -221,6 +221,8 @@ public sealed class ShellTests
     [InlineData(new[] { 1, 7, 0, 0 })]
     [InlineData(new[] { 1, 2, 0 })]
     [InlineData(new[] { -1, 2, 0, 2 })]
+    [InlineData(new[] { 1, 0, 0, 0 })]
+    [InlineData(new[] { 0, 0, 0, 0 })]
     public void A_bad_layout_for_the_direct_game_opens_the_lobby_instead(int[] layout)
     {
         using var world = new LobbyWorld();

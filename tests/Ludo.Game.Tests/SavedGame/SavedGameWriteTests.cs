@@ -30,8 +30,9 @@ public sealed class SavedGameWriteTests : SavedGameTest
         Tracker.AddMove(0, 2, "2,-1,-1,-1:-1,-1,-1,-1");
 
         Assert.Equal(2, Tracker.Record.Moves.Count);
-        Assert.Equal(2, LogLines.Count);
-        Assert.All(LogLines, line => Assert.Contains("saved.data", line));
+        Assert.Equal(3, LogLines.Count);
+        Assert.Equal(2, LogLines.Count(line => line.Contains("saved.data", StringComparison.Ordinal)));
+        Assert.Single(LogLines, "Toast: " + GameStateTracker.NotSavedNotice);
     }
 
     [Fact]

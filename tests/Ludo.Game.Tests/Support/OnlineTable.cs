@@ -25,11 +25,7 @@ internal sealed class OnlineTable
         ArgumentOutOfRangeException.ThrowIfLessThan(devices, 2);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(devices, 4);
         Wire = new EngineContext(seed);
-        Core = new RoomCore(new Random(seed), WireLog.Add);
-        foreach (var method in LudoNetworkController.MessagesFromAnyMember)
-        {
-            Core.AllowFromAnyMember(method);
-        }
+        Core = new RoomCore(new Random(seed), WireLog.Add, RoomMessages.Roles);
 
         Network = new LoopbackNetwork(Wire, Core, latency, WireLog.Add);
         Devices = [.. Enumerable.Range(0, devices).Select(i => new OnlineDevice(Network, i, seed + i, RoomName))];

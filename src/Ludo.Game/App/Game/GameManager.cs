@@ -3,6 +3,7 @@ using System.Numerics;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
 using Ludo.Engine.Tweening;
+using Ludo.Game.App.Game.Layout;
 using Ludo.Game.App.Shell;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
@@ -38,6 +39,24 @@ public sealed class GameManager : GameComponent
     public Text? TrophyValue { get; set; }
     public SceneObject? Experience { get; set; }
 
+    /// <summary>"You finished 2nd": the local seat's place in words, hidden when it has none.</summary>
+    public Text? PlaceLine { get; set; }
+
+    /// <summary>"Level 3" over the experience bar; the star beside the bar shows the number.</summary>
+    public Text? LevelText { get; set; }
+    public Text? LevelNumber { get; set; }
+
+    /// <summary>The burst on the results when the local seat has won.</summary>
+    public CelebrationEffect? WinCelebration { get; set; }
+
+    public ResultsPanelLayout? Layout { get; set; }
+
+    /// <summary>Whether the local seat came first in the game that has just ended.</summary>
+    public bool LocalWon { get; private set; }
+
+    /// <summary>How long the experience bar takes to fill up to the new total.</summary>
+    public const float BarFillTime = 0.5f;
+
     public override void Awake() => Session.GameManager = this;
 
     public override void OnDestroy()
@@ -72,16 +91,20 @@ public sealed class GameManager : GameComponent
         Session.Profile.GamesCompleted++;
         var award = 0;
 
-        // A local seat that is not in play has no place, so no badge either.
+        // A local seat that is not in play has no place, so no badge and no place line either.
         MyPositionImage?.SceneObject.SetActive(false);
+        LocalWon = false;
+        var localPlace = 0;
         foreach (var placing in Ranking.Rank(pos))
         {
             var row = Positions[placing.Place - 1];
             if (placing.Seat == (int)LocalPlayer && placing.InPlay)
             {
                 award = placing.Award;
+                localPlace = placing.Place;
                 if (placing.Place == 1)
                 {
+                    LocalWon = true;
                     CelebrateWin();
                 }
 
@@ -115,6 +138,8 @@ public sealed class GameManager : GameComponent
             row.SceneObject.SetActive(placing.InPlay);
         }
 
+        ShowPlace(localPlace);
+
         TrophyStart = Session.Profile.Trophies;
         Session.Profile.Trophies += award;
         TrophyEnd = Session.Profile.Trophies;
@@ -146,6 +171,11 @@ public sealed class GameManager : GameComponent
         steps.AppendCallback(ExperienceStep);
         steps.AppendInterval(0.3f);
         steps.AppendCallback(TrophyStep);
+        if (LocalWon)
+        {
+            steps.InsertCallback(0.3f, CelebrateOnPanel);
+        }
+
         steps.SetTarget(SceneObject);
     }
 
@@ -161,12 +191,46 @@ public sealed class GameManager : GameComponent
         Session.RateCounters.CountEvent();
     }
 
+    /// <summary>The words for the local seat's place; empty when it had none.</summary>
+    public static string PlaceWords(int place) => place switch
+    {
+        1 => "You finished 1st",
+        2 => "You finished 2nd",
+        3 => "You finished 3rd",
+        4 => "You finished 4th",
+        _ => string.Empty,
+    };
+
+    private void ShowPlace(int place)
+    {
+        SetText(PlaceLine, PlaceWords(place));
+        PlaceLine?.SceneObject.SetActive(place > 0);
+        MyPositionImage?.SceneObject.Parent?.SetActive(place > 0);
+        Layout?.Arrange();
+    }
+
+    /// <summary>The win on the results: the badge swells back into place as sparkles fly out from it.</summary>
+    private void CelebrateOnPanel()
+    {
+        WinCelebration?.Play();
+        if (MyPositionImage is not null)
+        {
+            var badge = MyPositionImage.SceneObject;
+            Context.Tweens.Kill(badge);
+            badge.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+            badge.DoScale(new Vector3(1f, 1f, 1f), 0.6f).SetEase(Ease.OutBack).SetId(badge);
+        }
+    }
+
+    /// <summary>The experience before the game: its level and how far into it, the bar filled to match.</summary>
     private void ExperienceStep()
     {
-        SetText(ExperienceValue, "20/100");
+        var before = LevelScale.ProgressOf(ExperienceStart);
+        ShowLevel(before, levelledUp: false);
         if (ExperienceBar is not null)
         {
-            ExperienceBar.FillAmount = 0.2f;
+            Context.Tweens.Kill(ExperienceBar);
+            ExperienceBar.FillAmount = before.Fraction;
         }
 
         if (Experience is not null)
@@ -190,7 +254,51 @@ public sealed class GameManager : GameComponent
             o.DoScale(new Vector3(1f, 1f, 1f), 0.5f);
         }
 
-        SetText(ExperienceValue, "90/100");
+        AfterExperience();
+    }
+
+    /// <summary>The experience after the game: the gain rises, the bar fills up to the new total, through a full bar on a new level.</summary>
+    private void AfterExperience()
+    {
+        var before = LevelScale.ProgressOf(ExperienceStart);
+        var after = LevelScale.ProgressOf(ExperienceEnd);
+        var levelledUp = after.Level > before.Level;
+        ShowLevel(after, levelledUp);
+        SetText(ExperienceFlyAwayText, "+" + (ExperienceEnd - ExperienceStart).ToString(CultureInfo.InvariantCulture));
+        ExperienceFlyAwayText?.GetComponent<FlyAwayText>()?.Fly();
+        if (ExperienceBar is not { } bar)
+        {
+            return;
+        }
+
+        Context.Tweens.Kill(bar);
+        var fill = Context.Tweens.Sequence();
+        if (levelledUp)
+        {
+            fill.Append(bar.DoFillAmount(1f, BarFillTime / 2f));
+            fill.AppendCallback(() => bar.FillAmount = 0f);
+            fill.Append(bar.DoFillAmount(after.Fraction, BarFillTime / 2f));
+        }
+        else
+        {
+            fill.Append(bar.DoFillAmount(after.Fraction, BarFillTime));
+        }
+
+        fill.SetTarget(bar.SceneObject);
+        fill.SetId(bar);
+    }
+
+    private void ShowLevel(LevelProgress progress, bool levelledUp)
+    {
+        var level = progress.Level.ToString(CultureInfo.InvariantCulture);
+        SetText(LevelNumber, level);
+        SetText(LevelText, levelledUp ? $"Level {level}: level up!" : $"Level {level}");
+        if (LevelText is not null)
+        {
+            LevelText.Color = levelledUp ? UiPalette.Gold : Color.White;
+        }
+
+        SetText(ExperienceValue, progress.Into.ToString(CultureInfo.InvariantCulture) + "/" + progress.Needed.ToString(CultureInfo.InvariantCulture));
     }
 
     private static void SetText(Text? text, string content)

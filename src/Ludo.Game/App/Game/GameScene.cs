@@ -23,7 +23,8 @@ public static class GameScene
         }
 
         ui.Canvas = canvas.AddComponent<CanvasScaler>();
-        UiBuilder.Card(canvas, "Background", 0f, 0f, UiCanvas.Width, UiCanvas.Height, UiPalette.Background, Art.White);
+        var placement = canvas.AddComponent<OrientedPlacement>();
+        UiBuilder.Card(canvas, "Background", 0f, 0f, UiCanvas.CoverSide, UiCanvas.CoverSide, UiPalette.Background, Art.White);
 
         var systems = new SceneObject(session.Engine, "GameSystems");
         systems.AddComponent<RoomMessageRouter>();
@@ -31,6 +32,8 @@ public static class GameScene
         var engine = systems.AddComponent<TurnEngine>();
         var results = systems.AddComponent<GameManager>();
 
+        // The board keeps the canvas's middle and its size whichever way the canvas stands, so
+        // that a pawn on its way or a square's position never moves under the game.
         var board = BoardBuilder.Build(canvas, out var tokenHolder);
         engine.Board = board;
         ui.TokenHolder = tokenHolder;
@@ -38,15 +41,15 @@ public static class GameScene
         FillPictures(ui);
 
         var seats = new SceneObject("PlayersProfile", canvas);
-        ui.DicePanels = SeatPanelBuilder.Build(seats);
+        ui.DicePanels = SeatPanelBuilder.Build(seats, placement);
         var entrance = canvas.AddComponent<BoardLoadAnimation>();
         entrance.Board = board;
         entrance.PlayersProfile = seats;
         ui.BoardLoadAnimation = entrance;
 
         ui.Celebration = GameScreenBuilder.Celebration(canvas);
-        KeyboardHintBuilder.Build(canvas);
-        GameScreenBuilder.TopBar(canvas, ui);
+        KeyboardHintBuilder.Build(canvas, placement);
+        GameScreenBuilder.TopBar(canvas, ui, placement);
         GameScreenBuilder.ExitPanel(canvas, ui);
         ResultsPanelBuilder.Build(canvas, ui, results);
         GameScreenBuilder.SyncScreen(canvas, ui);

@@ -188,15 +188,21 @@ public sealed class GameUiManager : GameComponent
         ShowAudioSwitch();
     }
 
+    /// <summary>The back key closes the top-most pop-up first; then it leaves a finished game, or opens or closes the exit panel.</summary>
     private void OnBackKey()
     {
+        if (Session.Popups?.CloseTopmost() == true)
+        {
+            return;
+        }
+
         if (Session.TurnEngine?.State == GameState.Completed)
         {
             ReturnToLobby();
             return;
         }
 
-        ToggleExitGamePanel(ExitGamePanel is not { ActiveSelf: true });
+        ToggleExitGamePanel(!PopupHub.IsShown(ExitGamePanel));
     }
 
     private void ShowAudioSwitch()

@@ -30,6 +30,7 @@ public sealed partial class KeyboardPlay : GameComponent
 
     private readonly List<Pawn> choices = [];
     private Pawn? picked;
+    private NetworkPlayer? onTurn;
 
     public enum Turn
     {
@@ -50,6 +51,7 @@ public sealed partial class KeyboardPlay : GameComponent
     public override void Update()
     {
         var player = LocalSeatOnTurn();
+        onTurn = player;
         FindChoices(player);
         Current = player is null ? Turn.None : choices.Count > 0 ? Turn.Choose : CanRoll(player) ? Turn.Roll : Turn.None;
         switch (Current)

@@ -21,6 +21,7 @@ public sealed class LobbyManager : GameComponent
     public const float BackKeyInterval = 0.5f;
     public const string ExitPrompt = "Press back again to exit";
     public const string OnlineNotReady = "Online play comes with the server";
+    public const string TooFewSeats = "A game needs at least two players";
 
     public ToggleSwitch? ThreeSixesCutPawnSwitch { get; set; }
     public ToggleSwitch? ThreeSixesSkipTurnSwitch { get; set; }
@@ -73,6 +74,11 @@ public sealed class LobbyManager : GameComponent
         }
 
         LastBackPress = now;
+        if (StepBack())
+        {
+            return;
+        }
+
         if ((Session.Toast is { ToastShowing: true }))
         {
             Toast.HideCurrent(Session);
@@ -199,6 +205,12 @@ public sealed class LobbyManager : GameComponent
             return;
         }
 
+        if (TurnEngine.SeatsInPlay(Session.Match.Layout) < TurnEngine.MinimumSeats)
+        {
+            Toast.Show(Session, TooFewSeats);
+            return;
+        }
+
         if (Session.LobbyAnimation is { } animation)
         {
             Session.Match.LobbyUnloadDone = false;
@@ -241,8 +253,20 @@ public sealed class LobbyManager : GameComponent
             return;
         }
 
-        var saved = Session.GameStateTracker!.Record.GameLayout!;
-        Session.Match.Layout = [.. saved.Select(code => code is >= 0 and <= 2 ? code : 0)];
+        int[] layout = [.. Session.GameStateTracker!.Record.GameLayout!.Select(code => code is >= 0 and <= 2 ? code : 0)];
+        if (TurnEngine.SeatsInPlay(layout) < TurnEngine.MinimumSeats)
+        {
+            Toast.Show(Session, TooFewSeats);
+            return;
+        }
+
+        Session.Match.Layout = layout;
+        if (Session.Prefs.HasKey(TurnEngine.SavedGameBoardTurnKey))
+        {
+            // The seats of the saved game follow its board turn: another turn would hand the player another colour.
+            Session.Match.BoardTurn = ((Session.Prefs.GetInt(TurnEngine.SavedGameBoardTurnKey) % 4) + 4) % 4;
+        }
+
         Session.Match.IsOnline = false;
         Session.Match.PlayCustomGame = true;
         Session.Match.LoadSavedGame = true;
@@ -290,6 +314,38 @@ public sealed class LobbyManager : GameComponent
         Session.Match.BoardTurn = 0;
         SwitchToGame();
         return true;
+    }
+
+    /// <summary>
+    /// The back key closes what is open before it may leave the app: the top-most pop-up, then
+    /// the settings panel, then the setup page goes back to the home page. True when it acted or
+    /// a page change is under way; false on the home page with nothing open.
+    /// </summary>
+    private bool StepBack()
+    {
+        if (Session.Popups?.CloseTopmost() == true)
+        {
+            return true;
+        }
+
+        if (SceneObject.GetComponent<SettingsPanel>() is { IsOpen: true } settings)
+        {
+            settings.ToggleSettingPanel(false);
+            return true;
+        }
+
+        if (IsChangingPage)
+        {
+            return true;
+        }
+
+        if (CustomBoardPanel is { ActiveSelf: true })
+        {
+            ToggleCustomBoardPanel(false);
+            return true;
+        }
+
+        return false;
     }
 
     private int QuarterTurns => ((Session.Match.BoardTurn % 4) + 4) % 4;

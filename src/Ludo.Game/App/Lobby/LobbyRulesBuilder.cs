@@ -11,7 +11,7 @@ public static class LobbyRulesBuilder
     public static SceneObject Build(SceneObject page, LobbyManager lobby)
     {
         var match = lobby.Session.Match;
-        var panel = UiBuilder.Node(page, "RulesPanel", 0f, -250f);
+        var panel = UiBuilder.Node(page, "RulesPanel", 0f, -280f);
         panel.AddComponent<FadeGroup>();
         UiBuilder.Card(panel, "RulesCard", 0f, -5f, 660f, 320f, UiPalette.Card);
         UiBuilder.Label(panel, "RulesTitle", 0f, 125f, 600f, 40f, "House rules", 28f, bold: true);

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.App.Game.Layout;
 using Ludo.Game.Presentation;
 
 namespace Ludo.Game.App.Lobby;
@@ -7,7 +9,7 @@ namespace Ludo.Game.App.Lobby;
 /// <summary>
 /// Builds the lobby (scene 1): the top bar, the home page with the online choices and the
 /// service buttons, the offline setup page with the custom board and the house rules, the
-/// promotion banner and the settings panel.
+/// promotion banner and the settings panel. On a wide canvas the pages stand in two columns.
 /// </summary>
 public static class LobbyScene
 {
@@ -16,6 +18,7 @@ public static class LobbyScene
         BuildBackground(session);
 
         var root = new SceneObject(session.Engine, "Lobby");
+        var placement = root.AddComponent<OrientedPlacement>();
         var lobby = root.AddComponent<LobbyManager>();
         var ui = root.AddComponent<LobbyUIManager>();
         var animation = root.AddComponent<LobbyAnimation>();
@@ -24,28 +27,31 @@ public static class LobbyScene
 
         var holder = new SceneObject("HolderPanel", root);
         lobby.HolderPanel = holder;
-        LobbyHomePageBuilder.Build(holder, lobby, ui, animation);
-        LobbySetupPageBuilder.Build(holder, lobby, ui, animation);
+        LobbyHomePageBuilder.Build(holder, lobby, ui, animation, placement);
+        LobbySetupPageBuilder.Build(holder, lobby, ui, animation, placement);
 
         // Built after the pages so that it draws over whatever of them slides beneath it.
-        LobbyTopBarBuilder.Build(root, ui, settings);
+        LobbyTopBarBuilder.Build(root, ui, settings, placement);
 
-        BuildBanner(root, lobby, ui);
+        BuildBanner(root, lobby, ui, placement);
         LobbySettingsBuilder.Build(root, settings);
     }
 
     private static void BuildBackground(GameSession session)
     {
         var background = new SceneObject(session.Engine, "LobbyBackground") { SortingOrder = -50 };
-        UiBuilder.Card(background, "LobbyBackgroundFill", 0f, 0f, UiCanvas.Width, UiCanvas.Height, UiPalette.Background, Art.White);
+        UiBuilder.Card(background, "LobbyBackgroundFill", 0f, 0f, UiCanvas.CoverSide, UiCanvas.CoverSide, UiPalette.Background, Art.White);
         UiBuilder.Card(background, "LobbyGlowTop", -260f, 420f, 560f, 560f, new Color(0.3f, 0.5f, 1f, 0.07f), Art.Circle);
         UiBuilder.Card(background, "LobbyGlowBottom", 280f, -380f, 640f, 640f, new Color(1f, 0.6f, 0.2f, 0.05f), Art.Circle);
     }
 
     /// <summary>The strip at the bottom that points to the maker's card game.</summary>
-    private static void BuildBanner(SceneObject root, LobbyManager lobby, LobbyUIManager ui)
+    private static void BuildBanner(SceneObject root, LobbyManager lobby, LobbyUIManager ui, OrientedPlacement placement)
     {
-        var banner = UiBuilder.Button(root, "BottomBanner", 0f, -605f, 700f, 56f, UiPalette.CardLight, null, lobby.OpenZendra);
+        // The banner drifts up and down by itself, so a holder takes its place on the canvas.
+        var place = UiBuilder.Node(root, "BottomBannerPlace", 0f, 0f);
+        placement.Place(place, new Vector2(0f, -605f), new Vector2(0f, -325f));
+        var banner = UiBuilder.Button(place, "BottomBanner", 0f, 0f, 700f, 56f, UiPalette.CardLight, null, lobby.OpenZendra);
         var logo = UiBuilder.Card(banner, "BannerLogo", -312f, 0f, 40f, 40f, UiPalette.Gold, Art.Star);
         UiBuilder.Label(banner, "BannerText", 24f, 0f, 600f, 36f, "Zendra, our card game: tap to try it", 22f, color: UiPalette.Muted);
         banner.AddComponent<BannerAnimation>().Title = logo;

@@ -9,7 +9,7 @@ public static class LobbySettingsBuilder
 {
     public static void Build(SceneObject root, SettingsPanel settings)
     {
-        var panel = new SceneObject("SettingsPanel", root) { Size = new(UiCanvas.Width, UiCanvas.Height) };
+        var panel = new SceneObject("SettingsPanel", root) { Size = new(UiCanvas.CoverSide, UiCanvas.CoverSide) };
         UiBuilder.Dimmer(panel, "SettingsBackdrop");
         settings.SettingPanelObject = panel;
 

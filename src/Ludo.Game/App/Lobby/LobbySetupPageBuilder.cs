@@ -1,5 +1,7 @@
+using System.Numerics;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.App.Game.Layout;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
 using Ludo.Game.Rules;
@@ -7,8 +9,9 @@ using Ludo.Game.Rules;
 namespace Ludo.Game.App.Lobby;
 
 /// <summary>
-/// The offline setup page: a header, the custom board with its four seat slots and the rotate
-/// control, the house rules, and the resume and play buttons.
+/// The offline setup page: a header, the custom board with its four seat slots and the control
+/// that changes the player's colour, the house rules, and the resume and play buttons; on a
+/// wide canvas the board on the left and the rest in a column on the right.
 /// </summary>
 public static class LobbySetupPageBuilder
 {
@@ -17,26 +20,39 @@ public static class LobbySetupPageBuilder
 
     public const float YardOffset = BoardSide * 4.5f / 15f;
 
-    public const float PlayRowY = -490f;
+    public const float PlayRowY = -500f;
 
-    public static void Build(SceneObject holder, LobbyManager lobby, LobbyUIManager ui, LobbyAnimation animation)
+    /// <summary>The labelled control under the board that turns it, so that the player's seat gets another colour.</summary>
+    public const float ChangeColourY = -(BoardSide / 2f) - 32f;
+    public const float ChangeColourWidth = 300f;
+    public const float ChangeColourHeight = 56f;
+
+    /// <summary>Middle of the right-hand column on a wide canvas: header, rules and play.</summary>
+    public const float LandscapeRightX = 290f;
+
+    public static void Build(SceneObject holder, LobbyManager lobby, LobbyUIManager ui, LobbyAnimation animation, OrientedPlacement placement)
     {
         var page = UiBuilder.Node(holder, "CustomBoardPanel", -LobbyManager.SetupPageX, 0f);
         lobby.CustomBoardPanel = page;
 
-        var boardSetup = UiBuilder.Node(page, "BoardSetup", 0f, 170f);
+        var boardSetup = UiBuilder.Node(page, "BoardSetup", 0f, 180f);
+        placement.Place(boardSetup, new Vector2(0f, 180f), new Vector2(-330f, 0f));
         boardSetup.AddComponent<FadeGroup>();
         var theme = BuildBoard(boardSetup, lobby, ui);
-        BuildHeader(page, lobby, animation, theme);
+        BuildHeader(page, lobby, animation, theme, placement);
         animation.BoardSetup = boardSetup;
 
         animation.RulesPanel = LobbyRulesBuilder.Build(page, lobby);
-        BuildPlayRow(page, lobby, animation);
+        placement.Place(animation.RulesPanel, new Vector2(0f, -280f), new Vector2(LandscapeRightX, 0f));
+        BuildPlayRow(page, lobby, animation, placement);
     }
 
-    private static void BuildHeader(SceneObject page, LobbyManager lobby, LobbyAnimation animation, ToggleBoardTheme theme)
+    private static void BuildHeader(SceneObject page, LobbyManager lobby, LobbyAnimation animation, ToggleBoardTheme theme, OrientedPlacement placement)
     {
-        var header = UiBuilder.Node(page, "SpHeader", 0f, 450f);
+        // The header drops in by its own height; a holder takes its place on the canvas.
+        var place = UiBuilder.Node(page, "SpHeaderPlace", 0f, 0f);
+        placement.Place(place, new Vector2(0f, 450f), new Vector2(LandscapeRightX, 210f));
+        var header = UiBuilder.Node(place, "SpHeader", 0f, 0f);
         UiBuilder.Button(header, "BackToHomeButton", -300f, 0f, 68f, 68f, Color.White, null, () => lobby.ToggleCustomBoardPanel(false), sprite: Art.Back);
         UiBuilder.Label(header, "SpTitle", 0f, 12f, 400f, 56f, "Offline Game", 42f, bold: true);
         UiBuilder.Label(header, "SpSubtitle", 0f, -30f, 420f, 30f, "Tap a seat to change it", 22f, color: UiPalette.Muted);
@@ -55,13 +71,24 @@ public static class LobbySetupPageBuilder
         // corner of seat i of an unturned board (bottom-left, then clockwise).
         for (var i = 0; i < 4; i++)
         {
-            var corner = BoardLayout.Turn(new System.Numerics.Vector2(-YardOffset, -YardOffset), i);
+            var corner = BoardLayout.Turn(new Vector2(-YardOffset, -YardOffset), i);
             BuildSlot(boardSetup, lobby, ui, i, corner.X, corner.Y);
         }
 
-        var rotate = UiBuilder.Button(boardSetup, "RotateButton", 0f, 0f, 88f, 88f, UiPalette.Gold, null, lobby.RotateCustomBoard, sprite: Art.Circle);
-        UiBuilder.Card(rotate, "RotateIcon", 0f, 0f, 56f, 56f, UiPalette.Ink, Art.Rotate);
+        BuildChangeColour(boardSetup, lobby);
         return theme;
+    }
+
+    /// <summary>"Change colour" with the player's seat colour beside it: each tap turns the board a quarter.</summary>
+    private static void BuildChangeColour(SceneObject boardSetup, LobbyManager lobby)
+    {
+        var rotate = UiBuilder.Button(boardSetup, "RotateButton", 0f, ChangeColourY, ChangeColourWidth, ChangeColourHeight, UiPalette.Resume, null, lobby.RotateCustomBoard);
+        var side = (ChangeColourWidth / 2f) - 32f;
+        UiBuilder.Card(rotate, "RotateSwatchRing", -side, 0f, 42f, 42f, Color.White, Art.Circle);
+        var swatch = UiBuilder.Card(rotate, "RotateSwatch", -side, 0f, 34f, 34f, Art.SeatColor(lobby.Session.Match.BoardTurn), Art.Circle);
+        rotate.AddComponent<SeatColourSwatch>().Swatch = swatch;
+        UiBuilder.Label(rotate, "RotateLabel", 0f, 0f, ChangeColourWidth - 130f, ChangeColourHeight - 14f, "Change colour", 28f, bold: true);
+        UiBuilder.Card(rotate, "RotateIcon", side, 0f, 34f, 34f, Color.White, Art.Rotate);
     }
 
     private static void BuildSlot(SceneObject boardSetup, LobbyManager lobby, LobbyUIManager ui, int slot, float x, float y)
@@ -81,9 +108,12 @@ public static class LobbySetupPageBuilder
         lobby.SlotLabels[slot] = UiBuilder.Label(card, $"Slot{slot}Label", 0f, -48f, 130f, 32f, string.Empty, 24f, bold: true, color: UiPalette.Ink);
     }
 
-    private static void BuildPlayRow(SceneObject page, LobbyManager lobby, LobbyAnimation animation)
+    private static void BuildPlayRow(SceneObject page, LobbyManager lobby, LobbyAnimation animation, OrientedPlacement placement)
     {
-        var row = UiBuilder.Node(page, "PlayButton", 0f, PlayRowY);
+        // The row rises into place by itself; a holder takes its place on the canvas.
+        var place = UiBuilder.Node(page, "PlayButtonPlace", 0f, 0f);
+        placement.Place(place, new Vector2(0f, PlayRowY), new Vector2(LandscapeRightX, -240f));
+        var row = UiBuilder.Node(place, "PlayButton", 0f, 0f);
         var resume = UiBuilder.Button(row, "ResumeButton", -175f, 0f, 280f, 92f, UiPalette.Disabled, "Resume", lobby.LoadLastGame, 34f);
         lobby.ResumeButtonImage = resume.GetComponent<Image>();
 

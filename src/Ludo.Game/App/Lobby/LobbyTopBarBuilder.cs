@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.App.Game.Layout;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
 
@@ -10,11 +12,13 @@ namespace Ludo.Game.App.Lobby;
 public static class LobbyTopBarBuilder
 {
     public const float Y = 575f;
+    public const float LandscapeY = 305f;
 
-    public static void Build(SceneObject root, LobbyUIManager ui, SettingsPanel settings)
+    public static void Build(SceneObject root, LobbyUIManager ui, SettingsPanel settings, OrientedPlacement placement)
     {
         var player = ui.Session.Profile;
         var bar = UiBuilder.Node(root, "TopBar", 0f, Y);
+        placement.Place(bar, new Vector2(0f, Y), new Vector2(0f, LandscapeY));
         UiBuilder.Card(bar, "TopBarCard", 0f, 0f, 704f, 104f, UiPalette.Card);
 
         var profile = UiBuilder.Button(bar, "ProfileButton", -200f, 0f, 300f, 96f, Color.Clear, null, () => ui.ToggleProfilePopup(true));

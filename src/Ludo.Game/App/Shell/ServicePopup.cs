@@ -14,6 +14,9 @@ public sealed class ServicePopup : GameComponent
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
+    /// <summary>Open and not on its way out: the back key closes it.</summary>
+    public bool IsShown => PopupHub.IsShown(SceneObject);
+
     public void Open() => PopupHub.TogglePanel(SceneObject, Inner, true);
 
     public void Close() => PopupHub.TogglePanel(SceneObject, Inner, false);

@@ -1,16 +1,21 @@
 using Ludo.Engine.Scene;
+using Ludo.Game.Profile;
 
 namespace Ludo.Game.Rules.SavedGame;
 
 /// <summary>
 /// Keeps the move history of the current game and writes it to the saved-game file after
-/// every record, so the last offline game can be resumed.
+/// every record, so the last offline game can be resumed. When the data folder refuses the
+/// file, the player is told once per run in a toast (each failed save is also logged).
 /// </summary>
 public sealed class GameStateTracker : GameComponent
 {
     public const int MaxMoves = 10;
     public const int TrimCount = 5;
 
+    public const string NotSavedNotice = "Games are not being saved: the data folder cannot be written";
+
+    private bool toldNotSaved;
 
     public GameInfo Record { get; set; } = new();
 
@@ -51,7 +56,10 @@ public sealed class GameStateTracker : GameComponent
     {
         Record.TotalSixes = Session.Match.RunOfSixes;
         Record.TotalOnes = Session.Match.RunOfOnes;
-        SavedGameFile.Write(Session.Files, Session.Log, Record);
+        if (SavedGameFile.Save(Session.Files, Session.Log, Record) == SaveOutcome.NotStored)
+        {
+            TellNotSaved();
+        }
     }
 
     /// <summary>Makes the saved game the current record; a missing or unreadable file leaves the record as it is.</summary>
@@ -77,6 +85,18 @@ public sealed class GameStateTracker : GameComponent
     {
         Record.Moves.Clear();
         SaveFile();
+    }
+
+    /// <summary>Once per run; while another toast is up (it would drop this one) the next failed save tries again.</summary>
+    private void TellNotSaved()
+    {
+        if (toldNotSaved || Session.Toast is { IsShowing: true })
+        {
+            return;
+        }
+
+        toldNotSaved = true;
+        Toast.Show(Session, NotSavedNotice);
     }
 
     public string LastBoardState() => Record.Moves.Count > 0 ? Record.Moves[^1].FinalBoardState : string.Empty;

@@ -9,13 +9,17 @@ namespace Ludo.Game.Rules.SavedGame;
 /// <summary>
 /// The saved-game file "/saved.data" of the data folder. Writes are atomic (a new file is
 /// written beside the old one and renamed over it), so a crash mid-save leaves the previous
-/// game whole. Every failure writes one log line and is otherwise ignored.
+/// game whole, and a file that cannot be read is set aside, never overwritten. Every failure
+/// writes one log line and is otherwise ignored.
 /// </summary>
 public static class SavedGameFile
 {
     public const string Name = "/saved.data";
 
-    public static bool Write(IFileStore files, Log log, GameInfo info)
+    public static bool Write(IFileStore files, Log log, GameInfo info) => Save(files, log, info) == SaveOutcome.Written;
+
+    /// <summary>Writes the file, telling a record that cannot be encoded from a folder that refused it.</summary>
+    public static SaveOutcome Save(IFileStore files, Log log, GameInfo info)
     {
         ArgumentNullException.ThrowIfNull(files);
         ArgumentNullException.ThrowIfNull(log);
@@ -27,23 +31,37 @@ public static class SavedGameFile
         catch (EncoderFallbackException e)
         {
             log.Write($"Saved game not written: {e.Message}");
-            return false;
+            return SaveOutcome.NotEncoded;
         }
 
-        return files.WriteAllBytes(Name, bytes);
+        return files.WriteAllBytes(Name, bytes) ? SaveOutcome.Written : SaveOutcome.NotStored;
     }
 
-    /// <summary>The record in the file, or false (with the one log line written) when there is none to take.</summary>
+    /// <summary>
+    /// The record in the file, or false (with the one log line written) when there is none to
+    /// take. A file that is there but cannot be taken is renamed aside first, so that the next
+    /// turn's save does not write over it.
+    /// </summary>
     public static bool TryRead(IFileStore files, Log log, [NotNullWhen(true)] out GameInfo? info)
     {
         ArgumentNullException.ThrowIfNull(files);
         ArgumentNullException.ThrowIfNull(log);
         info = null;
+        if (!files.Exists(Name))
+        {
+            log.Write("Saved game not loaded (no file); the record stays empty");
+            return false;
+        }
+
         if (!files.TryReadAllBytes(Name, NrbfPayload.MaxBytes, out var bytes, out var problem)
             || !NrbfPayload.TryDecode(bytes, out var root, out problem)
             || !GameInfoReader.TryRead(root, out info, out problem))
         {
-            log.Write($"Saved game not loaded ({problem}); the record stays empty");
+            info = null;
+            var aside = files.TrySetAside(Name, out var asideName, out var asideProblem)
+                ? $"set aside as {asideName}"
+                : $"not set aside ({asideProblem})";
+            log.Write($"Saved game not loaded ({problem}); {aside}; the record stays empty");
             return false;
         }
 

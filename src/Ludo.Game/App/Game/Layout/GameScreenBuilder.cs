@@ -12,12 +12,25 @@ public static class GameScreenBuilder
     public const float TopBarY = 585f;
     public const int SparkleCount = 14;
 
-    public static void TopBar(SceneObject canvas, GameUiManager ui)
+    /// <summary>On the wide canvas the exit and sound buttons sit in the top corners, beside the board.</summary>
+    public const float LandscapeButtonX = 590f;
+    public const float LandscapeButtonY = 312f;
+
+    /// <summary>On the wide canvas the message line stands in the left column, between the two left dice.</summary>
+    public const float LandscapeMessageX = -SeatPanelBuilder.LandscapeColumnX;
+    public const float LandscapeMessageWidth = 290f;
+    public const float LandscapeMessageHeight = 50f;
+
+    public static void TopBar(SceneObject canvas, GameUiManager ui, OrientedPlacement placement)
     {
         var bar = new SceneObject("TopBar", canvas);
-        UiBuilder.Button(bar, "ExitButton", -300f, TopBarY, 72f, 72f, Color.White, null, () => ui.ToggleExitGamePanel(true), sprite: Art.Back);
-        ui.MessageLine = UiBuilder.Label(bar, "MessageLine", 0f, TopBarY, 440f, 60f, string.Empty, 34f, bold: true, color: UiPalette.Gold);
-        var audio = UiBuilder.Button(bar, "AudioButton", 300f, TopBarY, 72f, 72f, Color.White, null, ui.ToggleAudio, sprite: Art.SoundOn);
+        var exit = UiBuilder.Button(bar, "ExitButton", 0f, 0f, 72f, 72f, Color.White, null, () => ui.ToggleExitGamePanel(true), sprite: Art.Back);
+        placement.Place(exit, new Vector2(-300f, TopBarY), new Vector2(-LandscapeButtonX, LandscapeButtonY));
+
+        ui.MessageLine = UiBuilder.Label(bar, "MessageLine", 0f, 0f, 440f, 60f, string.Empty, 34f, bold: true, color: UiPalette.Gold);
+        placement.Place(ui.MessageLine.SceneObject, new Vector2(0f, TopBarY), new Vector2(LandscapeMessageX, 0f), new Vector2(LandscapeMessageWidth, LandscapeMessageHeight));
+        var audio = UiBuilder.Button(bar, "AudioButton", 0f, 0f, 72f, 72f, Color.White, null, ui.ToggleAudio, sprite: Art.SoundOn);
+        placement.Place(audio, new Vector2(300f, TopBarY), new Vector2(LandscapeButtonX, LandscapeButtonY));
         ui.ToggleAudioBtn = audio.GetComponent<Image>();
         ui.AudioOn = Art.SoundOn;
         ui.AudioOff = Art.SoundOff;
@@ -63,10 +76,10 @@ public static class GameScreenBuilder
         ui.TopPanel = cover;
     }
 
-    /// <summary>A hidden full-screen panel that keeps taps from what lies under it.</summary>
+    /// <summary>A hidden full-screen panel that keeps taps from what lies under it, whichever way the canvas stands.</summary>
     public static SceneObject Cover(SceneObject canvas, string name)
     {
-        var panel = new SceneObject(name, canvas) { Size = new Vector2(UiCanvas.Width, UiCanvas.Height), BlocksTaps = true };
+        var panel = new SceneObject(name, canvas) { Size = new Vector2(UiCanvas.CoverSide, UiCanvas.CoverSide), BlocksTaps = true };
         panel.AddComponent<FadeGroup>();
         UiBuilder.Dimmer(panel, name + "Dimmer");
         panel.SetActive(false);

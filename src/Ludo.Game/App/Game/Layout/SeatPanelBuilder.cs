@@ -7,54 +7,75 @@ using Ludo.Game.Presentation;
 namespace Ludo.Game.App.Game.Layout;
 
 /// <summary>
-/// The four seat panels in the screen corners above and below the board (panel 0 bottom-left,
-/// 1 top-left, 2 top-right, 3 bottom-right): a card with the avatar in its turn-timer ring, the
-/// name and the completion, and the dice beside it.
+/// The four seat panels at the board's corners (panel 0 bottom-left, 1 top-left, 2 top-right,
+/// 3 bottom-right): a card with the avatar in its turn-timer ring at the top, the name and the
+/// completion across the card's width beneath it, and the dice beside it. On the tall canvas
+/// the panels stand above and below the board with the dice towards the middle; on the wide
+/// canvas they stand left and right of it with the dice towards the board's middle row.
 /// </summary>
 public static class SeatPanelBuilder
 {
     public const float RowY = 430f;
     public const float CardX = 235f;
-    public const float CardWidth = 220f;
-    public const float CardHeight = 110f;
-    public const float AvatarX = 290f;
-    public const float TextX = 185f;
+    public const float CardWidth = 230f;
+    public const float CardHeight = 160f;
     public const float DiceX = 70f;
     public const float DiceSize = 80f;
 
-    public static List<Dice> Build(SceneObject group)
+    /// <summary>Inner margin of the card: no text comes closer than this to its border.</summary>
+    public const float TextPadding = 14f;
+
+    public const float AvatarY = 32f;
+    public const float RingSize = 84f;
+    public const float NameY = -26f;
+    public const float NameHeight = 30f;
+    public const float PercentageY = -54f;
+    public const float PercentageHeight = 24f;
+
+    /// <summary>Middle of a side column of the wide canvas: halfway from the board's edge to the canvas's.</summary>
+    public const float LandscapeColumnX = 485f;
+    public const float LandscapeCardY = 190f;
+    public const float LandscapeDiceY = 67f;
+
+    /// <summary>Width the name and the completion may fill: the card less its padding on both sides.</summary>
+    public static float TextWidth => CardWidth - (2f * TextPadding);
+
+    public static List<Dice> Build(SceneObject group, OrientedPlacement placement)
     {
         var dices = new List<Dice>(4);
         for (var corner = 0; corner < 4; corner++)
         {
-            dices.Add(Panel(group, corner));
+            dices.Add(Panel(group, placement, corner));
         }
 
         return dices;
     }
 
-    private static Dice Panel(SceneObject group, int corner)
-    {
-        var sx = corner is 0 or 1 ? -1f : 1f;
-        var sy = corner is 0 or 3 ? -1f : 1f;
-        var y = sy * RowY;
+    /// <summary>Sign of the corner's side: -1 left, +1 right.</summary>
+    public static float SideOf(int corner) => corner is 0 or 1 ? -1f : 1f;
 
-        var profile = new SceneObject($"SeatProfile {corner}", group);
-        UiBuilder.Card(profile, "Card", sx * CardX, y, CardWidth, CardHeight, UiPalette.Card, Art.PanelCard);
-        var border = UiBuilder.Card(profile, "Border", sx * CardX, y, CardWidth, CardHeight, Color.White, Art.PanelBorder);
-        var ring = UiBuilder.Card(profile, "TurnTimer", sx * AvatarX, y, 96f, 96f, UiPalette.Gold, Art.Circle);
+    /// <summary>Sign of the corner's row: -1 bottom, +1 top.</summary>
+    public static float RowOf(int corner) => corner is 0 or 3 ? -1f : 1f;
+
+    private static Dice Panel(SceneObject group, OrientedPlacement placement, int corner)
+    {
+        var sx = SideOf(corner);
+        var sy = RowOf(corner);
+
+        var profile = new SceneObject($"SeatProfile {corner}", group) { Size = new Vector2(CardWidth, CardHeight) };
+        placement.Place(profile, new Vector2(sx * CardX, sy * RowY), new Vector2(sx * LandscapeColumnX, sy * LandscapeCardY));
+        UiBuilder.Card(profile, "Card", 0f, 0f, CardWidth, CardHeight, UiPalette.Card, Art.PanelCard);
+        var border = UiBuilder.Card(profile, "Border", 0f, 0f, CardWidth, CardHeight, Color.White, Art.PanelBorder);
+        var ring = UiBuilder.Card(profile, "TurnTimer", 0f, AvatarY, RingSize, RingSize, UiPalette.Gold, Art.Circle);
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
-        UiBuilder.Card(profile, "AvatarFrame", sx * AvatarX, y, 84f, 84f, UiPalette.CardLight, Art.Circle);
-        var avatar = UiBuilder.Card(profile, "Avatar", sx * AvatarX, y, 76f, 76f, Color.White, Art.Avatar(0));
-        var name = UiBuilder.Label(profile, "Name", sx * TextX, y + 18f, 110f, 36f, string.Empty, 24f, bold: true);
-        var percentage = UiBuilder.Label(profile, "Percentage", sx * TextX, y - 22f, 110f, 30f, string.Empty, 16f, color: UiPalette.Muted);
+        UiBuilder.Card(profile, "AvatarFrame", 0f, AvatarY, RingSize - 12f, RingSize - 12f, UiPalette.CardLight, Art.Circle);
+        var avatar = UiBuilder.Card(profile, "Avatar", 0f, AvatarY, RingSize - 18f, RingSize - 18f, Color.White, Art.Avatar(0));
+        var name = UiBuilder.Label(profile, "Name", 0f, NameY, TextWidth, NameHeight, string.Empty, 24f, bold: true);
+        var percentage = UiBuilder.Label(profile, "Percentage", 0f, PercentageY, TextWidth, PercentageHeight, string.Empty, 20f, color: UiPalette.Bright);
 
-        var diceObject = new SceneObject($"Dice {corner}", group)
-        {
-            LocalPosition = new Vector3(sx * DiceX, y, 0f),
-            Size = new Vector2(DiceSize, DiceSize),
-        };
+        var diceObject = new SceneObject($"Dice {corner}", group) { Size = new Vector2(DiceSize, DiceSize) };
+        placement.Place(diceObject, new Vector2(sx * DiceX, sy * RowY), new Vector2(sx * LandscapeColumnX, sy * LandscapeDiceY));
         diceObject.AddComponent<Button>().Interactable = false;
         var dice = diceObject.AddComponent<Dice>();
         var face = UiBuilder.Card(diceObject, "Face", 0f, 0f, 64f, 64f, Color.White, Art.DiceFace(1));

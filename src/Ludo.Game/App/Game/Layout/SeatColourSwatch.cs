@@ -1,0 +1,18 @@
+using Ludo.Engine.Scene.Widgets;
+using Ludo.Game.Presentation;
+
+namespace Ludo.Game.App.Game.Layout;
+
+/// <summary>Shows the colour of the player's own seat (the board's bottom-left yard as it is turned now).</summary>
+public sealed class SeatColourSwatch : GameComponent
+{
+    public Image? Swatch { get; set; }
+
+    public override void Update()
+    {
+        if (Swatch is not null)
+        {
+            Swatch.Color = Art.SeatColor(Session.Match.BoardTurn);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Ludo.Rooms;
+
+/// <summary>
+/// What one message, one member and one room may carry, the same on the server and on every
+/// client. The numbers are generous for real play: the game's largest message is a board of
+/// four seats (about 60 characters) with two small numbers, its arrays have four entries, a
+/// member shows three short properties and owns one seat, and the master of an offline game
+/// creates three more. Whatever is over is refused with one short log line.
+/// </summary>
+public static class RoomLimits
+{
+    /// <summary>Characters of a message name.</summary>
+    public const int MethodNameLength = 64;
+
+    /// <summary>Positional arguments of one message (or values of one state update).</summary>
+    public const int ArgumentCount = 16;
+
+    /// <summary>Characters of one string argument.</summary>
+    public const int StringLength = 1024;
+
+    /// <summary>Entries of one int or float array argument.</summary>
+    public const int ArrayLength = 64;
+
+    /// <summary>Size of a whole message: its name and every argument, as counted by <see cref="Server.WireValues.SizeOf(object?)"/>.</summary>
+    public const int MessageBytes = 8 * 1024;
+
+    /// <summary>Characters of a member's nickname.</summary>
+    public const int NickNameLength = 64;
+
+    /// <summary>Published properties of one member.</summary>
+    public const int PropertyCount = 16;
+
+    /// <summary>Characters of a property's name.</summary>
+    public const int PropertyKeyLength = 64;
+
+    /// <summary>Size of one property's value.</summary>
+    public const int PropertyBytes = 1024;
+
+    /// <summary>Characters of a room name, a game version, an object's template or its name.</summary>
+    public const int NameLength = 64;
+
+    /// <summary>Objects one member may create in a room, room objects included.</summary>
+    public const int ObjectsPerMember = 8;
+
+    /// <summary>Objects a room holds at most, those of members who left included.</summary>
+    public const int ObjectsPerRoom = 64;
+
+    /// <summary>Characters of a value that a log line quotes; the rest is cut.</summary>
+    public const int QuotedLength = 64;
+
+    /// <summary>
+    /// <paramref name="text"/> as a log line may quote it: at most <see cref="QuotedLength"/>
+    /// characters, then "…" when it was longer.
+    /// </summary>
+    public static string Quote(string? text)
+    {
+        if (text is null)
+        {
+            return "(null)";
+        }
+
+        return text.Length <= QuotedLength ? text : string.Concat(text.AsSpan(0, QuotedLength), "…");
+    }
+}

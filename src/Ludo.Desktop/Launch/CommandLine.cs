@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ludo.Game.Rules;
 
 namespace Ludo.Desktop.Launch;
 
@@ -13,7 +14,8 @@ internal static class CommandLine
     public const string Usage = """
         Usage: Ludo [--play] [--layout A,B,C,D] [--seed N] [--window WxH] [--screenshot FILE [--after SECONDS]]
           --play                  open straight on an offline game
-          --layout A,B,C,D        the four seats: 0 empty, 1 human, 2 computer (e.g. 1,0,2,0)
+          --layout A,B,C,D        the four seats: 0 empty, 1 human, 2 computer (e.g. 1,0,2,0);
+                                at least two of them in play
           --seed N                seed the dice and the computer seats, so a game can be replayed
           --window WxH            resize the window to W by H pixels once it is up (e.g. 90x160)
           --screenshot FILE       write a PNG of the window to FILE, then close
@@ -100,6 +102,11 @@ internal static class CommandLine
                     if (layout is null)
                     {
                         return CommandLineResult.Fail($"--layout needs four seat codes separated by commas, each 0 (empty), 1 (human) or 2 (computer), such as 1,0,2,0; not '{value}'.");
+                    }
+
+                    if (TurnEngine.SeatsInPlay(layout) < TurnEngine.MinimumSeats)
+                    {
+                        return CommandLineResult.Fail($"--layout needs at least {TurnEngine.MinimumSeats} seats in play (1 human or 2 computer), such as 1,0,2,0; '{value}' has {TurnEngine.SeatsInPlay(layout)}.");
                     }
 
                     break;

@@ -1,20 +1,26 @@
 using System.Globalization;
 using System.Numerics;
+using Ludo.Desktop.Window.X11;
 using Ludo.Engine.Input;
 using Raylib_cs;
 
 namespace Ludo.Desktop.Window;
 
 /// <summary>
-/// Hands the window's input to the game each frame, before the tick: a left click is a tap at
-/// the canvas point under it (clicks in the bars go nowhere), mapped keys are pressed and
-/// released, and typed characters are passed on.
+/// Hands the window's input to the game each frame, before the tick: a press of the left
+/// button is a tap at the canvas point under it (presses in the bars go nowhere), mapped keys
+/// are pressed and released, and typed characters are passed on. With a raw button stream,
+/// a press and release within one frame still make their tap.
 /// </summary>
 /// <param name="echo">Hears a line for each press and release of the left mouse button (see <see cref="EchoWanted"/>).</param>
-internal sealed class InputPump(InputState input, Action<string>? echo = null)
+/// <param name="buttons">The X server's raw button events, or null to rely on raylib's button state.</param>
+internal sealed class InputPump(InputState input, Action<string>? echo = null, RawButtonStream? buttons = null)
 {
     public const string TapEcho = "Tap at canvas";
     public const string ReleaseEcho = "Mouse button released";
+
+    private readonly List<PointerButtonEvent> raw = [];
+    private readonly List<ButtonEdge> edges = [];
 
     /// <summary>
     /// Whether the window writes its mouse presses and releases to the log: with LUDO_LOG_INPUT=1,
@@ -22,27 +28,11 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null)
     /// </summary>
     public static bool EchoWanted => Environment.GetEnvironmentVariable("LUDO_LOG_INPUT") == "1";
 
-    public void Poll(Letterbox box)
+    /// <summary>Called once a frame, before the tick; says whether the full-screen key was pressed.</summary>
+    public bool Poll(Letterbox box)
     {
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        if (box.TryWindowToCanvas(Raylib.GetMousePosition(), out var canvas))
-        {
-            input.Pointer = canvas;
-            if (pressed)
-            {
-                input.QueueTap(canvas);
-                echo?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{TapEcho} ({canvas.X:0}, {canvas.Y:0})"));
-            }
-        }
-        else if (pressed)
-        {
-            echo?.Invoke("Mouse button pressed outside the canvas");
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            echo?.Invoke(ReleaseEcho);
-        }
+        PollButton(box);
+        var toggleFullScreen = false;
 
         // Presses come from raylib's queue, which keeps a press even when the key went up
         // again within the same frame; held keys are then followed frame by frame.
@@ -51,6 +41,10 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null)
             if (KeyMap.ToGame((KeyboardKey)key) is { } game)
             {
                 input.Press(game);
+            }
+            else if (WindowKeys.ToCommand((KeyboardKey)key) == WindowCommand.ToggleFullScreen)
+            {
+                toggleFullScreen = true;
             }
         }
 
@@ -73,6 +67,46 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null)
             if (code is > 0 and <= char.MaxValue && !char.IsSurrogate((char)code))
             {
                 input.Type((char)code);
+            }
+        }
+
+        return toggleFullScreen;
+    }
+
+    private void PollButton(Letterbox box)
+    {
+        edges.Clear();
+        if (buttons is not null)
+        {
+            raw.Clear();
+            buttons.Drain(raw);
+            LeftButtonEdges.FromRaw(raw, buttons.ButtonMap, Raylib.IsCursorOnScreen(), edges);
+        }
+        else
+        {
+            LeftButtonEdges.FromFrameState(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), edges);
+        }
+
+        var onCanvas = box.TryWindowToCanvas(Raylib.GetMousePosition(), out var canvas);
+        if (onCanvas)
+        {
+            input.Pointer = canvas;
+        }
+
+        foreach (var edge in edges)
+        {
+            if (edge == ButtonEdge.Release)
+            {
+                echo?.Invoke(ReleaseEcho);
+            }
+            else if (onCanvas)
+            {
+                input.QueueTap(canvas);
+                echo?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{TapEcho} ({canvas.X:0}, {canvas.Y:0})"));
+            }
+            else
+            {
+                echo?.Invoke("Mouse button pressed outside the canvas");
             }
         }
     }

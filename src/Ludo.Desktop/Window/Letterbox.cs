@@ -1,24 +1,28 @@
 using System.Numerics;
+using Ludo.Game.App.Game.Layout;
+using Ludo.Game.Presentation;
 
 namespace Ludo.Desktop.Window;
 
 /// <summary>
-/// How the 720 x 1280 canvas sits in a window of any size: scaled uniformly to fit, centred,
-/// with bars on the two sides that are left over. Canvas points have y up and the origin at
-/// the canvas centre; window points have y down and the origin at the top-left.
+/// How the canvas (720 x 1280 standing, 1280 x 720 lying) sits in a window of any size: scaled
+/// uniformly to fit, centred, with bars on the two sides that are left over. Canvas points have
+/// y up and the origin at the canvas centre; window points have y down and the origin at the
+/// top-left.
 /// </summary>
-internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY)
+internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
 {
-    public const float CanvasWidth = 720f;
-    public const float CanvasHeight = 1280f;
+    /// <summary>The fit of the standing canvas for a window of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public static Letterbox Fit(float width, float height) => Fit(width, height, CanvasOrientation.Portrait);
 
-    /// <summary>The fit for a window of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
-    public static Letterbox Fit(float width, float height)
+    /// <summary>The fit of the canvas standing as <paramref name="orientation"/> says.</summary>
+    public static Letterbox Fit(float width, float height, CanvasOrientation orientation)
     {
+        var canvas = UiCanvas.SizeOf(orientation);
         var w = float.IsFinite(width) ? MathF.Max(0f, width) : 0f;
         var h = float.IsFinite(height) ? MathF.Max(0f, height) : 0f;
-        var scale = MathF.Min(w / CanvasWidth, h / CanvasHeight);
-        return new Letterbox(scale, (w - (CanvasWidth * scale)) / 2f, (h - (CanvasHeight * scale)) / 2f);
+        var scale = MathF.Min(w / canvas.X, h / canvas.Y);
+        return new Letterbox(scale, (w - (canvas.X * scale)) / 2f, (h - (canvas.Y * scale)) / 2f, canvas.X, canvas.Y);
     }
 
     /// <summary>Whether anything of the canvas can be seen (a minimised window has nothing).</summary>

@@ -2,6 +2,7 @@ using Ludo.Desktop.Art;
 using Ludo.Desktop.Audio;
 using Ludo.Desktop.Launch;
 using Ludo.Desktop.Rendering;
+using Ludo.Desktop.Window.X11;
 using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Storage;
@@ -12,31 +13,55 @@ using Raylib_cs;
 namespace Ludo.Desktop.Window;
 
 /// <summary>
-/// The game's window: a resizable portrait window with the canvas letterboxed in it. Each
-/// frame, in this order: read input, tick the engine by the real frame time, draw, and (when
-/// asked) take the screenshot. Closes on the window's close button or when the game quits.
+/// The game's window: a resizable window, portrait by default and sized to the screen it opens
+/// on, with the canvas letterboxed in it. Each frame, in this order: read input, tick the
+/// engine by the real frame time, draw, and (when asked) take the screenshot. Closes at once on
+/// the window's close button or when the game quits, with the preferences saved. F11 toggles
+/// full screen.
 /// </summary>
 internal static class WindowHost
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
     public const string Title = "Ludo";
+
+    /// <summary>Exit code of a run that found no display to open its window on.</summary>
+    public const int NoDisplayExitCode = 2;
 
     public static int Run(LaunchOptions options, Action<GameSession, LaunchOptions> boot)
     {
         var folders = AppFolders.FromEnvironment();
         using var sink = new FileLogSink(folders.DataDir, FileLogSink.StandardErrorWanted);
         var log = new Log(sink);
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            && DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), XDisplayProbe.CanOpen) is { } problem)
+        {
+            // One line on standard error: the log's own copy when the log writes there, else this one.
+            log.Write(problem);
+            if (!FileLogSink.StandardErrorWanted)
+            {
+                Console.Error.WriteLine(problem);
+            }
+
+            return NoDisplayExitCode;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!OpenWindow(log))
         {
             Console.Error.WriteLine("Could not open a window: is a display available?");
+            log.Write("The window could not be opened");
             return 1;
+        }
+
+        using var signals = new QuitSignals();
+        using var buttons = RawButtonStream.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out var why);
+        if (buttons is null)
+        {
+            log.Write($"Mouse buttons from the window's own state: {why}");
         }
 
         try
         {
-            return Loop(options, boot, folders, log);
+            return Loop(options, boot, folders, log, buttons, signals);
         }
         finally
         {
@@ -44,7 +69,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, Action<GameSession, LaunchOptions> boot, AppFolders folders, Log log)
+    private static int Loop(LaunchOptions options, Action<GameSession, LaunchOptions> boot, AppFolders folders, Log log, RawButtonStream? buttons, QuitSignals signals)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.BeginDrawing();
@@ -55,7 +80,7 @@ internal static class WindowHost
         using var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"), log);
         using var audio = RaylibAudioOutput.Open(log);
 
-        var platform = new DesktopPlatform(new LinkOpener(log));
+        var platform = new DesktopPlatform(new LinkOpener(log), signals);
         var seed = options.Seed ?? Random.Shared.Next();
         var prefs = new PreferenceStore(folders.PreferencesPath, log);
         var context = new EngineContext(seed, prefs, platform, log, new AppData(folders.DataDir, log));
@@ -64,8 +89,23 @@ internal static class WindowHost
         boot(session, options);
 
         var renderer = new SceneRenderer(textures, fonts);
-        var input = new InputPump(context.Input, InputPump.EchoWanted ? log.Write : null);
+        var input = new InputPump(context.Input, InputPump.EchoWanted ? log.Write : null, buttons);
         var screenshot = options.ScreenshotPath is null ? null : new ScreenshotWriter(options.ScreenshotPath, options.ScreenshotAfter, log);
+        try
+        {
+            return Frames(options, context, session, log, input, screenshot, seed, signs, renderer, platform);
+        }
+        finally
+        {
+            // However the loop ends (the close button, the game quitting, a fault), what the
+            // player set is kept.
+            context.Prefs.Save();
+            log.Write("Window closed");
+        }
+    }
+
+    private static int Frames(LaunchOptions options, EngineContext context, GameSession session, Log log, InputPump input, ScreenshotWriter? screenshot, int seed, ReadySigns signs, SceneRenderer renderer, DesktopPlatform platform)
+    {
         var frameRate = 0;
         var shown = false;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
@@ -76,13 +116,18 @@ internal static class WindowHost
                 Raylib.SetTargetFPS(frameRate);
             }
 
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.GetScreenHeight() > 0)
             {
                 session.ScreenAspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
             }
 
-            input.Poll(box);
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Orientation);
+
+            if (input.Poll(box))
+            {
+                ToggleFullScreen(log);
+            }
+
             TextEntryFeeder.Feed(context);
             TickSafely(context, FrameTimer.Step(Raylib.GetFrameTime()));
 
@@ -108,15 +153,20 @@ internal static class WindowHost
             }
         }
 
-        context.Prefs.Save();
         if (screenshot is { Failed: true })
         {
             Console.Error.WriteLine($"The screenshot could not be written to {options.ScreenshotPath}.");
             return 1;
         }
 
-        log.Write("Window closed");
         return 0;
+    }
+
+    /// <summary>Full screen as a borderless window over the whole monitor, and back to the window it was.</summary>
+    private static void ToggleFullScreen(Log log)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen on" : "Full screen off");
     }
 
     /// <summary>
@@ -136,19 +186,43 @@ internal static class WindowHost
         }
     }
 
-    /// <summary>Opens the window with 4x multisampling, or without it where the display offers none.</summary>
+    /// <summary>
+    /// Opens the window with 4x multisampling, or without it where the display offers none;
+    /// hidden until it has its size for the monitor it is on, and centred there.
+    /// </summary>
     private static bool OpenWindow(Log log)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (Raylib.IsWindowReady())
+        var (width, height) = DefaultWindowSize.Fallback;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
         {
-            return true;
+            log.Write("No multisampled window; opening a plain one");
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                return false;
+            }
         }
 
-        log.Write("No multisampled window; opening a plain one");
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        return Raylib.IsWindowReady();
+        FitToMonitor(log);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
+    }
+
+    private static void FitToMonitor(Log log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = DefaultWindowSize.For(monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(width, height);
+        if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            var corner = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)corner.X + ((monitorWidth - width) / 2), (int)corner.Y + ((monitorHeight - height) / 2));
+        }
+
+        log.Write($"Monitor {monitorWidth} x {monitorHeight}: window {width} x {height}");
     }
 }

@@ -23,6 +23,7 @@ public sealed class CommandLineTests
     [InlineData("1,0,2,0", new[] { 1, 0, 2, 0 })]
     [InlineData("2,2,2,2", new[] { 2, 2, 2, 2 })]
     [InlineData("0, 1 ,2,0", new[] { 0, 1, 2, 0 })]
+    [InlineData("0,0,1,1", new[] { 0, 0, 1, 1 })] // two seats are enough
     public void A_layout_is_read_seat_by_seat(string layout, int[] expected)
     {
         var result = CommandLine.Parse(["--play", "--layout", layout]);
@@ -71,6 +72,10 @@ public sealed class CommandLineTests
     [InlineData("--layout a,b,c,d", "--layout needs four seat codes")]
     [InlineData("--layout 1,-1,2,0", "--layout needs four seat codes")]
     [InlineData("--layout 10,0,2,0", "--layout needs four seat codes")]
+    [InlineData("--play --layout 0,0,0,0", "--layout needs at least 2 seats in play (1 human or 2 computer), such as 1,0,2,0; '0,0,0,0' has 0.")]
+    [InlineData("--play --layout 1,0,0,0", "'1,0,0,0' has 1.")]
+    [InlineData("--play --layout 0,0,0,2", "'0,0,0,2' has 1.")]
+    [InlineData("--layout 0,0,0,0", "needs at least 2 seats in play")]
     [InlineData("--layout", "--layout needs a value")]
     [InlineData("--layout --play", "--layout needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]

@@ -21,6 +21,20 @@ public sealed class CommandLineProcessTests
         Assert.Contains(expected, run.StandardError, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("0,0,0,0")]
+    [InlineData("1,0,0,0")]
+    [InlineData("0,2,0,0")]
+    public async Task A_game_of_fewer_than_two_seats_is_refused_with_code_2_before_any_window(string layout)
+    {
+        // Without a display: a board that would never start must not even be tried.
+        var run = await GameProcess.RunAsync("--play", "--layout", layout);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"--layout needs at least 2 seats in play", run.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("no display found", run.StandardError, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task Help_prints_the_usage_and_exits_cleanly()
     {

@@ -8,6 +8,9 @@ namespace Ludo.Desktop.Tests.Smoke;
 [Collection(ProcessWide.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
+    /// <summary>The window's default size on the 1280 x 1024 virtual screen: 9:16 within 85 % of its height.</summary>
+    private static readonly (int Width, int Height) DefaultOnTheVirtualScreen = (486, 864);
+
     private readonly string folder = Directory.CreateTempSubdirectory("ludo-shots-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -18,7 +21,7 @@ public sealed class WindowSmokeTests : IDisposable
         var (run, shot) = await Screenshot("--play", "--layout", "2,2,2,2");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.Equal(DefaultOnTheVirtualScreen, (shot.Width, shot.Height));
         var board = new BoardProbe(new ScreenProbe(shot), Vector2.Zero);
         for (var seat = 0; seat < 4; seat++)
         {
@@ -94,7 +97,7 @@ public sealed class WindowSmokeTests : IDisposable
         var (run, shot) = await Screenshot(3f, withoutSoundCard: true);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.Equal(DefaultOnTheVirtualScreen, (shot.Width, shot.Height));
         var colours = new HashSet<(byte, byte, byte)>();
         for (var y = 0; y < shot.Height; y += 8)
         {

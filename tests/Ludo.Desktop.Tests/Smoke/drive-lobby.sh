@@ -2,10 +2,13 @@
 # Drives the real lobby with the mouse on a virtual X screen (run inside xvfb-run): starts the
 # game, clicks the given canvas points in order and waits until the game scene is up and the
 # game has written its screenshot and closed.
-# Usage: drive-lobby.sh GAME_DLL SHOT AFTER x,y[,at-once] ...
+# Usage: drive-lobby.sh GAME_DLL SHOT AFTER x,y[,at-once|,instant] ...
 # Canvas points are in interface units (720 x 1280, origin at the centre, y up). A click waits
 # until the lobby has settled since the click before (its entrance is over, the last button's
-# bounce and action done); one marked at-once follows the click before without waiting.
+# bounce and action done); one marked at-once follows the click before without waiting. A click
+# marked instant presses and releases at once (xdotool click), as a touchpad tap or a remote
+# desktop does, so both often reach the game within one frame.
+# In the end the game must have seen exactly one tap for each click.
 # Every step waits for a line of the game's log, and each wait has a time limit.
 set -euo pipefail
 game=$1 shot=$2 after=$3
@@ -64,9 +67,14 @@ for point in "$@"; do
   clicks=$((clicks + 1))
   echo "click canvas ($cx, $cy) at window ($px, $py)" >&2
   xdotool mousemove --window "$window" "$px" "$py"
-  xdotool mousedown 1
-  wait_for "^Tap at canvas" "$clicks" 10 "click $clicks at canvas ($cx, $cy) was seen"
-  xdotool mouseup 1
+  if [ "${when:-}" = "instant" ]; then
+    xdotool click 1
+    wait_for "^Tap at canvas" "$clicks" 10 "instant click $clicks at canvas ($cx, $cy) was seen"
+  else
+    xdotool mousedown 1
+    wait_for "^Tap at canvas" "$clicks" 10 "click $clicks at canvas ($cx, $cy) was seen"
+    xdotool mouseup 1
+  fi
   wait_for "^Mouse button released" "$clicks" 10 "the release of click $clicks was seen"
 done
 
@@ -76,6 +84,8 @@ scene=$(grep -n -m 1 "^Scene 2 ready" "$log" | cut -d: -f1)
 picture=$(grep -n -m 1 "^Screenshot written" "$log" | cut -d: -f1)
 [ "$scene" -lt "$picture" ] || fail "the screenshot was taken before the game scene was up"
 wait_exit 30
+taps=$(grep -c "^Tap at canvas" "$log" || true)
+[ "$taps" -eq "$clicks" ] || fail "the game saw $taps taps for $clicks clicks"
 status=0
 wait "$pid" || status=$?
 cat "$log" >&2

@@ -81,7 +81,11 @@ internal static class GameProcess
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 
-    internal static async Task<GameRun> StartAsync(string program, IReadOnlyList<string> args, bool withoutSoundCard = false)
+    /// <summary>
+    /// Runs a program with the game's folders in a fresh temporary home. <paramref name="environment"/>
+    /// sets variables after the usual ones (a null value removes the variable).
+    /// </summary>
+    internal static async Task<GameRun> StartAsync(string program, IReadOnlyList<string> args, bool withoutSoundCard = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var home = Directory.CreateTempSubdirectory("ludo-window-test-");
         var info = new ProcessStartInfo(program)
@@ -106,6 +110,18 @@ internal static class GameProcess
             info.Environment["ALSA_CONFIG_PATH"] = emptyAlsaSetup;
             info.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(home.FullName, "no-sound-server");
             info.Environment["JACK_NO_START_SERVER"] = "1";
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
         }
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");

@@ -12,7 +12,7 @@ public static class Program
             return 2;
         }
 
-        var report = Simulation.Run(options, line => Console.Error.WriteLine(line));
+        var report = options.Engine == "rules" ? RulesSimulation.Run(options) : Simulation.Run(options, line => Console.Error.WriteLine(line));
         foreach (var detail in report.ViolationDetails)
         {
             Console.Error.WriteLine(detail);

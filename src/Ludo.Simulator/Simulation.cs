@@ -24,6 +24,7 @@ public static class Simulation
         SimulatedTable? last = null;
         var done = 0;
         var started = Stopwatch.GetTimestamp();
+        var allocatedBefore = GC.GetTotalAllocatedBytes(true);
         Parallel.For(0, options.Games, new ParallelOptions { MaxDegreeOfParallelism = options.Parallel }, game =>
         {
             var log = new Log();
@@ -49,6 +50,7 @@ public static class Simulation
         });
 
         report.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        progress?.Invoke($"bytesPerGame {(GC.GetTotalAllocatedBytes(true) - allocatedBefore) / options.Games}");
         foreach (var tally in tallies)
         {
             report.Add(tally);

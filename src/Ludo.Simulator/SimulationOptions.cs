@@ -19,6 +19,9 @@ public sealed record SimulationOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>"full" (the real game scene on the virtual clock) or "rules" (the rules model alone, no scene and no clock).</summary>
+    public string Engine { get; init; } = "full";
+
     /// <summary>
     /// Whether the last game is left in LUDO_CONFIG_DIR and LUDO_DATA_DIR, as a device that had
     /// played it would have it: played on the profile found there, which is then written back
@@ -36,7 +39,7 @@ public sealed record SimulationOptions
     /// </summary>
     public float FrameStep { get; init; } = 1f / 30f;
 
-    public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--parallel N] [--verbose] [--keep-profile]";
+    public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--engine full|rules] [--parallel N] [--verbose] [--keep-profile]";
 
     /// <summary>Reads the command line; null with <paramref name="error"/> set when it cannot be used.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -82,10 +85,19 @@ public sealed record SimulationOptions
                 case "--rules" when value is "default" or "all" or "none":
                     options = options with { Rules = value };
                     break;
+                case "--engine" when value is "full" or "rules":
+                    options = options with { Engine = value };
+                    break;
                 default:
                     error = $"{name} {value} is not understood";
                     return null;
             }
+        }
+
+        if (options.KeepProfile && options.Engine == "rules")
+        {
+            error = "--keep-profile needs the full engine: the rules alone keep no profile and no saved game";
+            return null;
         }
 
         return options;

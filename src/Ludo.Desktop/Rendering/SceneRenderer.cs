@@ -4,7 +4,11 @@ using Raylib_cs;
 
 namespace Ludo.Desktop.Rendering;
 
-/// <summary>Draws one frame: the calm surround, the canvas backdrop, then the scene graph clipped to the canvas.</summary>
+/// <summary>
+/// Draws one frame: the calm surround, the canvas backdrop, then the scene graph clipped to the
+/// canvas. The scene's drawing is recorded first, so a frame that looks like the last need not be
+/// drawn, and drawing hidden under a picture that covers the canvas is left out.
+/// </summary>
 internal sealed class SceneRenderer(TextureLibrary textures, FontSet fonts)
 {
     private static readonly Color Surround = new(14, 16, 22, 255);
@@ -12,8 +16,20 @@ internal sealed class SceneRenderer(TextureLibrary textures, FontSet fonts)
     private static readonly Color BackdropBottom = new(20, 24, 37, 255);
     private readonly SceneWalker walker = new(fonts);
     private readonly RaylibDrawSink sink = new(textures, fonts);
+    private FrameRecord current = new();
+    private FrameRecord previous = new();
 
-    public void Draw(EngineContext context, Letterbox box)
+    /// <summary>Records the scene graph's drawing for this frame; true when it differs from the last frame's.</summary>
+    public bool Record(EngineContext context, Letterbox box)
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+        walker.Walk(context.Scenes.RootsInDrawOrder(), box.CanvasToWindow, current, context.Clock.UnscaledNow);
+        return !current.SameAs(previous);
+    }
+
+    /// <summary>Draws the frame last recorded, inside drawing mode.</summary>
+    public void DrawRecorded(Letterbox box)
     {
         Raylib.ClearBackground(Surround);
         var (x, y, w, h) = box.CanvasArea;
@@ -26,11 +42,16 @@ internal sealed class SceneRenderer(TextureLibrary textures, FontSet fonts)
             return;
         }
 
-        Raylib.DrawRectangleGradientV(left, top, width, height, BackdropTop, BackdropBottom);
+        var first = Overdraw.FirstVisible(current.Draws, (left, top, width, height), textures.IsOpaque);
+        if (first == 0)
+        {
+            Raylib.DrawRectangleGradientV(left, top, width, height, BackdropTop, BackdropBottom);
+        }
+
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginScissorMode(left, top, width, height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        walker.Walk(context.Scenes.RootsInDrawOrder(), box.CanvasToWindow, sink, context.Clock.UnscaledNow);
+        current.PlayInto(sink, first);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
     }

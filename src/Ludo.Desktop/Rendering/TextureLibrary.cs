@@ -9,6 +9,7 @@ internal sealed class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, SpriteTexture> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> opaque = new(StringComparer.Ordinal);
 
     private readonly Log log;
 
@@ -23,6 +24,10 @@ internal sealed class TextureLibrary : IDisposable
         foreach (var piece in art)
         {
             library.textures[piece.Piece.Name] = new SpriteTexture(ToTexture(piece), piece.Piece.Width, piece.Piece.Height, piece.Piece.Slice);
+            if (HasNoTransparency(piece.Pixels))
+            {
+                library.opaque.Add(piece.Piece.Name);
+            }
         }
 
         return library;
@@ -44,6 +49,9 @@ internal sealed class TextureLibrary : IDisposable
         return false;
     }
 
+    /// <summary>True when the picture <paramref name="name"/> has no pixel that lets anything under it show.</summary>
+    public bool IsOpaque(string name) => opaque.Contains(name);
+
     public void Dispose()
     {
         foreach (var entry in textures.Values)
@@ -52,6 +60,19 @@ internal sealed class TextureLibrary : IDisposable
         }
 
         textures.Clear();
+    }
+
+    private static bool HasNoTransparency(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static unsafe Texture2D ToTexture(PaintedArt art)

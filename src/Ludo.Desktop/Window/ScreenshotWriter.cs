@@ -14,10 +14,13 @@ internal sealed class ScreenshotWriter(string path, float afterSeconds, Log log)
 
     public bool Failed { get; private set; }
 
+    /// <summary>True when the picture is still to be taken and its time has come.</summary>
+    public bool IsDue(double gameSeconds) => !Finished && gameSeconds + 1e-6 >= afterSeconds;
+
     /// <summary>Call after the frame is drawn and before it is shown.</summary>
     public void CaptureIfDue(double gameSeconds)
     {
-        if (Finished || gameSeconds + 1e-6 < afterSeconds)
+        if (!IsDue(gameSeconds))
         {
             return;
         }

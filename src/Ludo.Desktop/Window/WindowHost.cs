@@ -1,4 +1,5 @@
 using Ludo.Desktop.Art;
+using Ludo.Desktop.Art.Cache;
 using Ludo.Desktop.Audio;
 using Ludo.Desktop.Launch;
 using Ludo.Desktop.Rendering;
@@ -15,7 +16,8 @@ namespace Ludo.Desktop.Window;
 /// <summary>
 /// The game's window: a resizable window, portrait by default and sized to the screen it opens
 /// on, with the canvas letterboxed in it. Each frame, in this order: read input, tick the
-/// engine by the real frame time, draw, and (when asked) take the screenshot. Closes at once on
+/// engine by the real frame time, draw (when the picture changed, see <see cref="IdleFrames"/>),
+/// and (when asked) take the screenshot. Closes at once on
 /// the window's close button or when the game quits, with the preferences saved. F11 toggles
 /// full screen.
 /// </summary>
@@ -76,7 +78,9 @@ internal static class WindowHost
         Raylib.ClearBackground(new Color(14, 16, 22, 255));
         Raylib.EndDrawing();
 
-        using var textures = TextureLibrary.Upload(ArtBook.PaintAll(), log);
+        var monitor = Raylib.GetCurrentMonitor();
+        var densityCap = ArtDensity.CapFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        using var textures = TextureLibrary.Upload(ArtCache.Load(folders.DataDir, [.. ArtBook.Pieces.Select(p => p with { DensityCap = densityCap })], ArtBook.Paint, log).Art, log);
         using var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"), log);
         using var audio = RaylibAudioOutput.Open(log);
 
@@ -106,44 +110,67 @@ internal static class WindowHost
 
     private static int Frames(LaunchOptions options, EngineContext context, GameSession session, Log log, InputPump input, ScreenshotWriter? screenshot, int seed, ReadySigns signs, SceneRenderer renderer, DesktopPlatform platform)
     {
-        var frameRate = 0;
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         var shown = false;
+        var framesSinceDraw = IdleFrames.IdleDrawEvery;
+        var drawnSize = (Width: -1, Height: -1);
+        var frameStart = Raylib.GetTime();
+        var (frames, drawn) = (0L, 0L);
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
-            if (context.TargetFrameRate != frameRate)
+            var now = Raylib.GetTime();
+            var realStep = now - frameStart;
+            frameStart = now;
+            var size = (Width: Raylib.GetScreenWidth(), Height: Raylib.GetScreenHeight());
+            if (size.Height > 0)
             {
-                frameRate = context.TargetFrameRate;
-                Raylib.SetTargetFPS(frameRate);
+                session.ScreenAspect = size.Width / (float)size.Height;
             }
 
-            if (Raylib.GetScreenHeight() > 0)
-            {
-                session.ScreenAspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
-            }
-
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Orientation);
+            var box = Letterbox.Fit(size.Width, size.Height, session.Orientation);
 
             if (input.Poll(box))
             {
                 ToggleFullScreen(log);
             }
 
+            var inputSeen = InputActivity.Seen();
             TextEntryFeeder.Feed(context);
-            TickSafely(context, FrameTimer.Step(Raylib.GetFrameTime()));
+            TickSafely(context, FrameTimer.Step((float)realStep));
 
-            Raylib.BeginDrawing();
-            renderer.Draw(context, box);
-            screenshot?.CaptureIfDue(context.Clock.UnscaledNow);
-            Raylib.EndDrawing();
+            var changed = renderer.Record(context, box);
+            framesSinceDraw++;
+            if (IdleFrames.ShouldDraw(changed, inputSeen, size != drawnSize, screenshot?.IsDue(context.Clock.UnscaledNow) == true, framesSinceDraw))
+            {
+                Raylib.BeginDrawing();
+                renderer.DrawRecorded(box);
+                screenshot?.CaptureIfDue(context.Clock.UnscaledNow);
+
+                // Waiting before the frame is shown, not after, so the input read when it is
+                // shown is fresh for the next frame.
+                pacer.WaitForNextFrame(context.TargetFrameRate);
+                Raylib.EndDrawing();
+                framesSinceDraw = 0;
+                drawnSize = size;
+                drawn++;
+            }
+            else
+            {
+                pacer.WaitForNextFrame(context.TargetFrameRate);
+                Raylib.PollInputEvents();
+            }
+
+            frames++;
             signs.AfterFrame();
             if (!shown)
             {
                 shown = true;
                 log.Write($"Window ready at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} (seed {seed})");
-                if (options.Window is { } size)
+                if (options.Window is { } asked)
                 {
                     // A resize while the game runs, the way a person drags the window's edge.
-                    Raylib.SetWindowSize(size.Width, size.Height);
+                    Raylib.SetWindowSize(asked.Width, asked.Height);
                 }
             }
 
@@ -153,6 +180,7 @@ internal static class WindowHost
             }
         }
 
+        log.Write($"Frames drawn: {drawn} of {frames}");
         if (screenshot is { Failed: true })
         {
             Console.Error.WriteLine($"The screenshot could not be written to {options.ScreenshotPath}.");
@@ -187,25 +215,41 @@ internal static class WindowHost
     }
 
     /// <summary>
-    /// Opens the window with 4x multisampling, or without it where the display offers none;
-    /// hidden until it has its size for the monitor it is on, and centred there.
+    /// Opens the window, hidden until it has its size for the monitor it is on, and centred
+    /// there. It opens plain first to ask which renderer draws it; on a hardware renderer it
+    /// opens again with 4x multisampling (or stays plain where the display offers none).
     /// </summary>
     private static bool OpenWindow(Log log)
     {
         var (width, height) = DefaultWindowSize.Fallback;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+        const ConfigFlags plain = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(plain);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            log.Write("No multisampled window; opening a plain one");
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            return false;
+        }
+
+        var renderer = GlRenderer.Query();
+        var multisample = MultisampleChoice.Wanted(renderer, Environment.GetEnvironmentVariable(MultisampleChoice.SettingName));
+        if (multisample)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(plain | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady())
             {
-                return false;
+                multisample = false;
+                Raylib.SetConfigFlags(plain);
+                Raylib.InitWindow(width, height, Title);
+                if (!Raylib.IsWindowReady())
+                {
+                    return false;
+                }
             }
         }
 
+        log.Write($"Renderer {renderer ?? "unknown"}: 4x multisampling {(multisample ? "on" : "off")}");
         FitToMonitor(log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;

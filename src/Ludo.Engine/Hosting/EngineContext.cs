@@ -23,6 +23,11 @@ public sealed class EngineContext
     private static readonly ConcurrentDictionary<Type, (bool Start, bool Update)> FrameCalls = new();
     private readonly List<Component> awaitingStart = [];
     private readonly List<Component> updating = [];
+    private readonly HashSet<Type> followingComponents = [];
+
+    /// <summary>The per-frame components that do more than follow; rebuilt when a component or a following type comes.</summary>
+    private readonly List<Component> needingFrames = [];
+    private bool needingFramesStale = true;
 
     /// <summary>
     /// A context; what is not given is made for it alone: preferences and files in memory, a
@@ -85,14 +90,100 @@ public sealed class EngineContext
         Routines.Resume();
         Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         RunComponents();
-        foreach (var tap in Input.Taps.ToArray())
+        if (Input.Taps.Count > 0)
         {
-            TapRouter.Tap(Scenes, tap);
+            foreach (var tap in Input.Taps.ToArray())
+            {
+                TapRouter.Tap(Scenes, tap);
+            }
         }
 
         Scenes.Pump();
         Input.EndFrame();
         Prefs.Save();
+    }
+
+    /// <summary>
+    /// Component types whose per-frame update only brings looks in line with the game's state and
+    /// clock, as if they declared <see cref="Component.UpdateOnlyFollows"/>; a headless host that
+    /// skips idle frames runs them on the frames it lands on only.
+    /// </summary>
+    public IReadOnlySet<Type> FollowingComponents => followingComponents;
+
+    /// <summary>Names component types whose per-frame updates only follow (see <see cref="FollowingComponents"/>).</summary>
+    public void AddFollowingComponents(params Type[] types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        followingComponents.UnionWith(types);
+        needingFramesStale = true;
+    }
+
+    /// <summary>
+    /// Whether the next frame must be ticked: input is waiting, a scene is loading, a component
+    /// is about to start, a routine waits for a frame or a condition, or an active component
+    /// has a per-frame update that does more than follow.
+    /// </summary>
+    public bool NeedsNextFrame
+    {
+        get
+        {
+            if (!Input.IsEmpty || Scenes.IsLoading || Routines.NeedsNextFrame)
+            {
+                return true;
+            }
+
+            foreach (var component in awaitingStart)
+            {
+                if (!component.Started && component.IsActiveAndEnabled)
+                {
+                    return true;
+                }
+            }
+
+            if (needingFramesStale)
+            {
+                needingFrames.Clear();
+                foreach (var component in updating)
+                {
+                    if (!component.UpdateOnlyFollows && !followingComponents.Contains(component.GetType()))
+                    {
+                        needingFrames.Add(component);
+                    }
+                }
+
+                needingFramesStale = false;
+            }
+
+            foreach (var component in needingFrames)
+            {
+                if (component.Started && component.IsActiveAndEnabled)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A frame in which nothing is due: the clock moves on by <paramref name="seconds"/> and the
+    /// running tweens' time with it, nothing else runs. With <paramref name="applyTweens"/> the
+    /// tweens also set their values, as the frame before one that runs must, so that what runs
+    /// then finds them where ticking every frame would have left them. Only a host that has
+    /// asked what is due calls this.
+    /// </summary>
+    public void SkipFrame(float seconds, bool applyTweens)
+    {
+        Clock.Advance(seconds);
+        if (applyTweens)
+        {
+            Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        }
+        else
+        {
+            Tweens.SkipFrame(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        }
     }
 
     /// <summary>
@@ -112,6 +203,7 @@ public sealed class EngineContext
         if (update)
         {
             updating.Add(component);
+            needingFramesStale = true;
         }
 
         static bool Overrides(Type type, string name)
@@ -144,6 +236,9 @@ public sealed class EngineContext
             }
         }
 
-        updating.RemoveAll(static c => c.IsDestroyed);
+        if (updating.RemoveAll(static c => c.IsDestroyed) > 0)
+        {
+            needingFramesStale = true;
+        }
     }
 }

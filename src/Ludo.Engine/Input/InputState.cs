@@ -20,6 +20,9 @@ public sealed class InputState
     /// <summary>Last known pointer position on the canvas, for hover effects.</summary>
     public Vector2 Pointer { get; set; }
 
+    /// <summary>Whether no tap, press, held key or typed character waits for this frame.</summary>
+    public bool IsEmpty => taps.Count == 0 && pressed.Count == 0 && held.Count == 0 && typed.Count == 0;
+
     public void QueueTap(Vector2 canvasPoint) => taps.Add(canvasPoint);
 
     public void Press(Key key)

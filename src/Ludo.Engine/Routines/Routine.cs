@@ -1,5 +1,6 @@
 using System.Collections;
 using Ludo.Engine.Scheduling;
+using Ludo.Engine.Time;
 
 namespace Ludo.Engine.Routines;
 
@@ -18,14 +19,39 @@ public sealed class Routine
 
     public bool IsDone { get; private set; }
 
+    /// <summary>The condition it waits for, when it waits for one.</summary>
     internal Func<bool>? Ready { get; set; }
+
+    /// <summary>Time its timed wait ends (on the unscaled time line when <see cref="WaitUnscaled"/>); infinity when it waits for no time.</summary>
+    internal double WaitEnd { get; set; } = double.PositiveInfinity;
+
+    internal bool WaitUnscaled { get; set; }
 
     internal long ResumeFrame { get; set; }
 
+    /// <summary>Whether it waits only for time, so frames before its end can be skipped.</summary>
+    internal bool WaitsForTimeOnly => Ready is null && !double.IsPositiveInfinity(WaitEnd);
+
     public void Stop() => IsDone = true;
 
+    /// <summary>Whether its wait is over at this frame.</summary>
+    internal bool IsReady(IClock clock)
+    {
+        if (Ready is { } ready)
+        {
+            return ready();
+        }
+
+        if (double.IsPositiveInfinity(WaitEnd))
+        {
+            return true;
+        }
+
+        return (WaitUnscaled ? clock.UnscaledNow : clock.Now) >= WaitEnd - 1e-9;
+    }
+
     /// <summary>Runs the routine until it waits again or ends.</summary>
-    internal void Step(Func<Wait.SecondsWait, Func<bool>> seconds, long frame)
+    internal void Step(IClock clock, long frame)
     {
         while (!IsDone)
         {
@@ -47,15 +73,17 @@ public sealed class Routine
                 continue;
             }
 
+            Ready = null;
+            WaitEnd = double.PositiveInfinity;
             switch (top.Current)
             {
                 case null:
                 case Wait.NextFrameWait:
-                    Ready = null;
                     ResumeFrame = frame + 1;
                     return;
                 case Wait.SecondsWait s:
-                    Ready = seconds(s);
+                    WaitUnscaled = s.Unscaled;
+                    WaitEnd = (s.Unscaled ? clock.UnscaledNow : clock.Now) + s.Length;
                     ResumeFrame = frame + 1;
                     return;
                 case Wait.UntilWait u:
@@ -71,7 +99,6 @@ public sealed class Routine
                     stack.Push(nested);
                     continue;
                 default:
-                    Ready = null;
                     ResumeFrame = frame + 1;
                     return;
             }

@@ -15,13 +15,73 @@ public sealed class RoutineRunner
 
     public RoutineRunner(IClock clock) => this.clock = clock;
 
-    public int Count => routines.Count(r => !r.IsDone);
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var routine in routines)
+            {
+                if (!routine.IsDone)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Whether some live routine waits for the next frame or for a condition, which only frames can show.</summary>
+    public bool NeedsNextFrame
+    {
+        get
+        {
+            foreach (var routine in routines)
+            {
+                if (!routine.IsDone && !routine.Owner.IsDestroyed && !routine.WaitsForTimeOnly)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Earliest end of a timed wait on the scaled and on the unscaled time line; infinity for none.</summary>
+    public (double Scaled, double Unscaled) NextWaitEnd
+    {
+        get
+        {
+            var scaled = double.PositiveInfinity;
+            var unscaled = double.PositiveInfinity;
+            foreach (var routine in routines)
+            {
+                if (routine.IsDone || !routine.WaitsForTimeOnly)
+                {
+                    continue;
+                }
+
+                if (routine.WaitUnscaled)
+                {
+                    unscaled = Math.Min(unscaled, routine.WaitEnd);
+                }
+                else
+                {
+                    scaled = Math.Min(scaled, routine.WaitEnd);
+                }
+            }
+
+            return (scaled, unscaled);
+        }
+    }
 
     public Routine Start(IOwner owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
         routines.Add(routine);
-        routine.Step(MakeSecondsCheck, clock.FrameCount);
+        routine.Step(clock, clock.FrameCount);
         return routine;
     }
 
@@ -55,26 +115,14 @@ public sealed class RoutineRunner
                 continue;
             }
 
-            if (routine.Ready is { } ready && !ready())
+            if (!routine.IsReady(clock))
             {
                 continue;
             }
 
-            routine.Step(MakeSecondsCheck, frame);
+            routine.Step(clock, frame);
         }
 
         routines.RemoveAll(static r => r.IsDone);
-    }
-
-    private Func<bool> MakeSecondsCheck(Wait.SecondsWait wait)
-    {
-        if (wait.Unscaled)
-        {
-            var until = clock.UnscaledNow + wait.Length;
-            return () => clock.UnscaledNow >= until - 1e-9;
-        }
-
-        var end = clock.Now + wait.Length;
-        return () => clock.Now >= end - 1e-9;
     }
 }

@@ -31,20 +31,20 @@ public abstract class Component : IOwner
         where T : class => SceneObject.GetComponent<T>();
 
     public ScheduledCall Invoke(Action action, float delay)
-        => Context.Scheduler.Invoke(this, action.Method.Name, delay, action);
+        => Context.Scheduler.Invoke(this, null, delay, action);
 
     public ScheduledCall InvokeRepeating(Action action, float first, float every)
-        => Context.Scheduler.InvokeRepeating(this, action.Method.Name, first, every, action);
+        => Context.Scheduler.InvokeRepeating(this, null, first, every, action);
 
     public void CancelInvoke() => Context.Scheduler.CancelInvoke(this);
 
-    public void CancelInvoke(Action action) => Context.Scheduler.CancelInvoke(this, action.Method.Name);
+    public void CancelInvoke(Action action) => Context.Scheduler.CancelInvoke(this, action);
 
     public void CancelInvoke(string name) => Context.Scheduler.CancelInvoke(this, name);
 
     public bool IsInvoking(string name) => Context.Scheduler.IsInvoking(this, name);
 
-    public bool IsInvoking(Action action) => Context.Scheduler.IsInvoking(this, action.Method.Name);
+    public bool IsInvoking(Action action) => Context.Scheduler.IsInvoking(this, action);
 
     public Routine StartCoroutine(IEnumerator routine) => Context.Routines.Start(this, routine);
 
@@ -63,6 +63,13 @@ public abstract class Component : IOwner
     public virtual void Update()
     {
     }
+
+    /// <summary>
+    /// True when <see cref="Update"/> only brings looks in line with the game's state and clock:
+    /// running it once after many frames leaves what running it every frame would. A headless
+    /// host that skips idle frames then runs it only on the frames it lands on.
+    /// </summary>
+    public virtual bool UpdateOnlyFollows => false;
 
     public virtual void OnDestroy()
     {

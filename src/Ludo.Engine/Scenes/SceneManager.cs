@@ -25,6 +25,9 @@ public sealed class SceneManager
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>Whether a background load is under way (it moves on once per frame).</summary>
+    public bool IsLoading => pending is not null;
+
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<int>? SceneLoaded;
 

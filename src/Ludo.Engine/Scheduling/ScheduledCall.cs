@@ -3,10 +3,12 @@ namespace Ludo.Engine.Scheduling;
 /// <summary>Handle of a delayed or repeating call; cancel it to stop it.</summary>
 public sealed class ScheduledCall
 {
-    internal ScheduledCall(IOwner owner, string name, double due, float every, Action action, long sequence)
+    private string? name;
+
+    internal ScheduledCall(IOwner owner, string? name, double due, float every, Action action, long sequence)
     {
         Owner = owner;
-        Name = name;
+        this.name = name;
         Due = due;
         Every = every;
         Action = action;
@@ -15,7 +17,8 @@ public sealed class ScheduledCall
 
     public IOwner Owner { get; }
 
-    public string Name { get; }
+    /// <summary>The call's name: the one it was given, or the name of its method, found the first time it is asked for.</summary>
+    public string Name => name ??= Action.Method.Name;
 
     internal double Due { get; set; }
 

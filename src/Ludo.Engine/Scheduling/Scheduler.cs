@@ -10,17 +10,52 @@ public sealed class Scheduler
 {
     private readonly IClock clock;
     private readonly List<ScheduledCall> calls = [];
+    private static readonly Comparison<ScheduledCall> BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
     private readonly List<ScheduledCall> due = [];
     private long sequence;
 
     public Scheduler(IClock clock) => this.clock = clock;
 
-    public int PendingCount => calls.Count(c => !c.IsCancelled && !c.Owner.IsDestroyed);
+    public int PendingCount
+    {
+        get
+        {
+            var pending = 0;
+            foreach (var call in calls)
+            {
+                if (Live(call))
+                {
+                    pending++;
+                }
+            }
 
-    public ScheduledCall Invoke(IOwner owner, string name, float delay, Action action)
+            return pending;
+        }
+    }
+
+    /// <summary>Game time at which the earliest live call falls due; infinity when none is waiting.</summary>
+    public double NextDue
+    {
+        get
+        {
+            var next = double.PositiveInfinity;
+            foreach (var call in calls)
+            {
+                if (Live(call) && call.Due < next)
+                {
+                    next = call.Due;
+                }
+            }
+
+            return next;
+        }
+    }
+
+    /// <summary>A delayed call; without a name it is known by the name of its method, looked up only when asked for.</summary>
+    public ScheduledCall Invoke(IOwner owner, string? name, float delay, Action action)
         => Add(owner, name, Math.Max(0f, delay), 0f, action);
 
-    public ScheduledCall InvokeRepeating(IOwner owner, string name, float first, float every, Action action)
+    public ScheduledCall InvokeRepeating(IOwner owner, string? name, float first, float every, Action action)
     {
         // A zero interval would spin; the smallest repeat is one call per tick.
         return Add(owner, name, Math.Max(0f, first), Math.Max(every, 1e-4f), action);
@@ -39,7 +74,54 @@ public sealed class Scheduler
     }
 
     public bool IsInvoking(IOwner owner, string? name = null)
-        => calls.Any(c => !c.IsCancelled && ReferenceEquals(c.Owner, owner) && (name is null || c.Name == name) && !owner.IsDestroyed);
+    {
+        if (owner.IsDestroyed)
+        {
+            return false;
+        }
+
+        foreach (var call in calls)
+        {
+            if (!call.IsCancelled && ReferenceEquals(call.Owner, owner) && (name is null || call.Name == name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Cancels the calls of <paramref name="owner"/> that run <paramref name="action"/>'s method (the same delegate, or one of the same name).</summary>
+    public void CancelInvoke(IOwner owner, Action action)
+    {
+        string? name = null;
+        foreach (var call in calls)
+        {
+            if (!call.IsCancelled && ReferenceEquals(call.Owner, owner) && SameMethod(call, action, ref name))
+            {
+                call.Cancel();
+            }
+        }
+    }
+
+    public bool IsInvoking(IOwner owner, Action action)
+    {
+        if (owner.IsDestroyed)
+        {
+            return false;
+        }
+
+        string? name = null;
+        foreach (var call in calls)
+        {
+            if (!call.IsCancelled && ReferenceEquals(call.Owner, owner) && SameMethod(call, action, ref name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Runs the calls that are due at the clock's current time.</summary>
     public void RunDue()
@@ -56,7 +138,7 @@ public sealed class Scheduler
 
         if (due.Count > 0)
         {
-            due.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            due.Sort(BySequence);
             foreach (var call in due)
             {
                 if (call.IsCancelled)
@@ -91,7 +173,21 @@ public sealed class Scheduler
         calls.RemoveAll(static c => c.IsCancelled || c.Owner.IsDestroyed);
     }
 
-    private ScheduledCall Add(IOwner owner, string name, float delay, float every, Action action)
+    private static bool Live(ScheduledCall call) => !call.IsCancelled && !call.Owner.IsDestroyed;
+
+    /// <summary>An equal delegate is the same method; otherwise the names decide, as they always have.</summary>
+    private static bool SameMethod(ScheduledCall call, Action action, ref string? name)
+    {
+        if (call.Action.Equals(action))
+        {
+            return true;
+        }
+
+        name ??= action.Method.Name;
+        return call.Name == name;
+    }
+
+    private ScheduledCall Add(IOwner owner, string? name, float delay, float every, Action action)
     {
         var call = new ScheduledCall(owner, name, clock.Now + delay, every, action, ++sequence);
         calls.Add(call);

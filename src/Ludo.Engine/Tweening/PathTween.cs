@@ -76,6 +76,52 @@ public sealed class PathTween : Tween
         FireReached(reached);
     }
 
+    /// <summary>
+    /// The time the next way point is reached, found on the curve when it only ever rises; a curve
+    /// that overshoots or blinks (or a looping path) asks for every frame.
+    /// </summary>
+    internal override double TimeToNextInnerEvent(double at)
+    {
+        if (Loops != 1 || points.Length < 2 || Duration <= 0f || !Rises(Ease))
+        {
+            return 0.0;
+        }
+
+        var next = lastReached + 1;
+        if (next >= points.Length - 1)
+        {
+            // The last way point comes with the end.
+            return double.PositiveInfinity;
+        }
+
+        var total = cumulative[points.Length - 1];
+        if (total <= 0f)
+        {
+            return 0.0;
+        }
+
+        // A little before the way point, so that rounding can only make the landing early.
+        var wanted = (cumulative[next] - 1e-3f) / total;
+        float low = 0f, high = 1f;
+        for (var i = 0; i < 32; i++)
+        {
+            var mid = (low + high) / 2f;
+            if (Easing.Evaluate(Ease, mid) >= wanted)
+            {
+                high = mid;
+            }
+            else
+            {
+                low = mid;
+            }
+        }
+
+        return (low * Duration) - at;
+    }
+
+    private static bool Rises(Ease ease)
+        => ease is Ease.Default or Ease.Linear or Ease.InQuad or Ease.OutQuad or Ease.InOutQuad or Ease.OutCubic or Ease.InExpo;
+
     private void FireReached(int reached)
     {
         while (lastReached < reached)

@@ -120,6 +120,54 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>The next start, end or call back of an item, or the next loop, from running time <paramref name="at"/>.</summary>
+    internal override double TimeToNextInnerEvent(double at)
+    {
+        if (length <= 0f || (Loops != 1 && LoopType == LoopType.Yoyo))
+        {
+            return 0.0;
+        }
+
+        var loop = Math.Floor(at / length);
+        var p = at - (loop * length);
+        var next = Loops < 0 || loop + 1 < Loops ? length - p : double.PositiveInfinity;
+        foreach (var (tween, itemAt) in items)
+        {
+            if (tween.IsKilled)
+            {
+                continue;
+            }
+
+            var start = itemAt + tween.Delay;
+            if (p < start || !tween.Started)
+            {
+                next = Math.Min(next, start - p);
+                continue;
+            }
+
+            var end = start + Footprint(tween);
+            if (!tween.IsComplete && tween.CallsBackOnEnd)
+            {
+                next = Math.Min(next, end - p);
+            }
+
+            if (p < end)
+            {
+                next = Math.Min(next, tween.TimeToNextInnerEvent(p - start));
+            }
+        }
+
+        foreach (var (callbackAt, _) in callbacks)
+        {
+            if (callbackAt > lastPosition)
+            {
+                next = Math.Min(next, callbackAt - p);
+            }
+        }
+
+        return Math.Max(0.0, next);
+    }
+
     private static float Footprint(Tween tween)
         => tween.Loops < 0 ? tween.Duration : tween.TotalDuration;
 

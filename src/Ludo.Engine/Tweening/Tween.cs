@@ -51,6 +51,9 @@ public abstract class Tween
 
     internal TweenManager? Manager { get; set; }
 
+    /// <summary>Place in the order tweens were added; a paused tween played again keeps its place.</summary>
+    internal long Order { get; set; }
+
     internal Sequence? Parent { get; set; }
 
     /// <summary>Length of all loops, without the delay; infinite for endless loops.</summary>
@@ -108,9 +111,26 @@ public abstract class Tween
 
     public void Pause() => IsPaused = true;
 
-    public void Play() => IsPaused = false;
+    public void Play()
+    {
+        if (IsPaused)
+        {
+            IsPaused = false;
+            Manager?.Wake(this);
+        }
+    }
 
-    public void TogglePause() => IsPaused = !IsPaused;
+    public void TogglePause()
+    {
+        if (IsPaused)
+        {
+            Play();
+        }
+        else
+        {
+            Pause();
+        }
+    }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end and calls back first.</summary>
     public void Kill(bool complete = false)
@@ -181,6 +201,68 @@ public abstract class Tween
         Goto((float)elapsed);
     }
 
+    /// <summary>
+    /// Moves the running time on by one frame in which nothing but its value would change: the
+    /// same sums as <see cref="Advance"/>, without applying. Should the frame hold more after all
+    /// (a start or an end), it is run as a whole frame.
+    /// </summary>
+    internal void SkipFrame(float dt)
+    {
+        if (!IsActive || IsPaused || Target is { IsDestroyed: true })
+        {
+            Advance(dt);
+            return;
+        }
+
+        if (delayElapsed < Delay)
+        {
+            if (delayElapsed + dt >= Delay)
+            {
+                Advance(dt);
+                return;
+            }
+
+            delayElapsed += dt;
+            return;
+        }
+
+        if (!Started || (Loops >= 0 && elapsed + dt >= TotalDuration - 1e-6))
+        {
+            Advance(dt);
+            return;
+        }
+
+        elapsed += dt;
+    }
+
+    /// <summary>
+    /// Running seconds until this tween next needs a frame of its own: its start after the delay,
+    /// its end, or (<see cref="TimeToNextInnerEvent"/>) a way point, call back or loop; 0 for the next frame.
+    /// </summary>
+    internal double TimeToNextEvent()
+    {
+        if (!IsActive || IsPaused)
+        {
+            return double.PositiveInfinity;
+        }
+
+        if (delayElapsed < Delay)
+        {
+            return Delay - delayElapsed;
+        }
+
+        if (!Started)
+        {
+            return 0.0;
+        }
+
+        var next = Loops >= 0 ? Math.Max(0.0, TotalDuration - 1e-6 - elapsed) : double.PositiveInfinity;
+        return Math.Min(next, Math.Max(0.0, TimeToNextInnerEvent(elapsed)));
+    }
+
+    /// <summary>Running seconds from <paramref name="at"/> to the next moment inside the tween that must be a frame; a plain value tween has none.</summary>
+    internal virtual double TimeToNextInnerEvent(double at) => double.PositiveInfinity;
+
     /// <summary>Sets the tween to the state it has after <paramref name="elapsed"/> seconds of running.</summary>
     internal virtual void Goto(float elapsed)
     {
@@ -218,6 +300,9 @@ public abstract class Tween
         Startup();
         onStart?.Invoke();
     }
+
+    /// <summary>Whether its end calls anything back; an end that calls nothing back inside a sequence changes nothing but values.</summary>
+    internal bool CallsBackOnEnd => onComplete is not null;
 
     internal void ResetForLoop()
     {

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Ludo.Engine.Diagnostics;
+using Ludo.Game.Rules;
+
+namespace Ludo.Desktop.Art.Cache;
+
+/// <summary>
+/// The painted pictures kept on disk, so a start reads them instead of painting them again:
+/// one file a picture in <c>art-cache/&lt;version&gt;</c> under the data folder, where the
+/// version changes with the painting code and the list of pictures. A folder of another
+/// version is removed; a missing or damaged file is painted again and rewritten; a folder that
+/// cannot be written is passed by and every picture is painted. Each load writes one log line.
+/// </summary>
+internal static class ArtCache
+{
+    public const string FolderName = "art-cache";
+
+    /// <summary>The version of the art: the painting code's builds and every picture's name and size.</summary>
+    public static string VersionOf(IReadOnlyList<ArtPiece> pieces)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"{ArtFile.HeaderSize};{typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId};{typeof(BoardLayout).Assembly.ManifestModule.ModuleVersionId}");
+        foreach (var piece in pieces)
+        {
+            text.Append(CultureInfo.InvariantCulture, $";{piece.Name}:{piece.Width}x{piece.Height}@{piece.Density}/{piece.Slice}");
+        }
+
+        return ArtChecksum.Of(Encoding.UTF8.GetBytes(text.ToString())).ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Every picture of <paramref name="pieces"/>, read from the cache where it is whole, else painted (several at a time).</summary>
+    public static ArtLoad Load(string dataDir, IReadOnlyList<ArtPiece> pieces, Func<ArtPiece, PaintedArt> paint, Log log)
+    {
+        var watch = Stopwatch.StartNew();
+        var root = Path.Combine(dataDir, FolderName);
+        var version = VersionOf(pieces);
+        var folder = Path.Combine(root, version);
+        var (usable, removedStale, problem) = Prepare(root, version);
+
+        var art = new PaintedArt?[pieces.Count];
+        var damaged = new List<string>();
+        var missing = new List<int>();
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var pixels = usable ? TryRead(Path.Combine(folder, piece.Name + ArtFile.Extension), piece, damaged) : null;
+            if (pixels is null)
+            {
+                missing.Add(i);
+            }
+            else
+            {
+                art[i] = new PaintedArt(piece, piece.PixelWidth, piece.PixelHeight, pixels);
+            }
+        }
+
+        var painted = missing.AsParallel().AsOrdered().Select(i => (Index: i, Art: paint(pieces[i]))).ToList();
+        foreach (var (index, picture) in painted)
+        {
+            art[index] = picture;
+            if (usable && problem is null)
+            {
+                problem = TryWrite(Path.Combine(folder, picture.Piece.Name + ArtFile.Extension), picture);
+            }
+        }
+
+        var read = pieces.Count - missing.Count;
+        log.Write(Describe(folder, read, missing.Count, damaged, removedStale, problem, watch.ElapsedMilliseconds));
+        return new ArtLoad([.. art.Select(a => a!)], read, missing.Count);
+    }
+
+    /// <summary>Makes the version folder and removes folders of other versions; says why the cache cannot be used.</summary>
+    private static (bool Usable, bool RemovedStale, string? Problem) Prepare(string root, string version)
+    {
+        try
+        {
+            var removed = false;
+            if (Directory.Exists(root))
+            {
+                foreach (var other in Directory.GetDirectories(root))
+                {
+                    if (!string.Equals(Path.GetFileName(other), version, StringComparison.Ordinal))
+                    {
+                        Directory.Delete(other, recursive: true);
+                        removed = true;
+                    }
+                }
+            }
+
+            Directory.CreateDirectory(Path.Combine(root, version));
+            return (true, removed, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (false, false, e.Message);
+        }
+    }
+
+    private static byte[]? TryRead(string path, ArtPiece piece, List<string> damaged)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            var pixels = ArtFile.Read(path, piece.PixelWidth, piece.PixelHeight);
+            if (pixels is null)
+            {
+                damaged.Add(piece.Name);
+            }
+
+            return pixels;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            damaged.Add(piece.Name);
+            return null;
+        }
+    }
+
+    private static string? TryWrite(string path, PaintedArt picture)
+    {
+        try
+        {
+            ArtFile.Write(path, picture.PixelWidth, picture.PixelHeight, picture.Pixels);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static string Describe(string folder, int read, int painted, List<string> damaged, bool removedStale, string? problem, long milliseconds)
+    {
+        var counts = string.Create(CultureInfo.InvariantCulture, $"{read} pictures read, {painted} painted in {milliseconds} ms");
+        if (problem is not null)
+        {
+            return $"Art cache passed by ({problem}): {counts}";
+        }
+
+        if (damaged.Count > 0)
+        {
+            return $"Art cache had {damaged.Count} damaged pictures ({string.Join(", ", damaged)}), painted again and rewritten: {counts}";
+        }
+
+        if (removedStale)
+        {
+            return $"Art cache was for another version of the art, rebuilt in {folder}: {counts}";
+        }
+
+        return painted == 0 ? $"Art cache used: {counts}" : $"Art cache filled in {folder}: {counts}";
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Ludo.Desktop.Art.Cache;
+using Ludo.Desktop.Tests.Support;
+using Xunit;
+
+namespace Ludo.Desktop.Tests.Smoke;
+
+/// <summary>The game's kept pictures across real starts in one data folder.</summary>
+[Collection(ProcessWide.Name)]
+public sealed class ArtCacheWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("ludo-art-starts-").FullName;
+
+    private string DataDir => Path.Combine(folder, "data");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task A_first_start_keeps_the_art_a_damaged_board_is_painted_again_and_a_warm_start_paints_nothing()
+    {
+        var (first, _) = await Start("first");
+        Assert.Contains("Art cache filled", first.StandardError, StringComparison.Ordinal);
+
+        // Blank the top third of the kept board, where two yards are: shown as it is, those yards would be empty.
+        var board = Assert.Single(Directory.GetFiles(Path.Combine(DataDir, ArtCache.FolderName), "board" + ArtFile.Extension, SearchOption.AllDirectories));
+        var bytes = File.ReadAllBytes(board);
+        Array.Clear(bytes, ArtFile.HeaderSize, (bytes.Length - ArtFile.HeaderSize) / 3);
+        File.WriteAllBytes(board, bytes);
+
+        var (damaged, shot) = await Start("damaged");
+        Assert.Single(damaged.StandardError.Split('\n'), l => l.Contains("Art cache had 1 damaged pictures (board)", StringComparison.Ordinal));
+        var probe = new BoardProbe(new ScreenProbe(shot), Vector2.Zero);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            Assert.True(probe.YardColourShare(seat, seat) > 0.3, $"yard {seat} shows too little of its colour");
+        }
+
+        var (warm, _) = await Start("warm");
+        Assert.Single(warm.StandardError.Split('\n'), l => l.Contains("Art cache used: 69 pictures read, 0 painted", StringComparison.Ordinal));
+    }
+
+    private async Task<(GameRun Run, PngImage Shot)> Start(string name)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        var run = await GameProcess.StartAsync(
+            "xvfb-run",
+            ["-a", "-s", "-screen 0 1280x1024x24", GameProcess.DotnetHost(), GameProcess.FindGame(), "--play", "--layout", "2,2,2,2", "--screenshot", path, "--after", "1"],
+            environment: new Dictionary<string, string?> { ["LUDO_DATA_DIR"] = DataDir });
+        Assert.True(run.ExitCode == 0 && File.Exists(path), run.ToString());
+        return (run, PngImage.Load(path));
+    }
+}

@@ -81,7 +81,7 @@ internal static class WindowHost
         var monitor = Raylib.GetCurrentMonitor();
         var densityCap = ArtDensity.CapFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         using var textures = TextureLibrary.Upload(ArtCache.Load(folders.DataDir, [.. ArtBook.Pieces.Select(p => p with { DensityCap = densityCap })], ArtBook.Paint, log).Art, log);
-        using var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"), log);
+        using var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"), folders.DataDir, log);
         using var audio = RaylibAudioOutput.Open(log);
 
         var platform = new DesktopPlatform(new LinkOpener(log), signals);

@@ -38,14 +38,6 @@ public sealed class SimulatedTable
         }
         Host = new HeadlessHost(context, options.FrameStep);
 
-        // With computers in every seat and no input, these per-frame updates only keep looks in
-        // line with the board (layout, upright pawns, the tumbling die), so the host may skip
-        // the frames between things that are due.
-        context.AddFollowingComponents(
-            typeof(Ludo.Game.Presentation.VerticalStack), typeof(KeyboardPlay), typeof(Ludo.Game.App.Game.Layout.OrientedPlacement),
-            typeof(Ludo.Game.App.Game.Layout.FitToCanvas), typeof(Ludo.Game.App.Game.Layout.SeatColourSwatch), typeof(GameUiManager),
-            typeof(Ludo.Game.Players.PawnLook), typeof(Ludo.Game.Players.DiceTumble));
-
         var match = Session.Match;
         HouseRules.Apply(match, options.Rules);
         match.PlayCustomGame = true;

@@ -20,6 +20,12 @@ public sealed class Dice : GameComponent
     /// <summary>A face stays up at least this long, even when the turn passes sooner (a roll with no move), so that it can be read.</summary>
     public const float FaceReadTime = 1f;
 
+    private Action? refillCall;
+    private Action? startCall;
+    private Action? hideCall;
+    private Action? drainedCall;
+    private Action? filledCall;
+
     public SceneObject? Arrow { get; set; }
     public SceneObject? Animator { get; set; }
     public Image? FaceImage { get; set; }
@@ -81,11 +87,7 @@ public sealed class Dice : GameComponent
         var drain = ProgressBar.DoFillAmount(0f, Session.Profile.TurnSeconds).SetEase(Ease.Linear).SetId(ProgressTag);
         if (Session.Match.PlayCustomGame)
         {
-            drain.OnComplete(() =>
-            {
-                StopProgressBar(0f);
-                Invoke(RefillProgressBar, 0.1f);
-            });
+            drain.OnComplete(drainedCall ??= RefillAfterDrain);
         }
     }
 
@@ -102,11 +104,7 @@ public sealed class Dice : GameComponent
             return;
         }
 
-        ProgressBar.DoFillAmount(1f, Session.Profile.TurnSeconds).SetEase(Ease.Linear).SetId(ProgressTag).OnComplete(() =>
-        {
-            StopProgressBar(100f);
-            Invoke(StartProgressBar, 0.1f);
-        });
+        ProgressBar.DoFillAmount(1f, Session.Profile.TurnSeconds).SetEase(Ease.Linear).SetId(ProgressTag).OnComplete(filledCall ??= DrainAfterFill);
     }
 
     /// <summary>Stops every timer ring, pending refills included, and sets this one to <paramref name="amount"/> (100 or more is full).</summary>
@@ -115,8 +113,8 @@ public sealed class Dice : GameComponent
         Context.Tweens.Kill(ProgressTag);
         foreach (var dice in Session.GameUiManager?.DicePanels ?? [this])
         {
-            dice.CancelInvoke(dice.RefillProgressBar);
-            dice.CancelInvoke(dice.StartProgressBar);
+            dice.CancelInvoke(dice.RefillCall);
+            dice.CancelInvoke(dice.StartCall);
         }
 
         if (ProgressBar is not null)
@@ -128,11 +126,11 @@ public sealed class Dice : GameComponent
     /// <summary>The turn has gone to another seat: the dice goes, at once or once its face has been up for <see cref="FaceReadTime"/>.</summary>
     public void PutAway()
     {
-        CancelInvoke(Hide);
+        CancelInvoke(HideCall);
         var readFor = FaceUpAt + FaceReadTime - Context.Clock.Now;
         if (readFor > 0)
         {
-            Invoke(Hide, (float)readFor);
+            Invoke(HideCall, (float)readFor);
             return;
         }
 
@@ -142,7 +140,7 @@ public sealed class Dice : GameComponent
     /// <summary>The dice's seat is on turn: it shows, and a put-away still to come is called off.</summary>
     public void TakeOut()
     {
-        CancelInvoke(Hide);
+        CancelInvoke(HideCall);
         SceneObject.SetActive(true);
     }
 
@@ -154,6 +152,24 @@ public sealed class Dice : GameComponent
         {
             FaceImage.Sprite = faces[face is >= 1 and <= 6 ? face - 1 : 0];
         }
+    }
+
+    private Action RefillCall => refillCall ??= RefillProgressBar;
+
+    private Action StartCall => startCall ??= StartProgressBar;
+
+    private Action HideCall => hideCall ??= Hide;
+
+    private void RefillAfterDrain()
+    {
+        StopProgressBar(0f);
+        Invoke(RefillCall, 0.1f);
+    }
+
+    private void DrainAfterFill()
+    {
+        StopProgressBar(100f);
+        Invoke(StartCall, 0.1f);
     }
 
     private void Hide() => SceneObject.SetActive(false);

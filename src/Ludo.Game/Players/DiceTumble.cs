@@ -13,6 +13,9 @@ public sealed class DiceTumble : GameComponent
 
     public override void Awake() => image = GetComponent<Image>();
 
+    /// <summary>The shown face only follows the game clock.</summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update()
     {
         if (image is not null)

@@ -7,6 +7,8 @@ namespace Ludo.Game.Players;
 
 public sealed partial class NetworkPlayer
 {
+    private readonly List<int> candidatePawns = new(BoardGeometry.PawnsPerSeat);
+
     /// <summary>
     /// The bot's choice among the candidates <paramref name="valid"/> for a roll of
     /// <paramref name="rolledDiceValue"/>: five tests add points to each candidate
@@ -17,16 +19,16 @@ public sealed partial class NetworkPlayer
     {
         BotScores = BotScoring.Scores(CurrentBoard(), (int)Seat, Candidates(valid), rolledDiceValue);
         var best = BotScores.Max();
-        var tied = new List<int>();
+        var tied = 0;
         for (var i = 0; i < valid.Count && i < BotScores.Length; i++)
         {
             if (BotScores[i] == best)
             {
-                tied.Add(i);
+                tied++;
             }
         }
 
-        var pick = tied.Count == 0 ? 0 : tied[Context.Random.Range(0, tied.Count)];
+        var pick = tied == 0 ? 0 : NthBest(valid.Count, best, Context.Random.Range(0, tied));
         LogBotScores(BotScores);
         return pick;
     }
@@ -63,14 +65,38 @@ public sealed partial class NetworkPlayer
         Session.Log.Write(line.ToString());
     }
 
-    private static int[] Candidates(List<Pawn> valid) => [.. valid.Select(g => g.Index)];
+    /// <summary>The index of the candidate that is the <paramref name="nth"/> (from 0) to score <paramref name="best"/>.</summary>
+    private int NthBest(int count, int best, int nth)
+    {
+        for (var i = 0; i < count && i < BotScores.Length; i++)
+        {
+            if (BotScores[i] == best && nth-- == 0)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>The pawn indexes of <paramref name="valid"/>, in a list kept from one choice to the next.</summary>
+    private List<int> Candidates(List<Pawn> valid)
+    {
+        candidatePawns.Clear();
+        foreach (var goti in valid)
+        {
+            candidatePawns.Add(goti.Index);
+        }
+
+        return candidatePawns;
+    }
 
     /// <summary>Adds the points of one test to the scores of the candidates, as a selection does.</summary>
     private void AddPoints(BotTest test, List<Pawn> valid, int roll)
     {
         var board = CurrentBoard();
         var candidates = Candidates(valid);
-        for (var i = 0; i < candidates.Length && i < BotScores.Length; i++)
+        for (var i = 0; i < candidates.Count && i < BotScores.Length; i++)
         {
             BotScores[i] += BotScoring.Points(test, board, new PawnId((int)Seat, candidates[i]), roll);
         }

@@ -10,6 +10,14 @@ namespace Ludo.Game.Players;
 
 public sealed partial class NetworkPlayer
 {
+    private readonly BoardCache ownBoard = new();
+    private readonly List<Move> candidateMoves = new(BoardGeometry.PawnsPerSeat);
+
+    /// <summary>The pawns offered for the count in hand, kept from one offer to the next.</summary>
+    private readonly List<Pawn> offeredPawns = new(BoardGeometry.PawnsPerSeat);
+    private Action? offerMoveOnceRolled;
+    private Action? resetProgressBar;
+
     /// <summary>Master: the roll is accepted; the owner is offered the count to play.</summary>
     public void OfferMove(int diceValue) => NetworkView.Send(RoomMessages.MakeMove, RpcTarget.All, diceValue);
 
@@ -29,7 +37,7 @@ public sealed partial class NetworkPlayer
     {
         if (Rolling)
         {
-            Invoke(OfferMoveOnceRolled, 0.3f);
+            Invoke(offerMoveOnceRolled ??= OfferMoveOnceRolled, 0.3f);
             return;
         }
 
@@ -40,7 +48,7 @@ public sealed partial class NetworkPlayer
     {
         if (Rolling)
         {
-            Invoke(ResetProgressBar, 0.3f);
+            Invoke(resetProgressBar ??= ResetProgressBar, 0.3f);
             return;
         }
 
@@ -50,13 +58,26 @@ public sealed partial class NetworkPlayer
 
     /// <summary>The pawns that may move by <paramref name="faceValue"/>; pawns stacked on one square count once.</summary>
     public List<Pawn> ValidMoves(int faceValue)
-        => [.. LegalMoves.Candidates(CurrentBoard(), (int)Seat, faceValue, Rules).Select(m => Pawns[m.Pawn])];
+    {
+        var valid = new List<Pawn>(BoardGeometry.PawnsPerSeat);
+        FillValidMoves(faceValue, valid);
+        return valid;
+    }
 
     /// <summary>The path positions of the seat's pawns as the rules read them, in pawn order.</summary>
-    public IReadOnlyList<int> PawnPositions() => [.. Pawns.Select(g => g.BoardPosition)];
+    public IReadOnlyList<int> PawnPositions()
+    {
+        var positions = new int[Pawns.Count];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            positions[i] = Pawns[i].BoardPosition;
+        }
+
+        return positions;
+    }
 
     /// <summary>The board as this seat sees it: its own pawns and those of the other seats in the game.</summary>
-    public BoardState CurrentBoard() => BoardOf([this, .. Engine?.Players ?? []]);
+    public BoardState CurrentBoard() => ownBoard.Of(this, Engine?.Players ?? []);
 
     /// <summary>The board of <paramref name="players"/> in their order; of two players on one seat the first counts.</summary>
     public static BoardState BoardOf(IEnumerable<NetworkPlayer> players)
@@ -70,7 +91,8 @@ public sealed partial class NetworkPlayer
             goti.SetTapEnabled(false);
         }
 
-        var valid = ValidMoves(faceValue);
+        var valid = offeredPawns;
+        FillValidMoves(faceValue, valid);
         if (valid.Count == 0)
         {
             NetworkView.Send(RoomMessages.NoMovesToPlay, RpcTarget.MasterClient);
@@ -124,9 +146,12 @@ public sealed partial class NetworkPlayer
         }
 
         Dice?.StopProgressBar(0f);
-        foreach (var goti in Pawns.Where(g => g.State == PawnState.Free))
+        foreach (var goti in Pawns)
         {
-            goti.LayOutSquare(goti.Square);
+            if (goti.State == PawnState.Free)
+            {
+                goti.LayOutSquare(goti.Square);
+            }
         }
 
         Moving = true;
@@ -210,4 +235,15 @@ public sealed partial class NetworkPlayer
     }
 
     private HouseRuleSet Rules => HouseRuleSet.Of(Session.Match);
+
+    /// <summary>The pawns that may move for <paramref name="faceValue"/>, written into <paramref name="valid"/> (cleared first).</summary>
+    private void FillValidMoves(int faceValue, List<Pawn> valid)
+    {
+        LegalMoves.Candidates(CurrentBoard(), (int)Seat, faceValue, Rules, candidateMoves);
+        valid.Clear();
+        foreach (var move in candidateMoves)
+        {
+            valid.Add(Pawns[move.Pawn]);
+        }
+    }
 }

@@ -10,6 +10,9 @@ namespace Ludo.Game.Players;
 
 public sealed partial class NetworkPlayer
 {
+    private Action? rollForComputer;
+    private Action? stopRollAnimation;
+
     /// <summary>Master: the seat's turn starts; every device shows the last value and lets the seat roll.</summary>
     public void AskToRoll(int lastValue) => NetworkView.Send(RoomMessages.MakeARoll, RpcTarget.All, lastValue);
 
@@ -43,7 +46,7 @@ public sealed partial class NetworkPlayer
 
         if (IsComputer && IsMaster)
         {
-            Invoke(RollForComputer, 0.4f);
+            Invoke(rollForComputer ??= RollForComputer, 0.4f);
         }
         else if (IsMine)
         {
@@ -144,7 +147,7 @@ public sealed partial class NetworkPlayer
     {
         Dice?.FaceImage?.SceneObject.SetActive(false);
         Dice?.Animator?.SetActive(true);
-        Invoke(StopRollAnimation, Context.CosmeticRandom.Range(0.2f, 0.5f));
+        Invoke(stopRollAnimation ??= StopRollAnimation, Context.CosmeticRandom.Range(0.2f, 0.5f));
         Dice?.ShowFace(face);
     }
 }

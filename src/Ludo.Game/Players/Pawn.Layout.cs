@@ -5,6 +5,9 @@ namespace Ludo.Game.Players;
 
 public sealed partial class Pawn
 {
+    /// <summary>The pawns found on a square being laid out, kept from one layout to the next.</summary>
+    private readonly List<Pawn> squareStack = [];
+
     /// <summary>
     /// Lays out the pawns standing on track square <paramref name="pathValue"/>: one in the middle,
     /// several shrunk and spread, in the local space of the token holder (which turns with the board).
@@ -17,7 +20,8 @@ public sealed partial class Pawn
             return;
         }
 
-        var stack = new List<Pawn>();
+        var stack = squareStack;
+        stack.Clear();
         foreach (var child in holder.Children)
         {
             if (child.GetComponent<Pawn>() is { } goti && goti.Square == pathValue)

@@ -26,6 +26,9 @@ public sealed class PawnLook : GameComponent
         rotation?.TogglePause();
     }
 
+    /// <summary>The picture only follows its pawn's rotation.</summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update()
     {
         // The board turns under the pawns; the pawn pictures stay upright on the screen.

@@ -12,6 +12,9 @@ public sealed class VerticalStack : GameComponent
 {
     public float Spacing { get; set; } = 10f;
 
+    /// <summary>The stack only follows its children: laying it out once after many frames leaves it as laying it out every frame would.</summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update() => Arrange();
 
     public void Arrange()

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Scene;
 using Ludo.Game.Players;
@@ -16,9 +18,34 @@ public sealed partial class TurnEngine
     /// <summary>The size of a pawn in its yard, as its seat first put it there.</summary>
     private const float YardScale = 1.2f;
 
+    /// <summary>Where the board's text is written, kept from one turn record to the next.</summary>
+    private readonly StringBuilder boardText = new();
+
     /// <summary>The board as text: each player's pawn positions in turn order (see <see cref="BoardStateText"/>).</summary>
     public string CurrentBoardState()
-        => BoardStateText.Format(Players.Select(p => p.Pawns.Select(g => g.Position)));
+    {
+        var text = boardText.Clear();
+        for (var i = 0; i < Players.Count; i++)
+        {
+            if (i > 0)
+            {
+                text.Append(':');
+            }
+
+            var pawns = Players[i].Pawns;
+            for (var j = 0; j < pawns.Count; j++)
+            {
+                if (j > 0)
+                {
+                    text.Append(',');
+                }
+
+                text.Append(CultureInfo.InvariantCulture, $"{pawns[j].Position}");
+            }
+        }
+
+        return text.ToString();
+    }
 
     /// <summary>
     /// Puts every pawn at once where <paramref name="board"/> says: -1 in its yard, 56 on its

@@ -37,13 +37,23 @@ public sealed partial class TurnEngine
         return result;
     }
 
+    /// <summary>The pawns whose draw order is being set, kept from one ordering to the next.</summary>
+    private readonly List<Pawn> overlapPawns = [];
+
     /// <summary>Every client: of two overlapping pawns the one lower on screen is drawn in front.</summary>
     public void OrderOverlaps(Pawn? t)
     {
-        var pawns = new List<Pawn>();
+        var pawns = overlapPawns;
+        pawns.Clear();
         foreach (var player in Players)
         {
-            pawns.AddRange(player.Pawns.Where(g => g.State is PawnState.Home or PawnState.Free && !g.IsDestroyed));
+            foreach (var goti in player.Pawns)
+            {
+                if (goti.State is PawnState.Home or PawnState.Free && !goti.IsDestroyed)
+                {
+                    pawns.Add(goti);
+                }
+            }
         }
 
         if (t is not null)

@@ -32,7 +32,7 @@ public sealed partial class TurnEngine
         State = GameState.Completed;
 
         // No turn follows: the countdown must not time out a game that is over.
-        CancelInvoke(CountDown);
+        CancelInvoke(CountDownCall);
         var percentages = Completion.Percentages(board);
         foreach (var seat in board.Seats)
         {
@@ -43,13 +43,23 @@ public sealed partial class TurnEngine
     }
 
     /// <summary>How far a seat's pawns have come, 0 to 100: a quarter per pawn, by its path position.</summary>
-    public float PercentageOf(NetworkPlayer player) => Completion.Percentage(player.PawnPositions());
+    public float PercentageOf(NetworkPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var total = 0f;
+        foreach (var goti in player.Pawns)
+        {
+            total = Completion.WithPawnAt(total, goti.BoardPosition);
+        }
+
+        return total;
+    }
 
     /// <summary>Every client: the game is over; the results rank the seats by <paramref name="pos"/>.</summary>
     public void OnGameCompleted(Seat playerID, float[] pos)
     {
         State = GameState.Completed;
-        CancelInvoke(CountDown);
+        CancelInvoke(CountDownCall);
         Session.GameManager?.OnGameCompleted(playerID, pos);
     }
 

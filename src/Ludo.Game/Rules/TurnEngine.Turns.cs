@@ -19,6 +19,12 @@ public sealed partial class TurnEngine
     /// <summary>Put-offs since the last turn started, whether a pawn was walking back or not.</summary>
     private int putOffsInARow;
 
+    /// <summary>The board as the rules last read it, built again only when a pawn has moved.</summary>
+    private readonly BoardCache boardCache = new();
+
+    private Action? nextPlayerCall;
+    private Action? countDownCall;
+
     /// <summary>Master: waits for the animations, records the board and asks the next seat (or the same one) to roll.</summary>
     public void NextPlayer()
     {
@@ -28,13 +34,13 @@ public sealed partial class TurnEngine
             // The put-offs give up on animations that never report. A pawn walking back to its
             // yard reports when it arrives, and a long way back outlasts them: the turn waits,
             // but never longer than the put-off limit, so no walk can hold the turn for ever.
-            if (!Players.Any(p => p.Pawns.Any(g => g.IsWalkingBack)))
+            if (!AnyPawnWalkingBack())
             {
                 PutOffs++;
             }
 
             putOffsInARow++;
-            Invoke(NextPlayer, 0.5f);
+            Invoke(NextPlayerCall, 0.5f);
             if (PutOffs > 2 || putOffsInARow >= PutOffLimit)
             {
                 tasks.Pending.Clear();
@@ -69,7 +75,7 @@ public sealed partial class TurnEngine
         CurrentPlayer = Players[PositionOnTurn];
         CurrentPlayer.AskToRoll(LastRoll);
         Phase = TurnPhase.WaitingForRoll;
-        CancelInvoke(CountDown);
+        CancelInvoke(CountDownCall);
         TimedOut = false;
         TurnSecondsLeft = Session.Profile.TurnSeconds + 2f;
         StartCountDown();
@@ -87,12 +93,12 @@ public sealed partial class TurnEngine
             return;
         }
 
-        CancelInvoke(CountDown);
+        CancelInvoke(CountDownCall);
         TimedOut = true;
         offeredValue = 0;
         Session.Log.Write("Timeout");
         RaiseRuleEvent(RuleEvent.TimeOut, PositionOnTurn);
-        Invoke(NextPlayer, 0.6f);
+        Invoke(NextPlayerCall, 0.6f);
     }
 
     /// <summary>Master: the seat on turn rolled <paramref name="facevalue"/>; the run rules accept it or cut the turn.</summary>
@@ -104,7 +110,7 @@ public sealed partial class TurnEngine
         LastRoll = verdict.LastRoll;
         if (verdict.Accepted)
         {
-            CancelInvoke(CountDown);
+            CancelInvoke(CountDownCall);
             TurnSecondsLeft = Session.Profile.TurnSeconds;
             StartCountDown();
             offeredValue = facevalue;
@@ -121,8 +127,8 @@ public sealed partial class TurnEngine
         }
 
         // The cut roll is not played; the turn's countdown must not advance the turn a second time.
-        CancelInvoke(CountDown);
-        Invoke(NextPlayer, 0.5f);
+        CancelInvoke(CountDownCall);
+        Invoke(NextPlayerCall, 0.5f);
     }
 
     /// <summary>True unless the roll is the third six in a row, or the third one in a row while a one counts as a six.</summary>
@@ -145,9 +151,9 @@ public sealed partial class TurnEngine
     public void NoMoveForCurrentPlayer()
     {
         offeredValue = 0;
-        CancelInvoke(CountDown);
+        CancelInvoke(CountDownCall);
         RaiseRuleEvent(RuleEvent.NoMoves, -1);
-        Invoke(NextPlayer, 0.5f);
+        Invoke(NextPlayerCall, 0.5f);
     }
 
     /// <summary>Master: the seat on turn reported a move ending on <paramref name="currentPos"/>; captures, then the next turn.</summary>
@@ -157,14 +163,14 @@ public sealed partial class TurnEngine
         offeredValue = 0;
 
         // The move is in: the countdown of this turn must not pass the turn a second time.
-        CancelInvoke(CountDown);
+        CancelInvoke(CountDownCall);
         Phase = TurnPhase.WaitingForMove;
         Captured = CaptureAt(currentPos);
-        Invoke(NextPlayer, Captured ? 1f : MadeHome ? 2f : 0.5f);
+        Invoke(NextPlayerCall, Captured ? 1f : MadeHome ? 2f : 0.5f);
     }
 
     /// <summary>The board as the rules read it: every player's pawns, players in turn order.</summary>
-    public BoardState CurrentBoard() => NetworkPlayer.BoardOf(Players);
+    public BoardState CurrentBoard() => boardCache.Of(null, Players);
 
     /// <summary>The house rules of this game.</summary>
     private HouseRuleSet Rules => HouseRuleSet.Of(Session.Match);
@@ -176,13 +182,33 @@ public sealed partial class TurnEngine
         set => (Session.Match.RunOfSixes, Session.Match.RunOfOnes) = (value.Sixes, value.Ones);
     }
 
+    private Action NextPlayerCall => nextPlayerCall ??= NextPlayer;
+
+    private Action CountDownCall => countDownCall ??= CountDown;
+
     private int PositionOnTurn => Players.Count == 0 ? -1 : CurrentPlayerIndex % Players.Count;
+
+    private bool AnyPawnWalkingBack()
+    {
+        foreach (var player in Players)
+        {
+            foreach (var goti in player.Pawns)
+            {
+                if (goti.IsWalkingBack)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     private void StartCountDown()
     {
         if (!Session.Match.PlayCustomGame)
         {
-            InvokeRepeating(CountDown, 0f, 1f);
+            InvokeRepeating(CountDownCall, 0f, 1f);
         }
     }
 }

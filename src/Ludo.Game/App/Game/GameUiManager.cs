@@ -21,6 +21,9 @@ public sealed class GameUiManager : GameComponent
     /// <summary>How long an event stays on the message line before it fades.</summary>
     public const float MessageTime = 1.8f;
 
+    /// <summary>The completion each seat's text shows, as last written.</summary>
+    private readonly Dictionary<Text, float> shownPercentages = new(ReferenceEqualityComparer.Instance);
+
 
     public CelebrationEffect? Celebration { get; set; }
     public List<Sprite> ClassicPawns { get; set; } = [];
@@ -73,6 +76,9 @@ public sealed class GameUiManager : GameComponent
         ShowAudioSwitch();
     }
 
+    /// <summary>The update only reads a key press, and a frame with input waiting is never skipped.</summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update()
     {
         if (Context.Input.ConsumePress(Key.Back))
@@ -123,8 +129,13 @@ public sealed class GameUiManager : GameComponent
         {
             if (player.Dice?.Percentage is { } text)
             {
+                // The text is written only when its value changes, so an unchanged board costs no string.
                 var value = TurnEngine.RoundPercentage(engine.PercentageOf(player));
-                text.Content = value.ToString(CultureInfo.InvariantCulture) + " % Completed";
+                if (!shownPercentages.TryGetValue(text, out var shown) || !shown.Equals(value))
+                {
+                    shownPercentages[text] = value;
+                    text.Content = value.ToString(CultureInfo.InvariantCulture) + " % Completed";
+                }
             }
         }
     }

@@ -48,6 +48,13 @@ public sealed partial class KeyboardPlay : GameComponent
     /// <summary>The pawn Space or Enter would move.</summary>
     public Pawn? Picked => picked;
 
+    /// <summary>
+    /// The update follows the seat on turn and its highlighted pawns, and reads key presses; a
+    /// frame with input waiting is never skipped, so running it only on the frames a host lands
+    /// on leaves the choices and the pick as running it every frame would.
+    /// </summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update()
     {
         var player = LocalSeatOnTurn();

@@ -15,8 +15,9 @@ public static class BotScoring
     {
         ArgumentNullException.ThrowIfNull(candidates);
         var scores = new int[BoardGeometry.PawnsPerSeat];
-        foreach (var test in Tests)
+        for (var t = 0; t < Tests.Count; t++)
         {
+            var test = Tests[t];
             for (var i = 0; i < candidates.Count && i < scores.Length; i++)
             {
                 scores[i] += Points(test, board, new PawnId(seat, candidates[i]), roll);
@@ -52,8 +53,10 @@ public static class BotScoring
             return false;
         }
 
-        foreach (var other in board.Seats)
+        var seats = board.Seats;
+        for (var i = 0; i < seats.Count; i++)
         {
+            var other = seats[i];
             if (other != seat && Stands(board, other, square))
             {
                 return true;
@@ -72,9 +75,10 @@ public static class BotScoring
 
     private static bool Stands(BoardState board, int seat, int square)
     {
-        foreach (var position in board.PawnsOf(seat))
+        var pawns = board.PawnsOf(seat);
+        for (var i = 0; i < pawns.Count; i++)
         {
-            if (BoardGeometry.TrackIndexAt(seat, position) == square)
+            if (BoardGeometry.TrackIndexAt(seat, pawns[i]) == square)
             {
                 return true;
             }

@@ -17,19 +17,26 @@ public static class Captures
             return [];
         }
 
-        var captured = new List<PawnId>();
-        foreach (var other in board.Seats.Where(s => s != seat))
+        List<PawnId>? captured = null;
+        var seats = board.Seats;
+        for (var s = 0; s < seats.Count; s++)
         {
+            var other = seats[s];
+            if (other == seat)
+            {
+                continue;
+            }
+
             var pawns = board.PawnsOf(other);
             for (var i = 0; i < pawns.Count; i++)
             {
                 if (BoardGeometry.TrackIndexAt(other, pawns[i]) == square)
                 {
-                    captured.Add(new PawnId(other, i));
+                    (captured ??= []).Add(new PawnId(other, i));
                 }
             }
         }
 
-        return captured;
+        return captured is null ? [] : captured;
     }
 }

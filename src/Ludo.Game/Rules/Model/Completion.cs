@@ -14,7 +14,20 @@ public static class Completion
     {
         ArgumentNullException.ThrowIfNull(board);
         var pawns = board.PawnsOf(seat);
-        return pawns.Count > 0 && pawns.All(p => p == BoardGeometry.HomePosition);
+        if (pawns.Count == 0)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < pawns.Count; i++)
+        {
+            if (pawns[i] != BoardGeometry.HomePosition)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The completion of a seat whose pawns stand on <paramref name="positions"/>, in 32-bit arithmetic in the game's order.</summary>
@@ -24,17 +37,39 @@ public static class Completion
         var total = 0f;
         foreach (var position in positions)
         {
-            if (position == BoardGeometry.HomePosition)
-            {
-                total += 25f;
-            }
-            else if (BoardGeometry.IsOnBoard(position))
-            {
-                var share = (position + 1) / (float)BoardGeometry.PathLength;
-                share *= 100f;
-                share *= 0.25f;
-                total += share;
-            }
+            total = WithPawnAt(total, position);
+        }
+
+        return total;
+    }
+
+    /// <summary>The completion of <see cref="Percentage(IEnumerable{int})"/>, read by index.</summary>
+    public static float Percentage(IReadOnlyList<int> positions)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        var total = 0f;
+        for (var i = 0; i < positions.Count; i++)
+        {
+            total = WithPawnAt(total, positions[i]);
+        }
+
+        return total;
+    }
+
+    /// <summary>A running completion <paramref name="total"/> with the share of one more pawn on <paramref name="position"/> added.</summary>
+    public static float WithPawnAt(float total, int position)
+    {
+        if (position == BoardGeometry.HomePosition)
+        {
+            return total + 25f;
+        }
+
+        if (BoardGeometry.IsOnBoard(position))
+        {
+            var share = (position + 1) / (float)BoardGeometry.PathLength;
+            share *= 100f;
+            share *= 0.25f;
+            return total + share;
         }
 
         return total;

@@ -38,9 +38,18 @@ public static class LegalMoves
     /// </summary>
     public static IReadOnlyList<Move> Candidates(BoardState board, int seat, int roll, HouseRuleSet rules)
     {
+        var moves = new List<Move>(BoardGeometry.PawnsPerSeat);
+        Candidates(board, seat, roll, rules, moves);
+        return moves;
+    }
+
+    /// <summary>The moves of <see cref="Candidates(BoardState, int, int, HouseRuleSet)"/>, written into <paramref name="moves"/> (cleared first).</summary>
+    public static void Candidates(BoardState board, int seat, int roll, HouseRuleSet rules, List<Move> moves)
+    {
         ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(moves);
+        moves.Clear();
         var pawns = board.PawnsOf(seat);
-        var moves = new List<Move>(pawns.Count);
         for (var i = 0; i < pawns.Count; i++)
         {
             if (MoveOf(board, new PawnId(seat, i), roll, rules) is not { } move)
@@ -48,14 +57,25 @@ public static class LegalMoves
                 continue;
             }
 
-            if (!move.LeavesYard && moves.Exists(m => m.From == move.From))
+            if (!move.LeavesYard && StartsFrom(moves, move.From))
             {
                 continue;
             }
 
             moves.Add(move);
         }
+    }
 
-        return moves;
+    private static bool StartsFrom(List<Move> moves, int from)
+    {
+        foreach (var move in moves)
+        {
+            if (move.From == from)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -11,9 +11,18 @@ public static class GameInfoWriter
     /// <summary>The file's bytes; throws <see cref="System.Text.EncoderFallbackException"/> for a board text that is not valid Unicode.</summary>
     public static byte[] Encode(GameInfo info)
     {
-        ArgumentNullException.ThrowIfNull(info);
-        var moves = info.Moves ?? [];
         using var bytes = new MemoryStream();
+        Encode(info, bytes);
+        return bytes.ToArray();
+    }
+
+    /// <summary>Writes the file's bytes into <paramref name="bytes"/>, which is emptied first; throws as <see cref="Encode(GameInfo)"/> does.</summary>
+    public static void Encode(GameInfo info, MemoryStream bytes)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(bytes);
+        var moves = info.Moves ?? [];
+        bytes.SetLength(0);
         using (var writer = new NrbfWriter(bytes))
         {
             var rootId = writer.NextId();
@@ -66,7 +75,5 @@ public static class GameInfoWriter
 
             writer.WriteMessageEnd();
         }
-
-        return bytes.ToArray();
     }
 }

@@ -17,6 +17,9 @@ public sealed class GameStateTracker : GameComponent
 
     private bool toldNotSaved;
 
+    /// <summary>Where the file is encoded, kept from one record to the next.</summary>
+    private readonly MemoryStream saveBuffer = new();
+
     public GameInfo Record { get; set; } = new();
 
     public override void Awake() => Session.GameStateTracker = this;
@@ -56,7 +59,7 @@ public sealed class GameStateTracker : GameComponent
     {
         Record.TotalSixes = Session.Match.RunOfSixes;
         Record.TotalOnes = Session.Match.RunOfOnes;
-        if (SavedGameFile.Save(Session.Files, Session.Log, Record) == SaveOutcome.NotStored)
+        if (SavedGameFile.Save(Session.Files, Session.Log, Record, saveBuffer) == SaveOutcome.NotStored)
         {
             TellNotSaved();
         }

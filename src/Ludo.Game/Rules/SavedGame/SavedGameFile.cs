@@ -21,12 +21,19 @@ public static class SavedGameFile
     /// <summary>Writes the file, telling a record that cannot be encoded from a folder that refused it.</summary>
     public static SaveOutcome Save(IFileStore files, Log log, GameInfo info)
     {
+        using var buffer = new MemoryStream();
+        return Save(files, log, info, buffer);
+    }
+
+    /// <summary>As <see cref="Save(IFileStore, Log, GameInfo)"/>, encoding into <paramref name="buffer"/>, which a caller may keep from one save to the next.</summary>
+    public static SaveOutcome Save(IFileStore files, Log log, GameInfo info, MemoryStream buffer)
+    {
         ArgumentNullException.ThrowIfNull(files);
         ArgumentNullException.ThrowIfNull(log);
-        byte[] bytes;
+        ArgumentNullException.ThrowIfNull(buffer);
         try
         {
-            bytes = GameInfoWriter.Encode(info);
+            GameInfoWriter.Encode(info, buffer);
         }
         catch (EncoderFallbackException e)
         {
@@ -34,7 +41,7 @@ public static class SavedGameFile
             return SaveOutcome.NotEncoded;
         }
 
-        return files.WriteAllBytes(Name, bytes) ? SaveOutcome.Written : SaveOutcome.NotStored;
+        return files.WriteAllBytes(Name, buffer.GetBuffer().AsSpan(0, (int)buffer.Length)) ? SaveOutcome.Written : SaveOutcome.NotStored;
     }
 
     /// <summary>

@@ -37,6 +37,9 @@ public sealed class FitToCanvas : GameComponent
 
     public override void Start() => Fit();
 
+    /// <summary>The fit only follows the canvas's size.</summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update() => Fit();
 
     public void Fit()

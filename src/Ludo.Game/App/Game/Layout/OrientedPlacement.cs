@@ -40,6 +40,9 @@ public sealed class OrientedPlacement : GameComponent
 
     public override void Start() => Follow();
 
+    /// <summary>The blocks only follow the canvas's orientation.</summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update() => Follow();
 
     /// <summary>Re-places every block when the canvas has turned since they were last placed.</summary>

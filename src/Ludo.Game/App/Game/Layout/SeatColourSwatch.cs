@@ -8,6 +8,9 @@ public sealed class SeatColourSwatch : GameComponent
 {
     public Image? Swatch { get; set; }
 
+    /// <summary>The swatch only follows the board's turn.</summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update()
     {
         if (Swatch is not null)

@@ -12,7 +12,7 @@ namespace Ludo.Desktop.Window;
 /// are pressed and released, and typed characters are passed on. With a raw button stream,
 /// a press and release within one frame still make their tap.
 /// </summary>
-/// <param name="echo">Hears a line for each press and release of the left mouse button (see <see cref="EchoWanted"/>).</param>
+/// <param name="echo">Hears a line for each press and release of the left mouse button (see <see cref="WindowEnvironment.EchoInput"/>).</param>
 /// <param name="buttons">The X server's raw button events, or null to rely on raylib's button state.</param>
 internal sealed class InputPump(InputState input, Action<string>? echo = null, RawButtonStream? buttons = null)
 {
@@ -21,12 +21,6 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null, R
 
     private readonly List<PointerButtonEvent> raw = [];
     private readonly List<ButtonEdge> edges = [];
-
-    /// <summary>
-    /// Whether the window writes its mouse presses and releases to the log: with LUDO_LOG_INPUT=1,
-    /// so a script driving the mouse knows each press and release has been seen before its next.
-    /// </summary>
-    public static bool EchoWanted => Environment.GetEnvironmentVariable("LUDO_LOG_INPUT") == "1";
 
     /// <summary>Called once a frame, before the tick; says whether the full-screen key was pressed.</summary>
     public bool Poll(Letterbox box)

@@ -31,14 +31,15 @@ internal static class WindowHost
     public static int Run(LaunchOptions options, Action<GameSession, LaunchOptions> boot)
     {
         var folders = AppFolders.FromEnvironment();
-        using var sink = new FileLogSink(folders.DataDir, FileLogSink.StandardErrorWanted);
+        var environment = WindowEnvironment.Read();
+        using var sink = new FileLogSink(folders.DataDir, environment.LogToStandardError);
         var log = new Log(sink);
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            && DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), XDisplayProbe.CanOpen) is { } problem)
+            && DisplayCheck.Problem(environment.Display, environment.WaylandDisplay, XDisplayProbe.CanOpen) is { } problem)
         {
             // One line on standard error: the log's own copy when the log writes there, else this one.
             log.Write(problem);
-            if (!FileLogSink.StandardErrorWanted)
+            if (!environment.LogToStandardError)
             {
                 Console.Error.WriteLine(problem);
             }
@@ -47,7 +48,7 @@ internal static class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (!OpenWindow(log))
+        if (!OpenWindow(log, environment.Multisample))
         {
             Console.Error.WriteLine("Could not open a window: is a display available?");
             log.Write("The window could not be opened");
@@ -55,7 +56,7 @@ internal static class WindowHost
         }
 
         using var signals = new QuitSignals();
-        using var buttons = RawButtonStream.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out var why);
+        using var buttons = RawButtonStream.TryOpen(environment.Display, out var why);
         if (buttons is null)
         {
             log.Write($"Mouse buttons from the window's own state: {why}");
@@ -63,7 +64,7 @@ internal static class WindowHost
 
         try
         {
-            return Loop(options, boot, folders, log, buttons, signals);
+            return Loop(options, boot, folders, log, buttons, signals, environment.EchoInput);
         }
         finally
         {
@@ -71,7 +72,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, Action<GameSession, LaunchOptions> boot, AppFolders folders, Log log, RawButtonStream? buttons, QuitSignals signals)
+    private static int Loop(LaunchOptions options, Action<GameSession, LaunchOptions> boot, AppFolders folders, Log log, RawButtonStream? buttons, QuitSignals signals, bool echoInput)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.BeginDrawing();
@@ -93,7 +94,7 @@ internal static class WindowHost
         boot(session, options);
 
         var renderer = new SceneRenderer(textures, fonts);
-        var input = new InputPump(context.Input, InputPump.EchoWanted ? log.Write : null, buttons);
+        var input = new InputPump(context.Input, echoInput ? log.Write : null, buttons);
         var screenshot = options.ScreenshotPath is null ? null : new ScreenshotWriter(options.ScreenshotPath, options.ScreenshotAfter, log);
         try
         {
@@ -219,7 +220,7 @@ internal static class WindowHost
     /// there. It opens plain first to ask which renderer draws it; on a hardware renderer it
     /// opens again with 4x multisampling (or stays plain where the display offers none).
     /// </summary>
-    private static bool OpenWindow(Log log)
+    private static bool OpenWindow(Log log, string? multisampleSetting)
     {
         var (width, height) = DefaultWindowSize.Fallback;
         const ConfigFlags plain = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -231,7 +232,7 @@ internal static class WindowHost
         }
 
         var renderer = GlRenderer.Query();
-        var multisample = MultisampleChoice.Wanted(renderer, Environment.GetEnvironmentVariable(MultisampleChoice.SettingName));
+        var multisample = MultisampleChoice.Wanted(renderer, multisampleSetting);
         if (multisample)
         {
             Raylib.CloseWindow();

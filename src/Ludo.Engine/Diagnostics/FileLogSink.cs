@@ -9,7 +9,7 @@ namespace Ludo.Engine.Diagnostics;
 /// <list type="bullet">
 /// <item>Past <see cref="MaxFileBytes"/> the file is rotated: ludo.log becomes ludo.1.log, the
 /// older ones move up one and the oldest past <see cref="KeptFiles"/> goes.</item>
-/// <item>Lines are buffered: the first line after a quiet <see cref="FlushInterval"/> is written
+/// <item>Lines are buffered: the first line after a quiet <see cref="FlushIntervalMilliseconds"/> is written
 /// at once, later ones within a flush interval (a timer writes the rest), so a hard kill loses
 /// at most the last second of lines. Closing the sink, an unhandled exception and the process's
 /// exit write everything.</item>
@@ -59,21 +59,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         this.toStandardError = toStandardError;
         this.maxFileBytes = maxFileBytes;
         this.keptFiles = keptFiles;
-        lastFlush = Environment.TickCount64 - IntervalMilliseconds;
+        lastFlush = Environment.TickCount64 - FlushIntervalMilliseconds;
         flushTimer = new Timer(_ => FlushPending(), null, Timeout.Infinite, Timeout.Infinite);
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
     /// <summary>Longest time a written line waits in the buffer.</summary>
-    public static TimeSpan FlushInterval { get; } = TimeSpan.FromSeconds(1);
+    public const int FlushIntervalMilliseconds = 1000;
 
-    /// <summary>Whether lines go to standard error: on unless LUDO_LOG_STDERR=0.</summary>
-    public static bool StandardErrorWanted => Environment.GetEnvironmentVariable("LUDO_LOG_STDERR") != "0";
+    /// <summary>The setting that switches the copy of every line on standard error off ("0").</summary>
+    public const string StandardErrorVariable = "LUDO_LOG_STDERR";
+
+    /// <summary>Whether lines go to standard error for the value of <see cref="StandardErrorVariable"/>: on unless it is "0".</summary>
+    public static bool StandardErrorWantedBy(string? setting) => setting != "0";
 
     public string FilePath => Path.Combine(dataDir, FileName);
-
-    private static long IntervalMilliseconds => (long)FlushInterval.TotalMilliseconds;
 
     /// <summary>The path of the <paramref name="age"/>-th older file: ludo.1.log is the newest of them.</summary>
     public string OlderFilePath(int age) => Path.Combine(dataDir, $"{Path.GetFileNameWithoutExtension(FileName)}.{age}{Path.GetExtension(FileName)}");
@@ -167,14 +168,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
             file.WriteLine(text);
             fileBytes += bytes;
             unflushed = true;
-            if (Environment.TickCount64 - lastFlush >= IntervalMilliseconds)
+            if (Environment.TickCount64 - lastFlush >= FlushIntervalMilliseconds)
             {
                 FlushFile();
             }
             else if (!timerArmed)
             {
                 timerArmed = true;
-                flushTimer.Change(FlushInterval, Timeout.InfiniteTimeSpan);
+                flushTimer.Change(FlushIntervalMilliseconds, Timeout.Infinite);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

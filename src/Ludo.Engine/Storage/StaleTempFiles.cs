@@ -4,13 +4,13 @@ namespace Ludo.Engine.Storage;
 
 /// <summary>
 /// Removes the temp files that interrupted atomic writes left behind. Only names of the
-/// writer's own shape are touched, and only once they are older than <see cref="MinimumAge"/>
+/// writer's own shape are touched, and only once they are older than <see cref="MinimumAgeSeconds"/> seconds
 /// (a write takes milliseconds, so an older temp file belongs to no write that is still going,
 /// in this game or in another one sharing the folder).
 /// </summary>
 public static class StaleTempFiles
 {
-    public static TimeSpan MinimumAge { get; } = TimeSpan.FromMinutes(1);
+    public const int MinimumAgeSeconds = 60;
 
     /// <summary>Sweeps <paramref name="folder"/> (not its sub-folders); the number removed, with one log line when any were.</summary>
     public static int Sweep(string folder, Log log, DateTime? nowUtc = null)
@@ -36,7 +36,7 @@ public static class StaleTempFiles
                 try
                 {
                     var file = new FileInfo(path);
-                    if (now - file.LastWriteTimeUtc < MinimumAge)
+                    if (now - file.LastWriteTimeUtc < TimeSpan.FromSeconds(MinimumAgeSeconds))
                     {
                         continue;
                     }

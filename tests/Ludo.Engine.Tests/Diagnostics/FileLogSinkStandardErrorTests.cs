@@ -94,9 +94,5 @@ public sealed class FileLogSinkStandardErrorTests : IDisposable
     [InlineData("1", true)]
     [InlineData("0", false)]
     public void StandardErrorIsWantedUnlessTheVariableSaysZero(string? value, bool wanted)
-    {
-        environment.Set("LUDO_LOG_STDERR", value);
-
-        Assert.Equal(wanted, FileLogSink.StandardErrorWanted);
-    }
+        => Assert.Equal(wanted, FileLogSink.StandardErrorWantedBy(value));
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ludo.Rooms;
 
 /// <summary>
@@ -47,6 +49,17 @@ public static class RoomLimits
 
     /// <summary>Characters of a value that a log line quotes; the rest is cut.</summary>
     public const int QuotedLength = 64;
+
+    /// <summary>
+    /// Why an object may not be made, or null when it may: its template and name within
+    /// <see cref="NameLength"/>, its creator under <see cref="ObjectsPerMember"/> and the room
+    /// under <see cref="ObjectsPerRoom"/>. The server and every client judge an object by this.
+    /// </summary>
+    public static string? FindRefusedObject(string? template, string? name, int madeByCreator, int inRoom)
+        => (template?.Length ?? 0) > NameLength || (name?.Length ?? 0) > NameLength ? string.Create(CultureInfo.InvariantCulture, $"template or name over {NameLength} characters")
+            : madeByCreator >= ObjectsPerMember ? string.Create(CultureInfo.InvariantCulture, $"its creator has made {ObjectsPerMember} objects already")
+            : inRoom >= ObjectsPerRoom ? string.Create(CultureInfo.InvariantCulture, $"the room holds {ObjectsPerRoom} objects already")
+            : null;
 
     /// <summary>
     /// <paramref name="text"/> as a log line may quote it: at most <see cref="QuotedLength"/>

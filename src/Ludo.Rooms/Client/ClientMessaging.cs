@@ -40,10 +40,7 @@ internal sealed class ClientMessaging
         var room = state.Room;
         var refusal = room is null ? "not in a room"
             : roomObject && !room.IsMaster ? "only the master client creates room objects"
-            : template.Length > RoomLimits.NameLength || name.Length > RoomLimits.NameLength ? $"template or name over {RoomLimits.NameLength} characters"
-            : state.CreatedBy(room.Local.ActorNumber) >= RoomLimits.ObjectsPerMember ? $"this client has created {RoomLimits.ObjectsPerMember} objects already"
-            : state.RoomObjectCount >= RoomLimits.ObjectsPerRoom ? $"the room holds {RoomLimits.ObjectsPerRoom} objects already"
-            : null;
+            : RoomLimits.FindRefusedObject(template, name, state.CreatedBy(room.Local.ActorNumber), state.RoomObjectCount);
         var viewId = room is not null && refusal is null ? room.TakeViewId() : 0;
         if (room is null || viewId == 0)
         {

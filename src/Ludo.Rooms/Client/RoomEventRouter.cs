@@ -161,11 +161,7 @@ internal sealed class RoomEventRouter
     /// <summary>An object within the caps: short names, and room for one more of its creator's and of the room's.</summary>
     private bool Admits(ObjectRecord record)
     {
-        var refusal = (record.Template?.Length ?? 0) > RoomLimits.NameLength || (record.Name?.Length ?? 0) > RoomLimits.NameLength
-                ? $"template or name over {RoomLimits.NameLength} characters"
-            : state.CreatedBy(record.CreatorActor) >= RoomLimits.ObjectsPerMember ? $"actor {record.CreatorActor} has created {RoomLimits.ObjectsPerMember} objects already"
-            : state.RoomObjectCount >= RoomLimits.ObjectsPerRoom ? $"the room holds {RoomLimits.ObjectsPerRoom} objects already"
-            : null;
+        var refusal = RoomLimits.FindRefusedObject(record.Template, record.Name, state.CreatedBy(record.CreatorActor), state.RoomObjectCount);
         if (refusal is not null)
         {
             log($"Rooms: object #{record.ViewId} refused: {refusal}");

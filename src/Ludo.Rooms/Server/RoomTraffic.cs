@@ -65,17 +65,9 @@ internal sealed class RoomTraffic
         {
             Drop(room, sender, what, "template or name missing");
         }
-        else if (r.Template.Length > RoomLimits.NameLength || r.Name.Length > RoomLimits.NameLength)
+        else if (RoomLimits.FindRefusedObject(r.Template, r.Name, room.Objects.Count(o => o.Creator == sender.Actor), room.Objects.Count) is { } refusal)
         {
-            Drop(room, sender, what, string.Create(CultureInfo.InvariantCulture, $"template or name over {RoomLimits.NameLength} characters"));
-        }
-        else if (room.Objects.Count(o => o.Creator == sender.Actor) >= RoomLimits.ObjectsPerMember)
-        {
-            Drop(room, sender, what, string.Create(CultureInfo.InvariantCulture, $"the sender has created {RoomLimits.ObjectsPerMember} objects already"));
-        }
-        else if (room.Objects.Count >= RoomLimits.ObjectsPerRoom)
-        {
-            Drop(room, sender, what, string.Create(CultureInfo.InvariantCulture, $"the room holds {RoomLimits.ObjectsPerRoom} objects already"));
+            Drop(room, sender, what, refusal);
         }
         else
         {

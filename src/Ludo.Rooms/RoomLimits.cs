@@ -52,14 +52,33 @@ public static class RoomLimits
 
     /// <summary>
     /// Why an object may not be made, or null when it may: its template and name within
-    /// <see cref="NameLength"/>, its creator under <see cref="ObjectsPerMember"/> and the room
-    /// under <see cref="ObjectsPerRoom"/>. The server and every client judge an object by this.
+    /// <see cref="NameLength"/> and free of control characters, its creator under
+    /// <see cref="ObjectsPerMember"/> and the room under <see cref="ObjectsPerRoom"/>. The
+    /// server and every client judge an object by this.
     /// </summary>
     public static string? FindRefusedObject(string? template, string? name, int madeByCreator, int inRoom)
         => (template?.Length ?? 0) > NameLength || (name?.Length ?? 0) > NameLength ? string.Create(CultureInfo.InvariantCulture, $"template or name over {NameLength} characters")
+            : HasControlCharacters(template) || HasControlCharacters(name) ? "template or name with control characters"
             : madeByCreator >= ObjectsPerMember ? string.Create(CultureInfo.InvariantCulture, $"its creator has made {ObjectsPerMember} objects already")
             : inRoom >= ObjectsPerRoom ? string.Create(CultureInfo.InvariantCulture, $"the room holds {ObjectsPerRoom} objects already")
             : null;
+
+    /// <summary>
+    /// Whether <paramref name="text"/> holds a control character (line breaks, escapes, nulls):
+    /// names and shown values never need one, and a log line or a label must not get one.
+    /// </summary>
+    public static bool HasControlCharacters(string? text)
+    {
+        foreach (var c in text ?? string.Empty)
+        {
+            if (char.IsControl(c))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// <paramref name="text"/> as a log line may quote it: at most <see cref="QuotedLength"/>

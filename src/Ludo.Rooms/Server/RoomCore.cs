@@ -135,6 +135,12 @@ public sealed class RoomCore
             return;
         }
 
+        if (RoomLimits.HasControlCharacters(request.GameVersion))
+        {
+            log($"Rooms: dropped a connect from {id}: game version with control characters");
+            return;
+        }
+
         var profile = Clean(id, request.Profile, kept: string.Empty);
         connections[id] = new ServerConnection(id, request.GameVersion ?? string.Empty, profile.NickName, profile.Properties);
         outbox.To(id, new ConnectedEvent());
@@ -193,9 +199,8 @@ public sealed class RoomCore
             return;
         }
 
-        if (request.Name.Length > RoomLimits.NameLength)
+        if (RefuseRoomName(connection, request.Name, outbox))
         {
-            outbox.To(connection.Id, new JoinFailedEvent("room name too long"));
             return;
         }
 
@@ -226,9 +231,8 @@ public sealed class RoomCore
             return;
         }
 
-        if (name is { Length: > RoomLimits.NameLength })
+        if (RefuseRoomName(connection, name, outbox))
         {
-            outbox.To(connection.Id, new JoinFailedEvent("room name too long"));
             return;
         }
 
@@ -255,6 +259,22 @@ public sealed class RoomCore
         {
             rooms.Remove(room);
         }
+    }
+
+    /// <summary>Answers a join or creation whose room name is over its cap or holds control characters, with one log line; false when the name may be used.</summary>
+    private bool RefuseRoomName(ServerConnection connection, string? name, Outbox outbox)
+    {
+        var reason = name is { Length: > RoomLimits.NameLength } ? "room name too long"
+            : RoomLimits.HasControlCharacters(name) ? "room name with control characters"
+            : null;
+        if (reason is null)
+        {
+            return false;
+        }
+
+        log($"Rooms: refused a room from {connection.Id}: {reason}");
+        outbox.To(connection.Id, new JoinFailedEvent(reason));
+        return true;
     }
 
     private ServerRoom? Find(string gameVersion, string name)

@@ -140,15 +140,17 @@ public static class WireValues
         return clean;
     }
 
-    /// <summary>The nickname to publish: <paramref name="nickName"/> when within its cap, otherwise <paramref name="kept"/>, reported through <paramref name="refused"/>.</summary>
+    /// <summary>The nickname to publish: <paramref name="nickName"/> when within its cap and free of control characters, otherwise <paramref name="kept"/>, reported through <paramref name="refused"/>.</summary>
     public static string CleanNickName(string? nickName, string kept, Action<string> refused)
     {
-        if (nickName is null || nickName.Length <= RoomLimits.NickNameLength)
+        if (nickName is null || (nickName.Length <= RoomLimits.NickNameLength && !RoomLimits.HasControlCharacters(nickName)))
         {
             return nickName ?? string.Empty;
         }
 
-        refused(string.Create(CultureInfo.InvariantCulture, $"nickname of {nickName.Length} characters refused, over {RoomLimits.NickNameLength}"));
+        refused(nickName.Length > RoomLimits.NickNameLength
+            ? string.Create(CultureInfo.InvariantCulture, $"nickname of {nickName.Length} characters refused, over {RoomLimits.NickNameLength}")
+            : "nickname with control characters refused");
         return kept;
     }
 
@@ -164,9 +166,19 @@ public static class WireValues
             return string.Create(CultureInfo.InvariantCulture, $"name of {key.Length} characters, over {RoomLimits.PropertyKeyLength}");
         }
 
+        if (RoomLimits.HasControlCharacters(key))
+        {
+            return "name with control characters";
+        }
+
         if (!IsAllowed(value))
         {
             return value.GetType().Name;
+        }
+
+        if (value is string text && RoomLimits.HasControlCharacters(text))
+        {
+            return "text with control characters";
         }
 
         return SizeOf(value) > RoomLimits.PropertyBytes

@@ -1,0 +1,127 @@
+using System.Collections.Concurrent;
+using System.Threading.Channels;
+using Ludo.Rooms.Client;
+using Ludo.Rooms.Server.Events;
+using Ludo.Rooms.Server.Requests;
+using Ludo.Rooms.Wire.Mapping;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+
+namespace Ludo.Rooms.SignalR;
+
+/// <summary>
+/// One line to the room hub. Requests leave in order, each call awaited before the next, on a
+/// task of the line's own; what the server says arrives on network threads and waits in the
+/// inbox until the game thread pumps it. A failed connect, a failed call or a line the
+/// server closed is reported once through <c>lost</c>, on the game thread too. Nothing here
+/// ever blocks the game thread.
+/// </summary>
+internal sealed class SignalRRoomConnection : IRoomConnection
+{
+    private readonly HubConnection connection;
+    private readonly TimeSpan connectTimeout;
+    private readonly Channel<ClientRequest> outgoing = Channel.CreateUnbounded<ClientRequest>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly ConcurrentQueue<Action> inbox = new();
+    private readonly Action<string> lost;
+    private readonly Action<string> log;
+    private volatile bool closed;
+    private int lossReported;
+
+    public SignalRRoomConnection(Uri hubUrl, SignalRRoomSettings settings, Action<ServerEvent> deliver, Action<string> lost, Action<string> log)
+    {
+        this.lost = lost;
+        this.log = log;
+        connectTimeout = settings.ConnectTimeout;
+        connection = new HubConnectionBuilder()
+            .WithUrl(hubUrl, options =>
+            {
+                options.Transports = HttpTransportType.WebSockets;
+                options.SkipNegotiation = true;
+            })
+            .Build();
+        connection.ServerTimeout = settings.ServerTimeout;
+        connection.KeepAliveInterval = settings.KeepAliveInterval;
+        connection.HandshakeTimeout = settings.ConnectTimeout;
+        HubEvents.Register(connection, new EventDecoder(
+            e => inbox.Enqueue(() => deliver(e)),
+            reason => inbox.Enqueue(() => log($"Rooms: refused from the server: {reason}"))));
+        connection.Closed += error =>
+        {
+            Lose(error is null ? "the room server closed the connection" : $"connection lost: {error.Message}");
+            return Task.CompletedTask;
+        };
+        _ = Task.Run(RunAsync);
+    }
+
+    public void Send(ClientRequest request)
+    {
+        if (!closed && request is not null)
+        {
+            outgoing.Writer.TryWrite(request);
+        }
+    }
+
+    /// <summary>Closed by the client: what was sent before still leaves, then the line closes, and nothing more is delivered.</summary>
+    public void Close()
+    {
+        closed = true;
+        outgoing.Writer.TryComplete();
+        inbox.Clear();
+    }
+
+    /// <summary>Runs what has arrived so far; what arrives meanwhile waits for the next frame.</summary>
+    public void Pump()
+    {
+        for (var waiting = inbox.Count; waiting > 0 && !closed && inbox.TryDequeue(out var next); waiting--)
+        {
+            next();
+        }
+
+        if (closed)
+        {
+            inbox.Clear();
+        }
+    }
+
+    private async Task RunAsync()
+    {
+        var started = false;
+        try
+        {
+            using (var timeout = new CancellationTokenSource(connectTimeout))
+            {
+                await connection.StartAsync(timeout.Token).ConfigureAwait(false);
+            }
+
+            started = true;
+            var hub = new HubRoomProxy(connection);
+            await foreach (var request in outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                await RequestEncoder.Send(hub, request).ConfigureAwait(false);
+            }
+        }
+        catch (Exception e)
+        {
+            Lose(started ? $"a call to the room server failed: {e.Message}"
+                : e is OperationCanceledException ? $"could not reach the room server within {connectTimeout.TotalSeconds:0.#} s"
+                : $"could not reach the room server: {e.Message}");
+        }
+        finally
+        {
+            await connection.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    private void Lose(string reason)
+    {
+        outgoing.Writer.TryComplete();
+        if (Interlocked.Exchange(ref lossReported, 1) == 0 && !closed)
+        {
+            inbox.Enqueue(() =>
+            {
+                log($"Rooms: {reason}");
+                lost(reason);
+            });
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Ludo.Rooms.Wire.Dto;
+
+namespace Ludo.Rooms.Wire;
+
+/// <summary>
+/// What a client asks of the room server, one call per request. Each call returns once the
+/// server has handled the request, so what a client had acknowledged is never lost with its
+/// line. A refused request is dropped by the server with one log line; the call still returns.
+/// </summary>
+public interface IRoomHub
+{
+    /// <summary>First call of a line; nothing else is taken before it. Only clients of one game version meet.</summary>
+    Task Connect(string gameVersion, WireProfile profile);
+
+    Task UpdateProfile(WireProfile profile);
+
+    Task JoinRandomRoom();
+
+    Task JoinOrCreateRoom(string name, WireRoomOptions options);
+
+    /// <summary>A null or empty name lets the server choose one.</summary>
+    Task CreateRoom(string? name, WireRoomOptions options);
+
+    Task LeaveRoom();
+
+    Task SetRoomFlags(bool isOpen, bool isVisible);
+
+    Task CreateObject(int viewId, string template, string name, bool roomObject);
+
+    Task DestroyObjectsOf(int actor);
+
+    Task TakeOwnership(int viewId);
+
+    /// <param name="target">An <see cref="RpcTarget"/> value.</param>
+    Task SendRpc(int viewId, string method, int target, WireValue[] args);
+
+    Task SendState(int viewId, WireValue[] values);
+}

@@ -1,0 +1,32 @@
+using Ludo.Rooms.Server.Events;
+
+namespace Ludo.Rooms.Wire.Mapping;
+
+/// <summary>A server event as the matching call on one client.</summary>
+public static class EventEncoder
+{
+    public static Task Send(IRoomHubClient client, ServerEvent e)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        return e switch
+        {
+            ConnectedEvent => client.Connected(),
+            JoinedRoomEvent joined => client.JoinedRoom(RecordCodec.Encode(joined)),
+            JoinFailedEvent failed => client.JoinFailed(failed.Reason),
+            JoinRandomFailedEvent failed => client.JoinRandomFailed(failed.Reason),
+            LeftRoomEvent => client.LeftRoom(),
+            MemberEnteredEvent entered => client.MemberEntered(RecordCodec.Encode(entered.Member)),
+            MemberLeftEvent left => client.MemberLeft(left.Actor),
+            MemberUpdatedEvent updated => client.MemberUpdated(RecordCodec.Encode(updated.Member)),
+            MasterSwitchedEvent switched => client.MasterSwitched(switched.MasterActor),
+            ObjectCreatedEvent created => client.ObjectCreated(RecordCodec.Encode(created.Object)),
+            ObjectsDestroyedEvent destroyed => client.ObjectsDestroyed(destroyed.ViewIds ?? []),
+            OwnershipChangedEvent changed => client.OwnershipChanged(changed.ViewId, changed.OwnerActor),
+            RoomFlagsChangedEvent flags => client.RoomFlagsChanged(flags.IsOpen, flags.IsVisible),
+            RpcEvent rpc => client.ReceiveRpc(rpc.ViewId, rpc.Method, (int)rpc.Target, rpc.SenderActor, WireValueCodec.EncodeAll(rpc.Args)),
+            StateEvent state => client.ReceiveState(state.ViewId, state.SenderActor, WireValueCodec.EncodeAll(state.Values)),
+            null => throw new ArgumentNullException(nameof(e)),
+            _ => throw new ArgumentException($"{e.GetType().Name} has no call on a room client", nameof(e)),
+        };
+    }
+}

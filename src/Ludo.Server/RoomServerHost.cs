@@ -1,0 +1,62 @@
+using System.Globalization;
+using Ludo.Rooms.Server;
+using Ludo.Server.Rooms;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Ludo.Server;
+
+/// <summary>
+/// The game's server running inside another process (a test, the desktop game) on
+/// 127.0.0.1: started on a chosen port, or on a free one with port 0, and telling the address
+/// it is bound to.
+/// </summary>
+public sealed class RoomServerHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    private RoomServerHost(WebApplication app, Uri address)
+    {
+        this.app = app;
+        Address = address;
+    }
+
+    /// <summary>The server's base address, "http://127.0.0.1:47800/" say.</summary>
+    public Uri Address { get; }
+
+    public IServiceProvider Services => app.Services;
+
+    /// <param name="port">The port on 127.0.0.1; 0 takes a free one.</param>
+    /// <param name="configure">More settings, services or log providers, as for <see cref="LudoServer.Build"/>.</param>
+    public static async Task<RoomServerHost> StartAsync(int port = LudoServer.DefaultPort, Action<WebApplicationBuilder>? configure = null, CancellationToken cancellationToken = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(port);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(port, 65535);
+        var app = LudoServer.Build([], builder =>
+        {
+            builder.WebHost.UseUrls(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}"));
+            configure?.Invoke(builder);
+        });
+        try
+        {
+            await app.StartAsync(cancellationToken).ConfigureAwait(false);
+            var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+            var bound = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("the server is bound to no address");
+            return new RoomServerHost(app, new Uri(bound.EndsWith('/') ? bound : bound + "/"));
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    /// <summary>Looks at the rooms between two of the worker's steps.</summary>
+    public Task<T> InspectRoomsAsync<T>(Func<RoomCore, T> look) => app.Services.GetRequiredService<RoomWorker>().InspectAsync(look);
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+}

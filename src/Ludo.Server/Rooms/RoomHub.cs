@@ -1,0 +1,62 @@
+using Ludo.Rooms;
+using Ludo.Rooms.Wire;
+using Ludo.Rooms.Wire.Dto;
+using Ludo.Rooms.Wire.Mapping;
+using Microsoft.AspNetCore.SignalR;
+
+namespace Ludo.Server.Rooms;
+
+/// <summary>
+/// The room service over SignalR: every call becomes its request and waits until the room
+/// worker has handled it, so a client's acknowledged calls are never lost with its line.
+/// Connecting the hub does nothing in the rooms until the client's own connect call; leaving
+/// the hub, however it happens, takes the member out of its room.
+/// </summary>
+public sealed class RoomHub : Hub<IRoomHubClient>, IRoomHub
+{
+    private readonly RoomWorker worker;
+
+    public RoomHub(RoomWorker worker) => this.worker = worker;
+
+    public override Task OnConnectedAsync() => worker.OpenAsync(Context);
+
+    public override Task OnDisconnectedAsync(Exception? exception) => worker.CloseAsync(Context.ConnectionId, exception);
+
+    public Task Connect(string gameVersion, WireProfile profile) => Decoder().Connect(gameVersion, profile);
+
+    public Task UpdateProfile(WireProfile profile) => Decoder().UpdateProfile(profile);
+
+    public Task JoinRandomRoom() => Decoder().JoinRandomRoom();
+
+    public Task JoinOrCreateRoom(string name, WireRoomOptions options) => Decoder().JoinOrCreateRoom(name, options);
+
+    public Task CreateRoom(string? name, WireRoomOptions options) => Decoder().CreateRoom(name, options);
+
+    public Task LeaveRoom() => Decoder().LeaveRoom();
+
+    public Task SetRoomFlags(bool isOpen, bool isVisible) => Decoder().SetRoomFlags(isOpen, isVisible);
+
+    public Task CreateObject(int viewId, string template, string name, bool roomObject) => Decoder().CreateObject(viewId, template, name, roomObject);
+
+    public Task DestroyObjectsOf(int actor) => Decoder().DestroyObjectsOf(actor);
+
+    public Task TakeOwnership(int viewId) => Decoder().TakeOwnership(viewId);
+
+    public Task SendRpc(int viewId, string method, int target, WireValue[] args) => Decoder().SendRpc(viewId, method, target, args);
+
+    public Task SendState(int viewId, WireValue[] values) => Decoder().SendState(viewId, values);
+
+    /// <summary>
+    /// Where a call that does not fit the contract lands (an unknown method, arguments of the
+    /// wrong kind or count; see <see cref="ContractCallProtocol"/>): refused with one log line,
+    /// counted against the connection's rate like any other message.
+    /// </summary>
+    public Task RefuseUnreadable(string method, string reason)
+        => worker.RefuseAsync(Context.ConnectionId, $"unreadable call {RoomLimits.Quote(method)}: {RoomLimits.Quote(reason)}");
+
+    private RequestDecoder Decoder()
+    {
+        var id = Context.ConnectionId;
+        return new RequestDecoder(request => worker.HandleAsync(id, request), reason => worker.RefuseAsync(id, reason));
+    }
+}

@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Threading.Channels;
+using Ludo.Rooms;
+using Ludo.Rooms.Server;
+using Ludo.Rooms.Server.Events;
+using Ludo.Rooms.Server.Requests;
+using Ludo.Rooms.Wire;
+using Ludo.Rooms.Wire.Mapping;
+using Ludo.Server.Logging;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Options;
+
+namespace Ludo.Server.Rooms;
+
+/// <summary>
+/// The one owner of the server's <see cref="RoomCore"/>: every request, connection and
+/// departure is a step in one queue, run in order by one task, so the rooms stay
+/// single-threaded and no Kestrel thread ever waits on them. The events a step produces go
+/// into each connection's own queue; a client that falls behind or floods the server is cut,
+/// and its room goes on as after any departure. A fault in one step is logged and the next
+/// step runs; each step changes the rooms before it logs, so even a failing log loses no departure.
+/// </summary>
+public sealed class RoomWorker : BackgroundService
+{
+    /// <summary>The key of the <see cref="TimeProvider"/> service the worker counts message rates by.</summary>
+    public const string ClockKey = "rooms";
+
+    private readonly Channel<RoomWork> work = Channel.CreateUnbounded<RoomWork>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Dictionary<string, ConnectionLine> lines = new(StringComparer.Ordinal);
+    private readonly IHubContext<RoomHub, IRoomHubClient> hub;
+    private readonly ILogger<RoomWorker> logger;
+    private readonly TimeProvider clock;
+    private readonly RoomServerOptions options;
+    private readonly RoomCore core;
+    private volatile bool running;
+
+    public RoomWorker(
+        IHubContext<RoomHub, IRoomHubClient> hub,
+        ILogger<RoomWorker> logger,
+        [FromKeyedServices(ClockKey)] TimeProvider clock,
+        IOptions<RoomServerOptions> options,
+        MessageRoles roles)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        this.hub = hub;
+        this.logger = logger;
+        this.clock = clock;
+        this.options = options.Value;
+        core = new RoomCore(new Random(), line => RoomWorkerLog.Refused(logger, LogText.Clean(line)), roles);
+    }
+
+    /// <summary>Whether the worker takes steps; false before the host has started it and after it stopped.</summary>
+    public bool IsRunning => running;
+
+    /// <summary>A new hub connection: it gets its queue, and the rooms hear nothing of it until it connects.</summary>
+    public Task OpenAsync(HubCallerContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return Enqueue(context.ConnectionId, "opening", () => Open(context));
+    }
+
+    /// <summary>A request of the connection; the task ends once the rooms have handled it.</summary>
+    public Task HandleAsync(string connectionId, ClientRequest request)
+        => Enqueue(connectionId, request?.GetType().Name ?? "a request", () => Handle(connectionId, request!));
+
+    /// <summary>A call of the connection that did not decode: one log line, and it counts against the connection's rate.</summary>
+    public Task RefuseAsync(string connectionId, string reason)
+        => Enqueue(connectionId, "a refusal", () => Refuse(connectionId, reason));
+
+    /// <summary>The connection is gone: it leaves its room and the others hear it.</summary>
+    public Task CloseAsync(string connectionId, Exception? exception)
+        => Enqueue(connectionId, "closing", () => Close(connectionId, exception));
+
+    /// <summary>Runs <paramref name="look"/> on the rooms between two steps (diagnostics and tests).</summary>
+    public async Task<T> InspectAsync<T>(Func<RoomCore, T> look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        T result = default!;
+        await Enqueue(string.Empty, "an inspection", () => result = look(core)).ConfigureAwait(false);
+        return result;
+    }
+
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        running = true;
+        try
+        {
+            while (await work.Reader.WaitToReadAsync(stoppingToken).ConfigureAwait(false))
+            {
+                while (work.Reader.TryRead(out var item))
+                {
+                    if (item.Run() is { } fault)
+                    {
+                        Report(fault, item);
+                    }
+                }
+            }
+        }
+        catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)
+        {
+            // The host is stopping.
+        }
+        finally
+        {
+            running = false;
+            work.Writer.TryComplete();
+            while (work.Reader.TryRead(out var left))
+            {
+                left.Drop();
+            }
+
+            foreach (var line in lines.Values)
+            {
+                line.Outbound.Writer.TryComplete();
+            }
+        }
+    }
+
+    /// <summary>Logs a step's fault; a log that fails even at that leaves nothing to tell, and the next step runs all the same.</summary>
+    private void Report(Exception fault, RoomWork item)
+    {
+        try
+        {
+            RoomWorkerLog.Fault(logger, fault, item.What, item.ConnectionId);
+        }
+        catch (Exception)
+        {
+            // Nowhere left to report it.
+        }
+    }
+
+    private Task Enqueue(string connectionId, string what, Action step)
+    {
+        var item = new RoomWork(connectionId, what, step);
+        if (!work.Writer.TryWrite(item))
+        {
+            item.Drop();
+        }
+
+        return item.Done;
+    }
+
+    private void Open(HubCallerContext context)
+    {
+        var allowance = new TokenBucket(options.MessagesPerSecond, options.MessageBurst, clock.GetTimestamp(), clock.TimestampFrequency);
+        var line = new ConnectionLine(context, allowance, options.OutboundQueueLength);
+        lines[line.Id] = line;
+        _ = Task.Run(() => SendAllAsync(line));
+        RoomWorkerLog.Opened(logger, line.Id);
+    }
+
+    private void Handle(string connectionId, ClientRequest request)
+    {
+        if (Admit(connectionId) is { } line)
+        {
+            Dispatch(core.Handle(line.Id, request));
+        }
+    }
+
+    private void Refuse(string connectionId, string reason)
+    {
+        if (Admit(connectionId) is { } line)
+        {
+            RoomWorkerLog.RefusedCall(logger, line.Id, LogText.Clean(reason));
+        }
+    }
+
+    /// <summary>The line of a message that may be handled: open, not cut, and within its rate, which cuts it when it is not.</summary>
+    private ConnectionLine? Admit(string connectionId)
+    {
+        if (!lines.TryGetValue(connectionId, out var line) || line.IsCut)
+        {
+            return null;
+        }
+
+        if (!line.Allowance.TryTake(clock.GetTimestamp()))
+        {
+            Cut(line, string.Create(CultureInfo.InvariantCulture, $"more than {options.MessagesPerSecond} messages a second, {options.MessageBurst} at once"));
+            return null;
+        }
+
+        return line;
+    }
+
+    private void Close(string connectionId, Exception? exception)
+    {
+        if (!lines.Remove(connectionId, out var line))
+        {
+            return;
+        }
+
+        line.Outbound.Writer.TryComplete();
+        Dispatch(core.Disconnect(connectionId));
+        if (exception is InvalidDataException)
+        {
+            // SignalR read something that is no message of the protocol, or one over the size cap.
+            RoomWorkerLog.Cut(logger, connectionId, LogText.Clean(exception.Message));
+        }
+        else if (!line.IsCut)
+        {
+            RoomWorkerLog.Closed(logger, connectionId, exception is null ? "by the client" : LogText.Clean(exception.Message));
+        }
+    }
+
+    /// <summary>Drops the connection and takes it out of its room at once; the others hear it leave.</summary>
+    private void Cut(ConnectionLine line, string reason)
+    {
+        line.IsCut = true;
+        line.Outbound.Writer.TryComplete();
+        line.Context.Abort();
+        Dispatch(core.Disconnect(line.Id));
+        RoomWorkerLog.Cut(logger, line.Id, reason);
+    }
+
+    private void Dispatch(IReadOnlyList<Outgoing> outgoing)
+    {
+        foreach (var item in outgoing)
+        {
+            if (!lines.TryGetValue(item.ConnectionId, out var line) || line.IsCut)
+            {
+                continue;
+            }
+
+            if (!line.Outbound.Writer.TryWrite(item.Event))
+            {
+                Cut(line, string.Create(CultureInfo.InvariantCulture, $"{options.OutboundQueueLength} events wait for it"));
+            }
+        }
+    }
+
+    private async Task SendAllAsync(ConnectionLine line)
+    {
+        var client = hub.Clients.Client(line.Id);
+        try
+        {
+            await foreach (var e in line.Outbound.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                await EventEncoder.Send(client, e).ConfigureAwait(false);
+            }
+        }
+        catch (Exception e)
+        {
+            RoomWorkerLog.SendingStopped(logger, line.Id, LogText.Clean(e.Message));
+        }
+    }
+}

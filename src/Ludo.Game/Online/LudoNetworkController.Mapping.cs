@@ -81,6 +81,7 @@ public sealed partial class LudoNetworkController
             engine.Players.Add(seat);
         }
 
+        ShareNamedOpponent();
         NetworkView.Send(RoomMessages.SetPlayerOrder, RpcTarget.Others, engine.PlayerOrderByViewId.ToArray());
         engine.PrepareGame();
         Session.GameUiManager?.TopPanel?.SetActive(false);
@@ -139,6 +140,16 @@ public sealed partial class LudoNetworkController
                 && Check(m, Session.TurnEngine is not { Players.Count: > 0 }, "the turn order is already set"))
             {
                 SetPlayerOrder(ids);
+            }
+        });
+        NetworkView.On(RoomMessages.NamedOpponent, m =>
+        {
+            if (NetworkView.Args.Read(m, out int viewId, out int avatarId, out string name) && FromMaster(m) && IsName(m, name)
+                && Check(m, name.Length > 0 && !name.Any(char.IsControl), "not a name to show")
+                && Check(m, avatarId >= 0 && avatarId < AvatarManager.Avatars.Length, $"avatar {avatarId}")
+                && Check(m, Session.TurnEngine is not { Players.Count: > 0 }, "the turn order is already set"))
+            {
+                OnNamedOpponent(viewId, avatarId, name);
             }
         });
     }

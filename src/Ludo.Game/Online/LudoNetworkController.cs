@@ -21,6 +21,11 @@ public sealed partial class LudoNetworkController : GameComponent
     public const string Version = "0.0.2";
     public const int MaxPlayers = 4;
 
+    /// <summary>The room player properties every member publishes: its name, its social-network id (when it has one) and its avatar.</summary>
+    public const string FullNameProperty = "fullName";
+    public const string SocialProperty = "social";
+    public const string AvatarIdProperty = "avatarID";
+
 
     public float Timeout { get; set; } = 15f;
     public bool ForceStartingGame { get; set; }
@@ -52,6 +57,12 @@ public sealed partial class LudoNetworkController : GameComponent
         service.Connected += OnConnectedToMaster;
         service.JoinedRoom += OnJoinedRoom;
         service.JoinRandomFailed += OnJoinRandomFailed;
+        service.JoinRoomFailed += OnJoinRoomFailed;
+        service.Connected += OnLineUp;
+        service.Disconnected += OnDisconnected;
+        service.MemberLeft += OnMemberLeft;
+        service.MasterClientSwitched += OnMasterClientSwitched;
+        service.ObjectDestroyed += OnObjectDestroyed;
     }
 
     public override void Start()
@@ -64,15 +75,32 @@ public sealed partial class LudoNetworkController : GameComponent
         ConnectRooms();
     }
 
+    /// <summary>
+    /// Runs what the network brought since the last frame on the game thread. Offline and on the
+    /// loopback network there is never anything waiting, so a host that skips idle frames loses
+    /// nothing by landing here only now and then.
+    /// </summary>
+    public override bool UpdateOnlyFollows => true;
+
+    public override void Update() => service.Service();
+
     public override void OnDestroy()
     {
+        service.Connected -= OnLineUp;
+        service.Disconnected -= OnDisconnected;
+        service.MemberLeft -= OnMemberLeft;
+        service.MasterClientSwitched -= OnMasterClientSwitched;
+        service.ObjectDestroyed -= OnObjectDestroyed;
         service.Connected -= OnConnectedToMaster;
         service.JoinedRoom -= OnJoinedRoom;
         service.JoinRandomFailed -= OnJoinRandomFailed;
+        service.JoinRoomFailed -= OnJoinRoomFailed;
         if (ReferenceEquals(Session.LudoNetworkController, this))
         {
             Session.LudoNetworkController = null;
         }
+
+        LeaveService();
     }
 
     /// <summary>Publishes the player's identity and enters the room layer: offline at once, online by connecting.</summary>
@@ -81,12 +109,12 @@ public sealed partial class LudoNetworkController : GameComponent
         service.NickName = AsNickName(Session.Profile.DisplayName);
         var properties = new Dictionary<string, object>(StringComparer.Ordinal)
         {
-            ["fullName"] = Session.Profile.DisplayName,
-            ["avatarID"] = Session.Profile.AvatarId,
+            [FullNameProperty] = Session.Profile.DisplayName,
+            [AvatarIdProperty] = Session.Profile.AvatarId,
         };
         if (!string.IsNullOrEmpty(Session.Profile.SocialId))
         {
-            properties["social"] = Session.Profile.SocialId;
+            properties[SocialProperty] = Session.Profile.SocialId;
         }
 
         service.SetLocalProperties(properties);
@@ -144,6 +172,21 @@ public sealed partial class LudoNetworkController : GameComponent
         }
     }
 
+    /// <summary>
+    /// A private room that is full or already playing (or a name the server refused): the
+    /// waiting room says so, and its Leave control takes the player back to the lobby.
+    /// </summary>
+    private void OnJoinRoomFailed(string reason)
+    {
+        Session.Log.Write($"Could not join the room ({reason})");
+        SetStatus(reason switch
+        {
+            "room is full" => "That room is full",
+            "room is closed" => "That room's game has already started",
+            _ => "Could not join that room",
+        });
+    }
+
     private void OnJoinRandomFailed(string reason)
     {
         Session.Log.Write($"No random room ({reason}): creating one");
@@ -165,11 +208,32 @@ public sealed partial class LudoNetworkController : GameComponent
         if (Session.Match.PlayCustomGame)
         {
             SetupCustomLayout();
+            return;
+        }
+
+        StartWaitingRoom();
+        if (service.IsMasterClient)
+        {
+            WaitForNamedOpponent();
+        }
+    }
+
+    /// <summary>
+    /// The game scene is going: whatever room it was in, and the connection, go with it, so
+    /// the next game scene starts from the beginning.
+    /// </summary>
+    private void LeaveService()
+    {
+        CancelNameFetch();
+        if (service.IsConnected || service.InRoom)
+        {
+            service.Disconnect();
         }
     }
 
     private void SetStatus(string status)
     {
+        Session.Log.Write("Status: " + RoomLimits.Quote(string.Concat(status.Where(c => !char.IsControl(c)))));
         if (StatusText is not null)
         {
             StatusText.Content = status;

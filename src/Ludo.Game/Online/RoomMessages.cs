@@ -58,6 +58,12 @@ public static class RoomMessages
     /// <summary>The master shares the turn order.</summary>
     public const string SetPlayerOrder = "setPlayerOrder";
 
+    /// <summary>A new master brings every board back to the last recorded one.</summary>
+    public const string SyncState = "SyncState";
+
+    /// <summary>The master names the served-name opponent's seat and its avatar.</summary>
+    public const string NamedOpponent = "setNamedOpponent";
+
     /// <summary>
     /// Who sends each message, in the order of the names above: the master client referees the
     /// game, a seat's owner reports its own roll and move to the master, and any member may ask
@@ -81,5 +87,7 @@ public static class RoomMessages
         [ForceStartGame] = MessageRole.AnyMemberToMaster,
         [ShowToast] = MessageRole.Master,
         [SetPlayerOrder] = MessageRole.Master,
+        [SyncState] = MessageRole.Master,
+        [NamedOpponent] = MessageRole.Master,
     });
 }

@@ -41,6 +41,12 @@ public sealed partial class NetworkPlayer
             return;
         }
 
+        // The turn ended while the dice still rolled (it timed out, or a new master halted it).
+        if (PendingCount == 0)
+        {
+            return;
+        }
+
         CheckValidMoves(PendingCount);
     }
 
@@ -155,6 +161,7 @@ public sealed partial class NetworkPlayer
         }
 
         Moving = true;
+        lastWalkStartedAt = Context.Clock.Now;
         var count = PendingCount;
         PendingCount = 0;
         Pawns[gotiIndex].MakeOwnMove(count, -1);
@@ -195,6 +202,7 @@ public sealed partial class NetworkPlayer
         }
 
         Session.PendingTasks?.AddTask((int)Seat, token, PendingTask.TaskType.MoveType);
+        lastWalkStartedAt = Context.Clock.Now;
         Pawns[token].ReplayMove(value, targetPos);
         Dice?.StopProgressBar(0f);
     }
@@ -212,11 +220,17 @@ public sealed partial class NetworkPlayer
     /// <summary>Master: sends this seat's pawn <paramref name="tokenID"/> back to its yard on every device.</summary>
     public void SendPawnHome(int tokenID) => NetworkView.Send(RoomMessages.KillMyToken, RpcTarget.All, tokenID);
 
-    public void OnPawnSentHome(int index) => Pawns[index].Kill();
+    public void OnPawnSentHome(int index)
+    {
+        lastWalkStartedAt = Context.Clock.Now;
+        Pawns[index].Kill();
+    }
 
-    /// <summary>Every device: the seat's time ran out (or a new master halted its turn).</summary>
+    /// <summary>Every device: the seat's time ran out (or a new master halted its turn); it can neither roll nor move until its next turn.</summary>
     public void TimeOut()
     {
+        CanRoll = false;
+        PendingCount = 0;
         Dice?.StopProgressBar(0f);
         Session.GameUiManager?.DisableAllDice();
         foreach (var goti in Pawns)
@@ -224,14 +238,6 @@ public sealed partial class NetworkPlayer
             goti.SetTapEnabled(false);
             goti.DeactivateEffects();
         }
-    }
-
-    /// <summary>Master: takes over the seat of a member who left; from the next turn on the bot plays it.</summary>
-    public void TakeOver()
-    {
-        Session.Rooms.RequestOwnership(NetworkView.ViewId);
-        IsComputer = true;
-        Session.Log.Write($"{this} taken over by the master client");
     }
 
     private HouseRuleSet Rules => HouseRuleSet.Of(Session.Match);

@@ -46,7 +46,7 @@ public sealed partial class NetworkPlayer
 
         if (IsComputer && IsMaster)
         {
-            Invoke(rollForComputer ??= RollForComputer, 0.4f);
+            ScheduleComputerRoll();
         }
         else if (IsMine)
         {
@@ -63,6 +63,9 @@ public sealed partial class NetworkPlayer
     }
 
     public void RollForComputer() => RollDice(0);
+
+    /// <summary>The bot rolls for the seat 0.4 s from now; the roll happens only on the device that controls the seat.</summary>
+    public void ScheduleComputerRoll() => Invoke(rollForComputer ??= RollForComputer, 0.4f);
 
     /// <summary>The owning device rolls: a random face for 0, otherwise <paramref name="val"/> (1 to 6), under the yard rule.</summary>
     public void RollDice(int val)

@@ -29,6 +29,9 @@ public sealed class AvatarManager : GameComponent
     /// <summary>The picture of avatar <paramref name="index"/>; an index outside the table shows avatar 0.</summary>
     public static Sprite Picture(int index) => index >= 0 && index < Avatars.Length ? Avatars[index] : Avatars[0];
 
+    /// <summary>Whether some avatar carries the tag <paramref name="gender"/>.</summary>
+    public static bool HasAvatarOf(int gender) => Array.Exists(AvatarGender, g => (int)g == gender);
+
     /// <summary>
     /// A random avatar whose tag equals <paramref name="gender"/>. A gender no avatar carries
     /// falls back to any avatar, so a computer seat never gets a broken picture.

@@ -63,7 +63,9 @@ public sealed partial class TurnEngine
         }
 
         RecordTurn();
-        if (ShouldChangePlayer())
+        var keepSeat = replayHaltedSeat;
+        replayHaltedSeat = false;
+        if (!keepSeat && ShouldChangePlayer())
         {
             CurrentPlayerIndex++;
             Runs = default;
@@ -73,11 +75,15 @@ public sealed partial class TurnEngine
         MadeHome = false;
         offeredValue = 0;
         CurrentPlayer = Players[PositionOnTurn];
-        CurrentPlayer.AskToRoll(LastRoll);
-        Phase = TurnPhase.WaitingForRoll;
         CancelInvoke(CountDownCall);
         TimedOut = false;
         TurnSecondsLeft = Session.Profile.TurnSeconds + 2f;
+
+        // The others hear whose turn it is before they are asked to roll, so a member that
+        // becomes master at any moment knows whose turn it is.
+        PublishTurnState();
+        CurrentPlayer.AskToRoll(LastRoll);
+        Phase = TurnPhase.WaitingForRoll;
         StartCountDown();
     }
 
@@ -88,6 +94,7 @@ public sealed partial class TurnEngine
     public void CountDown()
     {
         TurnSecondsLeft -= 1f;
+        PublishTurnState();
         if (TurnSecondsLeft >= 2f)
         {
             return;
@@ -112,6 +119,7 @@ public sealed partial class TurnEngine
         {
             CancelInvoke(CountDownCall);
             TurnSecondsLeft = Session.Profile.TurnSeconds;
+            PublishTurnState();
             StartCountDown();
             offeredValue = facevalue;
             CurrentPlayer?.OfferMove(facevalue);

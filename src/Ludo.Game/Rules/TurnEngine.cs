@@ -41,10 +41,12 @@ public sealed partial class TurnEngine : GameComponent
         NetworkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
         NetworkView.BindScene(SceneViewIds.TurnEngine, SceneViewIds.TurnEngineName);
         RegisterHandlers();
+        Session.Rooms.StateReceived += OnStateReceived;
     }
 
     public override void OnDestroy()
     {
+        Session.Rooms.StateReceived -= OnStateReceived;
         if (ReferenceEquals(Session.TurnEngine, this))
         {
             Session.TurnEngine = null;
@@ -100,6 +102,15 @@ public sealed partial class TurnEngine : GameComponent
             if (NetworkView.Args.Read(m, out int seat, out int roll, out string boardState))
             {
                 OnTurnRecorded(seat, roll, boardState);
+            }
+        });
+
+        // A new master's board, the one every client goes back to; the method lives with the master switch.
+        NetworkView.On(RoomMessages.SyncState, m =>
+        {
+            if (NetworkView.Args.Read(m, out string boardState))
+            {
+                OnSyncState(boardState);
             }
         });
     }

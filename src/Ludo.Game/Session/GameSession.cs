@@ -7,6 +7,7 @@ using Ludo.Game.App.Game.Layout;
 using Ludo.Game.App.Lobby;
 using Ludo.Game.App.Shell;
 using Ludo.Game.Online;
+using Ludo.Game.Online.PlayerNames;
 using Ludo.Game.Players;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
@@ -61,6 +62,9 @@ public sealed class GameSession
 
     /// <summary>Whether a room server is there for the lobby's online choices.</summary>
     public bool OnlineServerReady { get; set; }
+
+    /// <summary>Where a random room's computer opponent gets its name; null: no such service, the room waits for people.</summary>
+    public IPlayerNameService? PlayerNames { get; set; }
 
     public Log Log => Engine.Log;
 

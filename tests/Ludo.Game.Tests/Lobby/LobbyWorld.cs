@@ -12,6 +12,7 @@ using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
 using Ludo.Game.Rules;
 using Ludo.Game.Rules.SavedGame;
+using Ludo.Rooms;
 using Xunit;
 
 namespace Ludo.Game.Tests.Lobby;
@@ -30,7 +31,8 @@ internal sealed class LobbyWorld : IDisposable
     /// <param name="storedPrefs">Values the preference file holds before the app starts.</param>
     /// <param name="realGameScene">The game's own scene 2 instead of a marker.</param>
     /// <param name="leftOnDisk">Puts files in the fresh folders before the app starts, as an earlier run would have left them.</param>
-    public LobbyWorld(Action<Dictionary<string, object>>? storedPrefs = null, bool realGameScene = false, Action<AppFolders>? leftOnDisk = null)
+    /// <param name="rooms">The room service the session plays through, made on the world's context; offline only when none is given.</param>
+    public LobbyWorld(Action<Dictionary<string, object>>? storedPrefs = null, bool realGameScene = false, Action<AppFolders>? leftOnDisk = null, Func<EngineContext, IRoomService>? rooms = null)
     {
         root = Path.Combine(Path.GetTempPath(), "ludo-lobby-tests", Guid.NewGuid().ToString("N"));
         Folders = AppFolders.Under(root);
@@ -51,7 +53,7 @@ internal sealed class LobbyWorld : IDisposable
         Log = new Log();
         Log.LineWritten += lines.Add;
         Host = new HeadlessHost(new EngineContext(prefs: new PreferenceStore(PrefsPath, Log), log: Log, files: new AppData(Folders.DataDir, Log)));
-        Session = new GameSession(Host.Context);
+        Session = new GameSession(Host.Context, rooms: rooms?.Invoke(Host.Context));
         Platform = (HeadlessPlatform)Host.Context.Platform;
         Scenes.SceneLoaded += index => Loads.Add((index, Host.Now));
         LudoScenes.RegisterAll(Session);

@@ -174,15 +174,19 @@ public sealed class StartGameTests
     }
 
     [Theory]
-    [InlineData("", true, null)]
-    [InlineData("friends", false, "Online play comes with the server")]
-    public void A_private_room_needs_a_name_and_the_server(string name, bool serverReady, string? toast)
+    [InlineData("", true, null, 24)]
+    [InlineData("    ", true, null, 24)]
+    [InlineData("friends", false, "Online play comes with the server", 24)]
+    [InlineData("a room name that is a good deal longer than any room service would take", true, "A room name has at most 64 characters", 100)]
+    [InlineData("a room name that is a good deal longer than any room service would take", false, "A room name has at most 64 characters", 100)]
+    public void A_private_room_needs_a_name_the_room_service_takes_and_the_server(string name, bool serverReady, string? toast, int fieldLength)
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
         world.Session.OnlineServerReady = serverReady;
         GoHome(world);
-        world.Ui.RoomName!.Content = name;
+        world.Ui.RoomName!.MaxLength = fieldLength;
+        world.Ui.RoomName.Content = name;
 
         world.TapAndSettle("PrivateRoomButton");
         world.Run(1f);
@@ -193,20 +197,22 @@ public sealed class StartGameTests
         Assert.Equal(string.Empty, world.Shell.RoomName);
     }
 
-    [Fact]
-    public void A_named_private_room_starts_the_game_with_its_name()
+    [Theory]
+    [InlineData("friends", "friends")]
+    [InlineData("  friends at 8 ", "friends at 8")]
+    public void A_named_private_room_starts_the_game_with_its_name_without_the_blanks_around_it(string typed, string room)
     {
         using var world = new LobbyWorld();
         world.OpenLobby();
         world.Session.OnlineServerReady = true;
         world.Match.BoardTurn = 1;
         GoHome(world);
-        world.Ui.RoomName!.Content = "friends";
+        world.Ui.RoomName!.Content = typed;
 
         world.TapAndSettle("PrivateRoomButton");
 
         Assert.True(world.Host.RunUntil(() => world.InGame, 0.5f));
-        Assert.Equal("friends", world.Shell.RoomName);
+        Assert.Equal(room, world.Shell.RoomName);
         Assert.True(world.Shell.PrivateGame);
         Assert.True(world.Match.IsOnline);
         Assert.Equal(0, world.Match.BoardTurn);

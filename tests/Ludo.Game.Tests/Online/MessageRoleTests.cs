@@ -44,6 +44,8 @@ public sealed class MessageRoleTests
         ("RpcforceStartGame", "controller", RpcTarget.MasterClient, true, true, true),
         ("RpcShowToast", "controller", RpcTarget.All, true, false, false),
         ("setPlayerOrder", "controller", RpcTarget.Others, true, false, false),
+        ("SyncState", "turn engine", RpcTarget.All, true, false, false),
+        ("setNamedOpponent", "controller", RpcTarget.Others, true, false, false),
     ];
 
     public static TheoryData<string, string, bool> EveryMessageFromEveryRole

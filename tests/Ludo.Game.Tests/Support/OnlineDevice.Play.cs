@@ -19,6 +19,12 @@ internal sealed partial class OnlineDevice
             return false;
         }
 
+        // Under the sync cover or the lost-connection notice nothing of the board can be reached.
+        if (IsCovered)
+        {
+            return false;
+        }
+
         foreach (var seat in engine.Players.Where(p => p.IsMine && !p.IsComputer))
         {
             if (seat.CanRoll && seat.Dice is { SceneObject.ActiveInHierarchy: true, Button.Interactable: true } dice)

@@ -57,6 +57,7 @@ public static class GameScene
         // Last: it enters the room when the scene starts, once everything above is in place.
         var network = systems.AddComponent<LudoNetworkController>();
         GameScreenBuilder.WaitingOverlay(canvas, ui, network);
+        ConnectionLostPanelBuilder.Build(canvas, ui);
         DeveloperControls.AttachIfEnabled(canvas);
     }
 

@@ -39,6 +39,10 @@ public sealed class GameUiManager : GameComponent
     public SceneObject? ExitGamePanel { get; set; }
     public SceneObject? ExitGameInner { get; set; }
     public SceneObject? GameSyncScreen { get; set; }
+
+    /// <summary>The notice of a lost connection, with the way back to the lobby, and its inner card.</summary>
+    public SceneObject? ConnectionLostPanel { get; set; }
+    public SceneObject? ConnectionLostInner { get; set; }
     public Text? MessageLine { get; set; }
     public Sprite? AudioOff { get; set; }
     public Sprite? AudioOn { get; set; }
@@ -172,6 +176,24 @@ public sealed class GameUiManager : GameComponent
         Session.Shell?.PromptForRating();
     }
 
+    /// <summary>The connection is gone: the notice comes up over everything, the exit panel and the sync cover go.</summary>
+    public void ShowConnectionLost()
+    {
+        if (Leaving || ConnectionLostPanel is null || PopupHub.IsShown(ConnectionLostPanel))
+        {
+            return;
+        }
+
+        GameSyncScreen?.SetActive(false);
+        if (ExitGamePanel is not null && PopupHub.IsShown(ExitGamePanel))
+        {
+            PopupHub.TogglePanel(ExitGamePanel, ExitGameInner, false);
+        }
+
+        ConnectionLostPanel.SetAsLastSibling();
+        PopupHub.TogglePanel(ConnectionLostPanel, ConnectionLostInner, true);
+    }
+
     public void ToggleExitGamePanel(bool show)
     {
         if (Session.TurnEngine?.State == GameState.Completed)
@@ -199,7 +221,7 @@ public sealed class GameUiManager : GameComponent
         ShowAudioSwitch();
     }
 
-    /// <summary>The back key closes the top-most pop-up first; then it leaves a finished game, or opens or closes the exit panel.</summary>
+    /// <summary>The back key closes the top-most pop-up first; then it leaves a finished or disconnected game, or opens or closes the exit panel.</summary>
     private void OnBackKey()
     {
         if (Session.Popups?.CloseTopmost() == true)
@@ -207,7 +229,8 @@ public sealed class GameUiManager : GameComponent
             return;
         }
 
-        if (Session.TurnEngine?.State == GameState.Completed)
+        // A finished game, or one whose connection is gone, has nothing to stay for.
+        if (Session.TurnEngine?.State == GameState.Completed || PopupHub.IsShown(ConnectionLostPanel))
         {
             ReturnToLobby();
             return;

@@ -60,12 +60,21 @@ public sealed class LobbyUIManager : GameComponent
         }
     }
 
-    /// <summary>A private room with the typed name; an empty name does nothing.</summary>
+    /// <summary>
+    /// A private room with the typed name, the blanks around it left out; an empty name does
+    /// nothing, and a name the room service would not take says why in a toast.
+    /// </summary>
     public void PlayPrivateGame()
     {
-        var name = RoomName?.Content ?? string.Empty;
+        var problem = PrivateRoomName.Check(RoomName?.Content, out var name);
         if (name.Length == 0 || Lobby is null || Lobby.IsSwitching)
         {
+            return;
+        }
+
+        if (problem is not null)
+        {
+            Toast.Show(Session, problem);
             return;
         }
 

@@ -68,11 +68,20 @@ public static class GameScreenBuilder
         ui.GameSyncScreen = cover;
     }
 
-    /// <summary>The waiting room's overlay; an offline game never shows it.</summary>
+    /// <summary>
+    /// The waiting room's overlay; an offline game never shows it. It lies under the exit
+    /// question, so that the way out stays open while the room fills.
+    /// </summary>
     public static void WaitingOverlay(SceneObject canvas, GameUiManager ui, LudoNetworkController network)
     {
         var cover = Cover(canvas, "TopPanel");
-        network.StatusText = UiBuilder.Label(cover, "StatusText", 0f, 0f, 600f, 60f, string.Empty, 32f, bold: true);
+        var placement = canvas.GetComponent<OrientedPlacement>() ?? canvas.AddComponent<OrientedPlacement>();
+        WaitingRoomBuilder.Build(cover, ui, network, placement);
+        if (ui.ExitGamePanel is { } exit && ReferenceEquals(exit.Parent, canvas))
+        {
+            cover.SetSiblingIndex(exit.GetSiblingIndex());
+        }
+
         ui.TopPanel = cover;
     }
 

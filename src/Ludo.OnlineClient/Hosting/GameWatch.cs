@@ -1,0 +1,94 @@
+using Ludo.Game.Rules;
+using Ludo.OnlineClient.Member;
+using Ludo.OnlineClient.Options;
+using Ludo.OnlineClient.Records;
+
+namespace Ludo.OnlineClient.Hosting;
+
+/// <summary>
+/// Looks at the member after every frame and decides when the run is over: the game has ended
+/// and its last walk has played out, the member has played the turns it was to leave after,
+/// the line to the server is gone, or the room could not be joined. It also writes the line
+/// that says the game has started and which seat this member plays.
+/// </summary>
+public sealed class GameWatch : IDisposable
+{
+    /// <summary>Game seconds the end of a game is given for its last walk to arrive and play out.</summary>
+    public const float SettleSeconds = 3f;
+
+    /// <summary>Game seconds after which the end is taken as it stands, walks or not.</summary>
+    public const float LongestSettle = 10f;
+
+    /// <summary>Real time the end is given as well, so that the last messages reach a member that runs fast.</summary>
+    public static readonly TimeSpan SettleRealTime = TimeSpan.FromMilliseconds(500);
+
+    private readonly HeadlessMember member;
+    private readonly GameTranscript transcript;
+    private readonly ClientOptions options;
+    private readonly Action<string> write;
+    private readonly Func<TimeSpan> realElapsed;
+    private bool startWritten;
+    private (double Game, TimeSpan Real)? endedAt;
+
+    public GameWatch(HeadlessMember member, GameTranscript transcript, ClientOptions options, Action<string> write, Func<TimeSpan> realElapsed)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        this.member = member;
+        this.transcript = transcript;
+        this.options = options;
+        this.write = write;
+        this.realElapsed = realElapsed;
+        member.Rooms.Disconnected += OnDisconnected;
+        member.Rooms.JoinRoomFailed += OnJoinFailed;
+    }
+
+    /// <summary>How the run ended; null while it goes on.</summary>
+    public RunOutcome? Outcome { get; private set; }
+
+    public void Dispose()
+    {
+        member.Rooms.Disconnected -= OnDisconnected;
+        member.Rooms.JoinRoomFailed -= OnJoinFailed;
+    }
+
+    public void AfterFrame()
+    {
+        if (Outcome is not null || member.Engine is not { } engine)
+        {
+            return;
+        }
+
+        if (!startWritten && engine.GameStarted && engine.Players.Count > 0 && engine.Players.Find(p => p.IsMine && !p.IsComputer) is { } own)
+        {
+            startWritten = true;
+            write(FormattableString.Invariant($"started: seats={engine.Players.Count} own={own.Seat} order={string.Join(',', engine.Players.Select(p => p.Seat))}"));
+        }
+
+        if (engine.State == GameState.Completed)
+        {
+            Settle();
+            return;
+        }
+
+        if (options.LeaveAfterTurns is { } turns && transcript.Turns >= turns)
+        {
+            Outcome = RunOutcome.Left(transcript.Turns);
+        }
+    }
+
+    private void Settle()
+    {
+        var now = (member.Now, realElapsed());
+        endedAt ??= now;
+        var (game, real) = endedAt.Value;
+        var settled = member.Now - game >= SettleSeconds && now.Item2 - real >= SettleRealTime && !member.IsAnimating;
+        if (settled || member.Now - game >= LongestSettle)
+        {
+            Outcome = RunOutcome.GameFinished;
+        }
+    }
+
+    private void OnDisconnected(string reason) => Outcome ??= RunOutcome.Lost(reason);
+
+    private void OnJoinFailed(string reason) => Outcome ??= RunOutcome.JoinFailed(reason);
+}

@@ -1,0 +1,39 @@
+namespace Ludo.OnlineClient.Options;
+
+/// <summary>What one headless member of an online game is told to do.</summary>
+public sealed record ClientOptions
+{
+    public const int DefaultMembers = 2;
+    public const double DefaultTimeoutSeconds = 600;
+    public const string DefaultName = "Bot";
+
+    /// <summary>The room server's address (http or https).</summary>
+    public required Uri Server { get; init; }
+
+    /// <summary>The private room to join or make; null joins a random room.</summary>
+    public string? Room { get; init; }
+
+    /// <summary>Members the room must hold before this member asks to start (2 to 4).</summary>
+    public int Members { get; init; } = DefaultMembers;
+
+    /// <summary>Seed of the game's random sources; null takes a fresh one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Game seconds per real second; every member of one game uses the same.</summary>
+    public double Speed { get; init; } = 1;
+
+    /// <summary>The player's display name, shown to the other members.</summary>
+    public string Name { get; init; } = DefaultName;
+
+    /// <summary>Real seconds the whole run may take before it gives up.</summary>
+    public double TimeoutSeconds { get; init; } = DefaultTimeoutSeconds;
+
+    /// <summary>Leave the room once this many turns have been recorded; null plays to the end.</summary>
+    public int? LeaveAfterTurns { get; init; }
+
+    /// <summary>Prints every room message sent and received, not only the counts.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Copies the game's diagnostic log to standard error as it is written.</summary>
+    public bool EchoLog { get; init; }
+}

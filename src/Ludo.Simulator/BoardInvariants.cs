@@ -27,7 +27,16 @@ public static class BoardInvariants
     public static int SeatsAllHome(BoardState board)
     {
         ArgumentNullException.ThrowIfNull(board);
-        return board.Seats.Count(s => board.PawnsOf(s).Count == BoardGeometry.PawnsPerSeat && Completion.IsFinished(board, s));
+        var seats = 0;
+        foreach (var s in board.Seats)
+        {
+            if (board.PawnsOf(s).Count == BoardGeometry.PawnsPerSeat && Completion.IsFinished(board, s))
+            {
+                seats++;
+            }
+        }
+
+        return seats;
     }
 
     /// <summary>A reported move must be open to the pawn and lead where the rules say; its outcome when it does.</summary>
@@ -53,7 +62,12 @@ public static class BoardInvariants
     public static string? CheckNextSeat(IReadOnlyList<int> turnOrder, int previous, bool passes, int seat)
     {
         ArgumentNullException.ThrowIfNull(turnOrder);
-        var at = turnOrder.ToList().IndexOf(previous);
+        var at = -1;
+        for (var i = 0; i < turnOrder.Count && at < 0; i++)
+        {
+            at = turnOrder[i] == previous ? i : -1;
+        }
+
         var expected = passes && at >= 0 ? turnOrder[(at + 1) % turnOrder.Count] : previous;
         return seat == expected ? null : $"seat {seat} on turn after seat {previous} {(passes ? "passed" : "kept")} the turn; seat {expected} was due";
     }

@@ -110,9 +110,13 @@ public sealed class GameObserver : IDisposable
             Violate("pending-at-turn", "a turn starts with animations pending");
         }
 
-        if (engine.Players.FirstOrDefault(p => p.Moving) is { } mover)
+        foreach (var seated in engine.Players)
         {
-            Violate("moving-at-turn", $"{mover} still moving as a turn starts");
+            if (seated.Moving)
+            {
+                Violate("moving-at-turn", $"{seated} still moving as a turn starts");
+                break;
+            }
         }
 
         CheckTurnDone();
@@ -274,11 +278,14 @@ public sealed class GameObserver : IDisposable
 
     private static void CheckPawns(TurnEngine engine, GameTally tally, string when)
     {
-        foreach (var pawn in engine.Players.SelectMany(p => p.Pawns))
+        foreach (var player in engine.Players)
         {
-            if (BoardInvariants.CheckPawn(pawn) is { } problem)
+            foreach (var pawn in player.Pawns)
             {
-                tally.Violation("pawn-state", $"{when}: {problem}");
+                if (BoardInvariants.CheckPawn(pawn) is { } problem)
+                {
+                    tally.Violation("pawn-state", $"{when}: {problem}");
+                }
             }
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ludo.Engine.Diagnostics;
 
 /// <summary>
@@ -18,6 +20,18 @@ public sealed class Log
 
     /// <summary>Hears every line; tests listen here.</summary>
     public event Action<string>? LineWritten;
+
+    /// <summary>Whether a line written now reaches anyone: a sink or a listener.</summary>
+    public bool IsHeard => sink is not null || LineWritten is not null;
+
+    /// <summary>A line given as an interpolated string, built only when someone hears it.</summary>
+    public void Write([InterpolatedStringHandlerArgument("")] ref LogLine line)
+    {
+        if (line.Finish() is { } text)
+        {
+            Write(text);
+        }
+    }
 
     public void Write(string line)
     {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Ludo.Engine.Diagnostics;
 using Ludo.Engine.Input;
 using Ludo.Engine.Randomness;
@@ -18,7 +17,7 @@ namespace Ludo.Engine.Hosting;
 /// sources, preferences, files, log and the game's own services. Every scene object belongs to
 /// one context; several contexts live side by side in one process. The host ticks it.
 /// </summary>
-public sealed class EngineContext
+public sealed partial class EngineContext
 {
     private static readonly ConcurrentDictionary<Type, (bool Start, bool Update)> FrameCalls = new();
     private readonly List<Component> awaitingStart = [];
@@ -28,6 +27,12 @@ public sealed class EngineContext
     /// <summary>The per-frame components that do more than follow; rebuilt when a component or a following type comes.</summary>
     private readonly List<Component> needingFrames = [];
     private bool needingFramesStale = true;
+    private bool componentsDestroyed;
+
+    // What the components needed when last worked out, and the version of what was live then.
+    private bool componentsNeedFrame;
+    private long componentsNeedVersion = -1;
+    private long startsLookedAt = -1;
 
     /// <summary>
     /// A context; what is not given is made for it alone: preferences and files in memory, a
@@ -38,6 +43,7 @@ public sealed class EngineContext
         Log = log ?? new Log();
         Scheduler = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock);
+        Tweens = new TweenManager(Clock);
         Scenes = new SceneManager(this);
         Random = new GameRandom(seed);
         CosmeticRandom = new GameRandom(unchecked((seed * 7919) + 17));
@@ -52,7 +58,7 @@ public sealed class EngineContext
 
     public RoutineRunner Routines { get; }
 
-    public TweenManager Tweens { get; } = new();
+    public TweenManager Tweens { get; }
 
     public SceneManager Scenes { get; }
 
@@ -78,6 +84,11 @@ public sealed class EngineContext
 
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Changes whenever an object of this context turns or moves in the tree, so that rotations on the canvas can be kept.</summary>
+    internal long RotationVersion { get; private set; }
+
+    internal void RotationsChanged() => RotationVersion++;
+
     /// <summary>
     /// One frame, always in this order: advance the clock, run due delayed calls, resume
     /// waiting routines, step tweens, start new components, per-frame updates, route taps,
@@ -88,7 +99,7 @@ public sealed class EngineContext
         Clock.Advance(seconds);
         Scheduler.RunDue();
         Routines.Resume();
-        Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Tweens.Step();
         RunComponents();
         if (Input.Taps.Count > 0)
         {
@@ -132,113 +143,38 @@ public sealed class EngineContext
                 return true;
             }
 
-            foreach (var component in awaitingStart)
+            if (componentsNeedVersion != ActivityVersion || needingFramesStale)
             {
-                if (!component.Started && component.IsActiveAndEnabled)
-                {
-                    return true;
-                }
+                componentsNeedFrame = ComponentsNeedFrame();
+                componentsNeedVersion = ActivityVersion;
             }
 
-            if (needingFramesStale)
-            {
-                needingFrames.Clear();
-                foreach (var component in updating)
-                {
-                    if (!component.UpdateOnlyFollows && !followingComponents.Contains(component.GetType()))
-                    {
-                        needingFrames.Add(component);
-                    }
-                }
-
-                needingFramesStale = false;
-            }
-
-            foreach (var component in needingFrames)
-            {
-                if (component.Started && component.IsActiveAndEnabled)
-                {
-                    return true;
-                }
-            }
-
-            return false;
+            return componentsNeedFrame;
         }
     }
 
+    /// <summary>A frame in which nothing is due: only the clock moves on. Only a host that has asked what is due calls this.</summary>
+    internal void SkipFrame(float seconds) => Clock.Advance(seconds);
+
     /// <summary>
-    /// A frame in which nothing is due: the clock moves on by <paramref name="seconds"/> and the
-    /// running tweens' time with it, nothing else runs. With <paramref name="applyTweens"/> the
-    /// tweens also set their values, as the frame before one that runs must, so that what runs
-    /// then finds them where ticking every frame would have left them. Only a host that has
-    /// asked what is due calls this.
+    /// A frame in which nothing is due but tweens that start and read their start values: the
+    /// clock moves on and the tweens are set, nothing else runs. Only a host that has asked what
+    /// is due calls this.
     /// </summary>
-    public void SkipFrame(float seconds, bool applyTweens)
+    internal void TweenFrame(float seconds)
     {
+        CatchUpTweens(all: false, seconds);
         Clock.Advance(seconds);
-        if (applyTweens)
-        {
-            Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        }
-        else
-        {
-            Tweens.SkipFrame(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        }
+        Tweens.Step();
     }
 
     /// <summary>
-    /// Keeps a new component for its start and per-frame calls. Components that override
-    /// neither (the widgets, most of a scene) never enter the per-frame loop.
+    /// Brings the tweens to the clock's time if frames were moved over without them, as the frame
+    /// before one that runs must: what runs then finds them where ticking every frame would have
+    /// left them. With <paramref name="all"/> false (only tweens act in the coming frame, which is
+    /// <paramref name="seconds"/> long) only the tweens from the first one that acts on are brought. Only a host that has asked what is due
+    /// calls this.
     /// </summary>
-    internal void RegisterComponent(Component component)
-    {
-        var (start, update) = FrameCalls.GetOrAdd(component.GetType(), static type => (Overrides(type, nameof(Component.Start)), Overrides(type, nameof(Component.Update))));
-        if (!start && !update)
-        {
-            component.Started = true;
-            return;
-        }
-
-        awaitingStart.Add(component);
-        if (update)
-        {
-            updating.Add(component);
-            needingFramesStale = true;
-        }
-
-        static bool Overrides(Type type, string name)
-            => type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-    }
-
-    private void RunComponents()
-    {
-        var count = awaitingStart.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = awaitingStart[i];
-            if (component.Started || !component.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            component.Started = true;
-            component.Start();
-        }
-
-        awaitingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
-        count = updating.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = updating[i];
-            if (component.Started && component.IsActiveAndEnabled)
-            {
-                component.Update();
-            }
-        }
-
-        if (updating.RemoveAll(static c => c.IsDestroyed) > 0)
-        {
-            needingFramesStale = true;
-        }
-    }
+    internal void CatchUpTweens(bool all, float seconds)
+        => Tweens.CatchUp(all, Clock.Now + (seconds * Clock.TimeScale), Clock.UnscaledNow + seconds);
 }

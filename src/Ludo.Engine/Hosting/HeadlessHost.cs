@@ -28,7 +28,7 @@ public sealed class HeadlessHost
     /// <summary>Frames ticked whole so far.</summary>
     public long TickedFrames { get; private set; }
 
-    /// <summary>Frames moved over by <see cref="SkipToNext"/> because nothing was due in them.</summary>
+    /// <summary>Frames <see cref="SkipToNext"/> did not tick whole: nothing was due in them, or only tweens to set.</summary>
     public long SkippedFrames { get; private set; }
 
     public void Tick()
@@ -73,22 +73,41 @@ public sealed class HeadlessHost
 
     /// <summary>
     /// Ticks the next frame in which anything can happen, after moving the clock over the frames
-    /// before it in which nothing would (no delayed call, routine wait, tween start, way point,
-    /// call back or end, no input, no component that needs every frame). The frames are the
-    /// same frames of <see cref="Step"/> as <see cref="Tick"/> runs, so every call lands on the
-    /// frame it would land on tick by tick, and tweens stand where they would. Components whose
-    /// updates only follow (<see cref="Scene.Component.UpdateOnlyFollows"/>) catch up on the frame
-    /// that runs. Never moves past <paramref name="unscaledLimit"/>.
+    /// before it in which nothing would (no delayed call, routine wait, tween call back, no
+    /// input, no component that needs every frame). The frames are the same frames of
+    /// <see cref="Step"/> as <see cref="Tick"/> runs, so every call lands on the frame it would
+    /// land on tick by tick, and tweens stand where they would: a frame in which a tween starts
+    /// (and reads the value it starts from) sets the tweens and nothing else, and the frame
+    /// before the one that runs sets them too. Components whose updates only follow
+    /// (<see cref="Scene.Component.UpdateOnlyFollows"/>) catch up on the frame that runs. Never
+    /// moves past <paramref name="unscaledLimit"/>.
     /// </summary>
     public void SkipToNext(double unscaledLimit = double.PositiveInfinity)
     {
-        var frames = FramesToNext(unscaledLimit);
-        for (var i = 1; i < frames; i++)
+        var context = Context;
+        while (true)
         {
-            Context.SkipFrame(Step, applyTweens: i == frames - 1);
-        }
+            var (frames, landing) = FramesToNext(unscaledLimit);
+            for (var i = 1; i < frames; i++)
+            {
+                context.SkipFrame(Step);
+            }
 
-        SkippedFrames += frames - 1;
+            SkippedFrames += frames - 1;
+            if (landing == Landing.TweensStart)
+            {
+                context.TweenFrame(Step);
+                SkippedFrames++;
+                continue;
+            }
+
+            // The delayed calls and routines run before the tweens are stepped: they must find every
+            // tween where the frame before left them. In a frame that only tweens call back in,
+            // the tweens the step reaches before the first that acts are stepped before anything
+            // runs, and only those from it on are brought to the frame before.
+            context.CatchUpTweens(all: landing == Landing.CallsRun, Step);
+            break;
+        }
 
         Tick();
     }
@@ -125,23 +144,28 @@ public sealed class HeadlessHost
 
     /// <summary>
     /// Frames until the first one in which something is due (1 for the very next frame), found by
-    /// summing frame steps exactly as the clock sums them, a little early rather than late.
+    /// summing frame steps exactly as the clock sums them, a little early rather than late; and
+    /// what happens in it.
     /// </summary>
-    private int FramesToNext(double unscaledLimit)
+    private (int Frames, Landing Landing) FramesToNext(double unscaledLimit)
     {
         const double Early = 1e-4;
         const int MostFrames = 1 << 20;
         var context = Context;
         if (context.NeedsNextFrame)
         {
-            return 1;
+            return (1, Landing.CallsRun);
         }
 
         var clock = context.Clock;
-        var tweens = context.Tweens.NextEvent();
+        var (scaledTweens, unscaledTweens) = context.Tweens.Due();
         var waits = context.Routines.NextWaitEnd;
-        var scaledDue = Math.Min(Math.Min(context.Scheduler.NextDue, waits.Scaled), clock.Now + tweens.Scaled) - Early;
-        var unscaledDue = Math.Min(Math.Min(waits.Unscaled, unscaledLimit), clock.UnscaledNow + tweens.Unscaled) - Early;
+        var scaledCalls = Math.Min(context.Scheduler.DueBound, waits.Scaled) - Early;
+        var unscaledCalls = waits.Unscaled - Early;
+        var scaledRun = Math.Min(scaledCalls, scaledTweens.CallBack - Early);
+        var unscaledRun = Math.Min(Math.Min(unscaledCalls, unscaledLimit - Early), unscaledTweens.CallBack - Early);
+        var scaledStart = scaledTweens.Start - Early;
+        var unscaledStart = unscaledTweens.Start - Early;
         var scaledStep = Step * clock.TimeScale;
         var now = clock.Now;
         var unscaledNow = clock.UnscaledNow;
@@ -149,12 +173,22 @@ public sealed class HeadlessHost
         {
             now += scaledStep;
             unscaledNow += Step;
-            if (now >= scaledDue || unscaledNow >= unscaledDue)
+            if (now >= scaledCalls || unscaledNow >= unscaledCalls)
             {
-                return frames;
+                return (frames, Landing.CallsRun);
+            }
+
+            if (now >= scaledRun || unscaledNow >= unscaledRun)
+            {
+                return (frames, Landing.TweensCallBack);
+            }
+
+            if (now >= scaledStart || unscaledNow >= unscaledStart)
+            {
+                return (frames, Landing.TweensStart);
             }
         }
 
-        return MostFrames;
+        return (MostFrames, Landing.CallsRun);
     }
 }

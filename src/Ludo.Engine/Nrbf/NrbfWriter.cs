@@ -50,28 +50,31 @@ public sealed partial class NrbfWriter : IDisposable
         }
 
         var libraryId = layout.Library is null ? 0 : EnsureLibrary(layout.Library);
-        foreach (var member in layout.Members)
+
+        // By index: the layout's members are a list, and a list walked by its interface makes an enumerator each time.
+        var members = layout.Members;
+        for (var i = 0; i < members.Count; i++)
         {
-            EnsureLibraryOf(member.Type);
+            EnsureLibraryOf(members[i].Type);
         }
 
         Tag(layout.Library is null ? NrbfRecordType.SystemClassWithMembersAndTypes : NrbfRecordType.ClassWithMembersAndTypes);
         output.Write(objectId);
         output.Write(layout.Name);
-        output.Write(layout.Members.Count);
-        foreach (var member in layout.Members)
+        output.Write(members.Count);
+        for (var i = 0; i < members.Count; i++)
         {
-            output.Write(member.Name);
+            output.Write(members[i].Name);
         }
 
-        foreach (var member in layout.Members)
+        for (var i = 0; i < members.Count; i++)
         {
-            output.Write((byte)member.Type.Kind);
+            output.Write((byte)members[i].Type.Kind);
         }
 
-        foreach (var member in layout.Members)
+        for (var i = 0; i < members.Count; i++)
         {
-            WriteAdditionalInfo(member.Type);
+            WriteAdditionalInfo(members[i].Type);
         }
 
         if (layout.Library is not null)

@@ -13,12 +13,24 @@ namespace Ludo.Engine.Scene;
 public abstract class Component : IOwner
 {
     private SceneObject? sceneObject;
+    private bool enabled = true;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("Component is not attached.");
 
     public bool IsDestroyed { get; private set; }
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled != value)
+            {
+                enabled = value;
+                sceneObject?.Context.ActivityChanged();
+            }
+        }
+    }
 
     internal bool Started { get; set; }
 
@@ -85,6 +97,7 @@ public abstract class Component : IOwner
         }
 
         IsDestroyed = true;
+        sceneObject?.Context.ComponentDestroyed();
         OnDestroy();
     }
 }

@@ -9,11 +9,19 @@ namespace Ludo.Engine.Scene;
 /// local position, scale and z rotation, a parent, ordered children (later siblings draw over
 /// earlier ones), an active flag, a name, a tag and components.
 /// </summary>
-public sealed class SceneObject : IOwner
+public sealed partial class SceneObject : IOwner
 {
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+
+    /// <summary>Active itself and under active parents: kept up to date as objects are shown, hidden, moved and destroyed, so that asking costs nothing.</summary>
+    private bool activeInHierarchy = true;
+
+    // Rotation on the canvas, as worked out at a version of the context's rotations.
+    private long worldRotationVersion = -1;
+    private float worldRotationZ;
+    private float rotationZ;
 
     /// <summary>A root object of <paramref name="context"/>'s scene.</summary>
     public SceneObject(EngineContext context, string name = "Object")
@@ -45,7 +53,18 @@ public sealed class SceneObject : IOwner
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     /// <summary>Rotation about the screen axis in degrees, anticlockwise.</summary>
-    public float RotationZ { get; set; }
+    public float RotationZ
+    {
+        get => rotationZ;
+        set
+        {
+            if (rotationZ != value)
+            {
+                rotationZ = value;
+                Context.RotationsChanged();
+            }
+        }
+    }
 
     /// <summary>Width and height of the object's rectangle in its own units, centred on its position.</summary>
     public Vector2 Size { get; set; }
@@ -69,11 +88,18 @@ public sealed class SceneObject : IOwner
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => !IsDestroyed && activeSelf && (Parent is null || Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public SceneObject Root => Parent is null ? this : Parent.Root;
 
-    public void SetActive(bool active) => activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (activeSelf != active)
+        {
+            activeSelf = active;
+            RefreshActive();
+        }
+    }
 
     public T AddComponent<T>()
         where T : Component, new()
@@ -172,6 +198,7 @@ public sealed class SceneObject : IOwner
         if (parent is null)
         {
             Context.Scenes.AddRoot(this);
+            RefreshActive();
         }
         else
         {
@@ -204,66 +231,6 @@ public sealed class SceneObject : IOwner
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>Local-to-canvas transform.</summary>
-    public Matrix3x2 WorldMatrix
-    {
-        get
-        {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                * Matrix3x2.CreateRotation(RotationZ * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
-            return Parent is null ? local : local * Parent.WorldMatrix;
-        }
-    }
-
-    /// <summary>Position on the canvas; z is carried through unchanged.</summary>
-    public Vector3 WorldPosition
-    {
-        get
-        {
-            var p = Parent is null
-                ? new Vector2(LocalPosition.X, LocalPosition.Y)
-                : Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), Parent.WorldMatrix);
-            return new Vector3(p, LocalPosition.Z);
-        }
-
-        set
-        {
-            if (Parent is null || !Matrix3x2.Invert(Parent.WorldMatrix, out var inverse))
-            {
-                LocalPosition = value;
-                return;
-            }
-
-            var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-            LocalPosition = new Vector3(p, value.Z);
-        }
-    }
-
-    /// <summary>Product of the scales up the hierarchy.</summary>
-    public Vector2 WorldScale
-    {
-        get
-        {
-            var own = new Vector2(LocalScale.X, LocalScale.Y);
-            return Parent is null ? own : own * Parent.WorldScale;
-        }
-    }
-
-    public float WorldRotationZ => RotationZ + (Parent?.WorldRotationZ ?? 0f);
-
-    /// <summary>Whether a canvas point lies inside this object's rectangle.</summary>
-    public bool Contains(Vector2 canvasPoint)
-    {
-        if (Size.X <= 0f || Size.Y <= 0f || !Matrix3x2.Invert(WorldMatrix, out var inverse))
-        {
-            return false;
-        }
-
-        var local = Vector2.Transform(canvasPoint, inverse);
-        return MathF.Abs(local.X) <= Size.X / 2f && MathF.Abs(local.Y) <= Size.Y / 2f;
-    }
-
     /// <summary>Destroys the object, its children and components; their calls and tweens die with them.</summary>
     public void Destroy()
     {
@@ -278,6 +245,7 @@ public sealed class SceneObject : IOwner
         }
 
         IsDestroyed = true;
+        RefreshActive();
         foreach (var component in components)
         {
             component.MarkDestroyed();
@@ -301,6 +269,23 @@ public sealed class SceneObject : IOwner
 
     public override string ToString() => Name;
 
+    /// <summary>Works out again whether it is active in the hierarchy, and so for its children when that changed.</summary>
+    private void RefreshActive()
+    {
+        var active = !IsDestroyed && activeSelf && (Parent is null || Parent.activeInHierarchy);
+        if (active == activeInHierarchy)
+        {
+            return;
+        }
+
+        activeInHierarchy = active;
+        Context.ActivityChanged();
+        foreach (var child in children)
+        {
+            child.RefreshActive();
+        }
+    }
+
     private bool IsSelfOrDescendantOf(SceneObject ancestor)
     {
         for (var node = this; node is not null; node = node.Parent)
@@ -318,10 +303,13 @@ public sealed class SceneObject : IOwner
     {
         child.Parent = this;
         children.Add(child);
+        child.RefreshActive();
+        Context.RotationsChanged();
     }
 
     private void Detach()
     {
+        Context.RotationsChanged();
         if (Parent is not null)
         {
             Parent.children.Remove(this);

@@ -9,6 +9,7 @@ public sealed class ScheduledCall
     {
         Owner = owner;
         this.name = name;
+        HasOwnName = name is not null;
         Due = due;
         Every = every;
         Action = action;
@@ -19,6 +20,9 @@ public sealed class ScheduledCall
 
     /// <summary>The call's name: the one it was given, or the name of its method, found the first time it is asked for.</summary>
     public string Name => name ??= Action.Method.Name;
+
+    /// <summary>Whether it was given a name, rather than being known by its method's.</summary>
+    internal bool HasOwnName { get; }
 
     internal double Due { get; set; }
 

@@ -14,6 +14,12 @@ public sealed class Scheduler
     private readonly List<ScheduledCall> due = [];
     private long sequence;
 
+    /// <summary>No call falls due before this time (the earliest due of the calls, as last worked out); a call cancelled since may make it early, never late.</summary>
+    private double nextDue = double.PositiveInfinity;
+
+    private const int MinPruneAt = 64;
+    private int pruneAt = MinPruneAt;
+
     public Scheduler(IClock clock) => this.clock = clock;
 
     public int PendingCount
@@ -32,6 +38,9 @@ public sealed class Scheduler
             return pending;
         }
     }
+
+    /// <summary>A time no call falls due before, a little early rather than late: the host that skips idle frames asks it.</summary>
+    internal double DueBound => nextDue;
 
     /// <summary>Game time at which the earliest live call falls due; infinity when none is waiting.</summary>
     public double NextDue
@@ -64,13 +73,20 @@ public sealed class Scheduler
     /// <summary>Cancels every call of <paramref name="owner"/>, or only those named <paramref name="name"/>.</summary>
     public void CancelInvoke(IOwner owner, string? name = null)
     {
+        var next = double.PositiveInfinity;
         foreach (var call in calls)
         {
             if (ReferenceEquals(call.Owner, owner) && (name is null || call.Name == name))
             {
                 call.Cancel();
             }
+            else if (!call.IsCancelled)
+            {
+                next = Math.Min(next, call.Due);
+            }
         }
+
+        nextDue = next;
     }
 
     public bool IsInvoking(IOwner owner, string? name = null)
@@ -95,13 +111,25 @@ public sealed class Scheduler
     public void CancelInvoke(IOwner owner, Action action)
     {
         string? name = null;
+        var next = double.PositiveInfinity;
         foreach (var call in calls)
         {
-            if (!call.IsCancelled && ReferenceEquals(call.Owner, owner) && SameMethod(call, action, ref name))
+            if (call.IsCancelled)
+            {
+                continue;
+            }
+
+            if (ReferenceEquals(call.Owner, owner) && SameMethod(call, action, ref name))
             {
                 call.Cancel();
             }
+            else
+            {
+                next = Math.Min(next, call.Due);
+            }
         }
+
+        nextDue = next;
     }
 
     public bool IsInvoking(IOwner owner, Action action)
@@ -127,6 +155,11 @@ public sealed class Scheduler
     public void RunDue()
     {
         var now = clock.Now;
+        if (nextDue > now + 1e-9)
+        {
+            return;
+        }
+
         due.Clear();
         foreach (var call in calls)
         {
@@ -171,16 +204,27 @@ public sealed class Scheduler
         }
 
         calls.RemoveAll(static c => c.IsCancelled || c.Owner.IsDestroyed);
+        nextDue = NextDue;
     }
 
     private static bool Live(ScheduledCall call) => !call.IsCancelled && !call.Owner.IsDestroyed;
 
-    /// <summary>An equal delegate is the same method; otherwise the names decide, as they always have.</summary>
+    /// <summary>
+    /// An equal delegate (the same method on the same object) is the same method, and so is one
+    /// of another object whose method has the same name. Only delegates of other objects, and
+    /// calls given a name of their own, ask the method its name.
+    /// </summary>
     private static bool SameMethod(ScheduledCall call, Action action, ref string? name)
     {
         if (call.Action.Equals(action))
         {
             return true;
+        }
+
+        if (!call.HasOwnName && ReferenceEquals(call.Action.Target, action.Target))
+        {
+            // The same object's other methods: delegates of one method on one object are equal.
+            return false;
         }
 
         name ??= action.Method.Name;
@@ -189,8 +233,16 @@ public sealed class Scheduler
 
     private ScheduledCall Add(IOwner owner, string? name, float delay, float every, Action action)
     {
+        if (calls.Count >= pruneAt)
+        {
+            // Calls cancelled while nothing falls due would otherwise pile up until something does.
+            calls.RemoveAll(static c => c.IsCancelled || c.Owner.IsDestroyed);
+            pruneAt = Math.Max(MinPruneAt, calls.Count * 2);
+        }
+
         var call = new ScheduledCall(owner, name, clock.Now + delay, every, action, ++sequence);
         calls.Add(call);
+        nextDue = Math.Min(nextDue, call.Due);
         return call;
     }
 }

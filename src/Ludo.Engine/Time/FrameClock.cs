@@ -18,6 +18,12 @@ public sealed class FrameClock : IClock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>Scaled time of the frame before this one.</summary>
+    internal double PreviousNow { get; private set; }
+
+    /// <summary>Unscaled time of the frame before this one.</summary>
+    internal double PreviousUnscaledNow { get; private set; }
+
     /// <summary>Multiplier of scaled time; 0 freezes game time while unscaled time runs on.</summary>
     public float TimeScale
     {
@@ -33,6 +39,8 @@ public sealed class FrameClock : IClock
             seconds = 0f;
         }
 
+        PreviousNow = Now;
+        PreviousUnscaledNow = UnscaledNow;
         UnscaledDeltaTime = seconds;
         DeltaTime = seconds * timeScale;
         UnscaledNow += seconds;

@@ -23,7 +23,7 @@ public static class Easing
             Ease.InQuad => t * t,
             Ease.Default or Ease.OutQuad => -t * (t - 2f),
             Ease.InOutQuad => t < 0.5f ? 2f * t * t : -1f + ((4f - (2f * t)) * t),
-            Ease.OutCubic => 1f - MathF.Pow(1f - t, 3f),
+            Ease.OutCubic => OutCubic(t),
             Ease.InExpo => MathF.Pow(2f, 10f * (t - 1f)),
             Ease.InBack => t * t * (((BackOvershoot + 1f) * t) - BackOvershoot),
             Ease.OutBack => OutBack(t),
@@ -39,6 +39,12 @@ public static class Easing
     {
         var u = t - 1f;
         return (u * u * (((BackOvershoot + 1f) * u) + BackOvershoot)) + 1f;
+    }
+
+    private static float OutCubic(float t)
+    {
+        var u = 1f - t;
+        return 1f - (u * u * u);
     }
 
     private static float OutBounce(float t)

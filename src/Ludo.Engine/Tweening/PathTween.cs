@@ -28,6 +28,7 @@ public sealed class PathTween : Tween
     public PathTween OnWayPointChange(Action<int> action)
     {
         onWayPoint += action;
+        Changed();
         return this;
     }
 
@@ -76,28 +77,37 @@ public sealed class PathTween : Tween
         FireReached(reached);
     }
 
+    /// <summary>Whether anything in it calls back: its start or end, or its way points.</summary>
+    internal override bool CallsBack => base.CallsBack || onWayPoint is not null;
+
     /// <summary>
-    /// The time the next way point is reached, found on the curve when it only ever rises; a curve
-    /// that overshoots or blinks (or a looping path) asks for every frame.
+    /// The time the next way point is reached, when something hears it, found on the curve when
+    /// the curve only ever rises; a curve that overshoots or blinks (or a looping path) asks for
+    /// every frame.
     /// </summary>
-    internal override double TimeToNextInnerEvent(double at)
+    internal override TweenNeeds NeedsInside(double at)
     {
+        if (onWayPoint is null)
+        {
+            return TweenNeeds.None;
+        }
+
         if (Loops != 1 || points.Length < 2 || Duration <= 0f || !Rises(Ease))
         {
-            return 0.0;
+            return TweenNeeds.CallBackIn(0.0);
         }
 
         var next = lastReached + 1;
         if (next >= points.Length - 1)
         {
             // The last way point comes with the end.
-            return double.PositiveInfinity;
+            return TweenNeeds.CallBackIn(Math.Max(0.0, Duration - 1e-6 - at));
         }
 
         var total = cumulative[points.Length - 1];
         if (total <= 0f)
         {
-            return 0.0;
+            return TweenNeeds.CallBackIn(0.0);
         }
 
         // A little before the way point, so that rounding can only make the landing early.
@@ -116,7 +126,7 @@ public sealed class PathTween : Tween
             }
         }
 
-        return (low * Duration) - at;
+        return TweenNeeds.CallBackIn((low * Duration) - at);
     }
 
     private static bool Rises(Ease ease)

@@ -6,8 +6,9 @@ namespace Ludo.Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<(Tween Tween, float At)> items = [];
-    private readonly List<(float At, Action Action)> callbacks = [];
+    /// <summary>Its tweens and callbacks in the order they were placed, one list for both.</summary>
+    private readonly List<Item> items = [];
+    private int callbackCount;
     private float length;
     private float lastAppendAt;
     private float lastPosition = -1f;
@@ -18,9 +19,6 @@ public sealed class Sequence : Tween
     {
         SetEase(Ease.Linear);
     }
-
-    /// <summary>Grows as items are added; a sequence is always linear in time.</summary>
-    public override float Duration => length;
 
     public Sequence Append(Tween tween)
     {
@@ -34,8 +32,9 @@ public sealed class Sequence : Tween
     public Sequence Insert(float at, Tween tween)
     {
         Adopt(tween);
-        items.Add((tween, at));
+        items.Add(new Item(at, tween, null));
         length = Math.Max(length, at + tween.Delay + Footprint(tween));
+        Lengthen(length);
         return this;
     }
 
@@ -43,6 +42,7 @@ public sealed class Sequence : Tween
     {
         lastAppendAt = length;
         length += Math.Max(0f, seconds);
+        Lengthen(length);
         return this;
     }
 
@@ -50,8 +50,10 @@ public sealed class Sequence : Tween
 
     public Sequence InsertCallback(float at, Action action)
     {
-        callbacks.Add((at, action));
+        items.Add(new Item(at, null, action));
+        callbackCount++;
         length = Math.Max(length, at);
+        Lengthen(length);
         return this;
     }
 
@@ -96,9 +98,9 @@ public sealed class Sequence : Tween
 
             lastLoop = loop;
             lastPosition = -1f;
-            foreach (var (tween, _) in items)
+            foreach (var item in items)
             {
-                tween.ResetForLoop();
+                item.Tween?.ResetForLoop();
             }
         }
 
@@ -114,26 +116,61 @@ public sealed class Sequence : Tween
 
     protected override void OnKilled()
     {
-        foreach (var (tween, _) in items)
+        foreach (var item in items)
         {
-            tween.Kill();
+            item.Tween?.Kill();
         }
     }
 
-    /// <summary>The next start, end or call back of an item, or the next loop, from running time <paramref name="at"/>.</summary>
-    internal override double TimeToNextInnerEvent(double at)
+    /// <summary>Whether anything in it calls back: its own start or end, a callback, or one of its tweens.</summary>
+    internal override bool CallsBack => base.CallsBack || CallsBackInside;
+
+    /// <summary>
+    /// The next start, end that calls back or callback of an item, or the next loop when the
+    /// loops call anything back, from running time <paramref name="at"/>.
+    /// </summary>
+    internal override TweenNeeds NeedsInside(double at)
     {
-        if (length <= 0f || (Loops != 1 && LoopType == LoopType.Yoyo))
+        if (length <= 0f)
         {
-            return 0.0;
+            return Loops < 0 ? TweenNeeds.CallBackIn(0.0) : TweenNeeds.None;
+        }
+
+        var yoyo = Loops != 1 && LoopType == LoopType.Yoyo;
+        var callsBack = CallsBackInside;
+        if (yoyo && callsBack)
+        {
+            // Callbacks of a sequence that runs back and forth are not worth foreseeing.
+            return TweenNeeds.CallBackIn(0.0);
         }
 
         var loop = Math.Floor(at / length);
         var p = at - (loop * length);
-        var next = Loops < 0 || loop + 1 < Loops ? length - p : double.PositiveInfinity;
-        foreach (var (tween, itemAt) in items)
+        var needs = TweenNeeds.None;
+        if (callsBack && (Loops < 0 || loop + 1 < Loops))
         {
-            if (tween.IsKilled)
+            needs = TweenNeeds.CallBackIn(length - p);
+        }
+
+        // A sequence that runs back and forth starts its tweens in its first pass only.
+        if (yoyo && loop > 0)
+        {
+            return needs;
+        }
+
+        foreach (var (itemAt, tween, callback) in items)
+        {
+            if (callback is not null)
+            {
+                if (itemAt > lastPosition)
+                {
+                    needs = needs.Or(TweenNeeds.CallBackIn(itemAt - p));
+                }
+
+                continue;
+            }
+
+            if (tween is null || tween.IsKilled)
             {
                 continue;
             }
@@ -141,31 +178,45 @@ public sealed class Sequence : Tween
             var start = itemAt + tween.Delay;
             if (p < start || !tween.Started)
             {
-                next = Math.Min(next, start - p);
+                needs = needs.Or(tween.CallsBackOnStart ? TweenNeeds.CallBackIn(start - p) : TweenNeeds.StartIn(start - p));
                 continue;
             }
 
             var end = start + Footprint(tween);
             if (!tween.IsComplete && tween.CallsBackOnEnd)
             {
-                next = Math.Min(next, end - p);
+                needs = needs.Or(TweenNeeds.CallBackIn(end - p));
             }
 
             if (p < end)
             {
-                next = Math.Min(next, tween.TimeToNextInnerEvent(p - start));
+                needs = needs.Or(tween.NeedsInside(p - start));
             }
         }
 
-        foreach (var (callbackAt, _) in callbacks)
+        return needs.NotBeforeNow();
+    }
+
+    /// <summary>Whether its callbacks or tweens call anything back, so that its loops and items need frames of their own.</summary>
+    private bool CallsBackInside
+    {
+        get
         {
-            if (callbackAt > lastPosition)
+            if (callbackCount > 0)
             {
-                next = Math.Min(next, callbackAt - p);
+                return true;
             }
-        }
 
-        return Math.Max(0.0, next);
+            foreach (var item in items)
+            {
+                if (item.Tween is { CallsBack: true })
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 
     private static float Footprint(Tween tween)
@@ -179,15 +230,18 @@ public sealed class Sequence : Tween
 
     private void PlaceAt(float p, bool reversed)
     {
-        foreach (var (tween, at) in items)
+        // By place, as far as the sequence went when the walk began: what a tween's end adds waits for the next.
+        var count = items.Count;
+        for (var i = 0; i < count; i++)
         {
-            if (tween.IsKilled)
+            var (at, tween, _) = items[i];
+            if (tween is null || tween.IsKilled)
             {
                 continue;
             }
 
             // A child dies with its object just as a top-level tween does; the rest of the sequence goes on.
-            if (tween.Target is { IsDestroyed: true })
+            if (tween.TargetDestroyed)
             {
                 tween.Kill();
                 continue;
@@ -204,8 +258,14 @@ public sealed class Sequence : Tween
                 continue;
             }
 
-            tween.EnsureStarted();
             var footprint = Footprint(tween);
+            if (tween.IsComplete && !reversed && local >= footprint)
+            {
+                // Set to its end when it completed; nothing of the sequence moves it since.
+                continue;
+            }
+
+            tween.EnsureStarted();
             var clamped = Math.Min(local, footprint);
             tween.Goto(clamped);
 
@@ -218,12 +278,22 @@ public sealed class Sequence : Tween
 
     private void FireCallbacks(float from, float to)
     {
-        foreach (var (at, action) in callbacks)
+        if (callbackCount == 0)
         {
-            if (at > from && at <= to + 1e-6f)
+            return;
+        }
+
+        var count = items.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var (at, _, callback) = items[i];
+            if (callback is not null && at > from && at <= to + 1e-6f)
             {
-                action();
+                callback();
             }
         }
     }
+
+    /// <summary>A tween or a callback, at its place on the time line.</summary>
+    private readonly record struct Item(float At, Tween? Tween, Action? Callback);
 }

@@ -1,21 +1,37 @@
+using Ludo.Engine.Scene;
 using Ludo.Engine.Scheduling;
 
 namespace Ludo.Engine.Tweening;
 
 /// <summary>
-/// A timed change of some value. Its value at any moment is a function of the time it has
-/// run, so finishing it or applying it at a given time is exact. A killed tween never calls back.
+/// A timed change of some value. Its value is a function of its running time, and its running
+/// time is the time of its time line (the clock's, scaled or not) less the time it was placed
+/// at, less the time it stood paused: so finishing it, applying it at any time and moving the
+/// clock over many frames at once are all exact. A killed tween never calls back.
 /// </summary>
-public abstract class Tween
+public abstract partial class Tween
 {
-    // Running time is summed in double: frame steps such as 1/60 s are not exact in binary, and a
-    // float sum drifts a frame behind the clock (and so behind delayed calls) within seconds.
-    private double delayElapsed;
+    private float duration;
+
+    // The times of both lines at which its running time was 0, so that it may switch lines
+    // before it starts; a play after a pause moves them on by the time it stood.
+    private double scaledOrigin;
+    private double unscaledOrigin;
+
+    /// <summary>Running time (the delay included) when last applied, and held there while paused.</summary>
+    private double runTime;
+
+    /// <summary>Time run, not counting the delay, when last applied.</summary>
     private double elapsed;
+
     private Action? onComplete;
     private Action? onStart;
+    private SceneObject? targetObject;
+    private Component? targetComponent;
 
-    private readonly float duration;
+    /// <summary>When it next needs a frame, on its time line, as last worked out; worked out again once that time has come or the tween has changed.</summary>
+    private TweenNeeds due;
+    private bool dueKnown;
 
     protected Tween(float duration) => this.duration = Math.Max(0f, duration);
 
@@ -23,7 +39,11 @@ public abstract class Tween
 
     public IOwner? Target { get; private set; }
 
-    public virtual float Duration => duration;
+    /// <summary>Whether the object it dies with is gone; asked of the object's own type where it can be, as it is asked every step.</summary>
+    internal bool TargetDestroyed => targetObject is { } o ? o.IsDestroyed : targetComponent is { } c ? c.IsDestroyed : Target is { IsDestroyed: true };
+
+    /// <summary>Length of one loop; a sequence's grows as items are added.</summary>
+    public float Duration => duration;
 
     public float Delay { get; private set; }
 
@@ -56,30 +76,47 @@ public abstract class Tween
 
     internal Sequence? Parent { get; set; }
 
+    /// <summary>Whether its manager has yet to learn when it needs frames: it came (or was played again) since the manager last looked.</summary>
+    internal bool AwaitsLook { get; set; }
+
     /// <summary>Length of all loops, without the delay; infinite for endless loops.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
+    /// <summary>Whether its end calls anything back; an end that calls nothing back changes nothing but values.</summary>
+    internal bool CallsBackOnEnd => onComplete is not null;
+
+    internal bool CallsBackOnStart => onStart is not null;
+
+    /// <summary>Whether anything in it calls back: its start or end, a way point, a callback or tween of a sequence.</summary>
+    internal virtual bool CallsBack => onComplete is not null || onStart is not null;
+
     public Tween SetId(object? id)
     {
+        var previous = Id;
         Id = id;
+        Manager?.Identify(this, previous);
         return this;
     }
 
     public Tween SetTarget(IOwner? target)
     {
         Target = target;
+        targetObject = target as SceneObject;
+        targetComponent = target as Component;
         return this;
     }
 
     public Tween SetEase(Ease ease)
     {
         Ease = ease;
+        Changed();
         return this;
     }
 
     public Tween SetDelay(float seconds)
     {
         Delay = Math.Max(0f, seconds);
+        Changed();
         return this;
     }
 
@@ -87,6 +124,7 @@ public abstract class Tween
     {
         Loops = loops < 0 ? -1 : Math.Max(1, loops);
         LoopType = type;
+        Changed();
         return this;
     }
 
@@ -94,42 +132,22 @@ public abstract class Tween
     public Tween SetUpdate(bool unscaled)
     {
         Unscaled = unscaled;
+        Changed();
         return this;
     }
 
     public Tween OnComplete(Action action)
     {
         onComplete += action;
+        Changed();
         return this;
     }
 
     public Tween OnStart(Action action)
     {
         onStart += action;
+        Changed();
         return this;
-    }
-
-    public void Pause() => IsPaused = true;
-
-    public void Play()
-    {
-        if (IsPaused)
-        {
-            IsPaused = false;
-            Manager?.Wake(this);
-        }
-    }
-
-    public void TogglePause()
-    {
-        if (IsPaused)
-        {
-            Play();
-        }
-        else
-        {
-            Pause();
-        }
     }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end and calls back first.</summary>
@@ -159,7 +177,15 @@ public abstract class Tween
         }
     }
 
-    internal void Advance(float dt)
+    /// <summary>A sequence's length grew.</summary>
+    protected void Lengthen(float length)
+    {
+        duration = Math.Max(duration, length);
+        Changed();
+    }
+
+    /// <summary>Sets the tween to what it is at running time <paramref name="time"/>, its delay included.</summary>
+    internal void RunTo(double time)
     {
         if (!IsActive)
         {
@@ -167,7 +193,7 @@ public abstract class Tween
         }
 
         // Checked before the pause, so that a paused tween of a destroyed object dies with it too.
-        if (Target is { IsDestroyed: true })
+        if (TargetDestroyed)
         {
             IsKilled = true;
             OnKilled();
@@ -179,19 +205,14 @@ public abstract class Tween
             return;
         }
 
-        if (delayElapsed < Delay)
+        runTime = time;
+        if (time < Delay)
         {
-            delayElapsed += dt;
-            if (delayElapsed < Delay)
-            {
-                return;
-            }
-
-            dt = (float)(delayElapsed - Delay);
+            return;
         }
 
         EnsureStarted();
-        elapsed += dt;
+        elapsed = time - Delay;
         if (Loops >= 0 && elapsed >= TotalDuration - 1e-6)
         {
             Finish();
@@ -200,68 +221,6 @@ public abstract class Tween
 
         Goto((float)elapsed);
     }
-
-    /// <summary>
-    /// Moves the running time on by one frame in which nothing but its value would change: the
-    /// same sums as <see cref="Advance"/>, without applying. Should the frame hold more after all
-    /// (a start or an end), it is run as a whole frame.
-    /// </summary>
-    internal void SkipFrame(float dt)
-    {
-        if (!IsActive || IsPaused || Target is { IsDestroyed: true })
-        {
-            Advance(dt);
-            return;
-        }
-
-        if (delayElapsed < Delay)
-        {
-            if (delayElapsed + dt >= Delay)
-            {
-                Advance(dt);
-                return;
-            }
-
-            delayElapsed += dt;
-            return;
-        }
-
-        if (!Started || (Loops >= 0 && elapsed + dt >= TotalDuration - 1e-6))
-        {
-            Advance(dt);
-            return;
-        }
-
-        elapsed += dt;
-    }
-
-    /// <summary>
-    /// Running seconds until this tween next needs a frame of its own: its start after the delay,
-    /// its end, or (<see cref="TimeToNextInnerEvent"/>) a way point, call back or loop; 0 for the next frame.
-    /// </summary>
-    internal double TimeToNextEvent()
-    {
-        if (!IsActive || IsPaused)
-        {
-            return double.PositiveInfinity;
-        }
-
-        if (delayElapsed < Delay)
-        {
-            return Delay - delayElapsed;
-        }
-
-        if (!Started)
-        {
-            return 0.0;
-        }
-
-        var next = Loops >= 0 ? Math.Max(0.0, TotalDuration - 1e-6 - elapsed) : double.PositiveInfinity;
-        return Math.Min(next, Math.Max(0.0, TimeToNextInnerEvent(elapsed)));
-    }
-
-    /// <summary>Running seconds from <paramref name="at"/> to the next moment inside the tween that must be a frame; a plain value tween has none.</summary>
-    internal virtual double TimeToNextInnerEvent(double at) => double.PositiveInfinity;
 
     /// <summary>Sets the tween to the state it has after <paramref name="elapsed"/> seconds of running.</summary>
     internal virtual void Goto(float elapsed)
@@ -300,9 +259,6 @@ public abstract class Tween
         Startup();
         onStart?.Invoke();
     }
-
-    /// <summary>Whether its end calls anything back; an end that calls nothing back inside a sequence changes nothing but values.</summary>
-    internal bool CallsBackOnEnd => onComplete is not null;
 
     internal void ResetForLoop()
     {

@@ -1,61 +1,69 @@
 using System.Numerics;
 using Ludo.Engine.Scene;
+using Ludo.Engine.Time;
 
 namespace Ludo.Engine.Tweening;
 
-/// <summary>Runs every running top-level tween once per tick (paused ones wait aside) and acts on groups of tweens by id.</summary>
-public sealed class TweenManager
+/// <summary>
+/// Runs the top-level tweens: each step sets every running one to its value at the clock's
+/// time (paused ones wait aside and cost nothing), and learns on the way when each next needs
+/// a frame of its own, so that a host can move the clock over the frames between.
+/// </summary>
+public sealed partial class TweenManager
 {
-    private static readonly Comparison<Tween> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
+    private readonly FrameClock clock;
     private readonly List<Tween> tweens = [];
     private readonly List<Tween> paused = [];
-    private List<Tween>? scratch = [];
+
+    /// <summary>Tweens added or played again since the last step, whose needs are not in <see cref="scaledDue"/> yet.</summary>
+    private readonly List<Tween> unlooked = [];
     private long order;
+
+    // The step under way: the place in the list, its end, the order of the tween it is at and
+    // the highest order it will reach.
     private int stepIndex = -1;
     private int stepCount;
+    private long stepOrder;
+    private long lastStepOrder;
 
-    private enum IdAction
+    // The times the tweens stand at (those of the last step), and during a step those of the frame
+    // before it, where the tweens the step has yet to reach stand as far as anyone can tell.
+    private double scaledNow;
+    private double unscaledNow;
+    private double scaledBefore;
+    private double unscaledBefore;
+
+    // When the tweens next need frames, on each time line; stale after a change to a tween already looked at.
+    private TweenNeeds scaledDue = TweenNeeds.None;
+    private TweenNeeds unscaledDue = TweenNeeds.None;
+    private bool dueStale;
+
+    public TweenManager(FrameClock clock)
     {
-        Kill,
-        KillComplete,
-        Pause,
-        Play,
-        TogglePause,
+        ArgumentNullException.ThrowIfNull(clock);
+        this.clock = clock;
+        scaledNow = scaledBefore = clock.Now;
+        unscaledNow = unscaledBefore = clock.UnscaledNow;
     }
 
-    public int Count
-    {
-        get
-        {
-            var count = 0;
-            foreach (var tween in tweens)
-            {
-                if (tween.IsActive)
-                {
-                    count++;
-                }
-            }
+    /// <summary>Whether the tweens stand at the clock's time: the last step was at this time.</summary>
+    internal bool StandAtClock => scaledNow == clock.Now && unscaledNow == clock.UnscaledNow;
 
-            foreach (var tween in paused)
-            {
-                if (tween.IsActive)
-                {
-                    count++;
-                }
-            }
+    /// <summary>Straight-line steps between two values, shared by every tween of the type.</summary>
+    internal static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + ((b - a) * t);
 
-            return count;
-        }
-    }
+    internal static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + ((b - a) * t);
+
+    internal static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + ((b - a) * t);
 
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration)
-        => Add(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t)));
+        => Add(new ValueTween<float>(getter, setter, end, duration, LerpFloat));
 
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
-        => Add(new ValueTween<Vector2>(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t)));
+        => Add(new ValueTween<Vector2>(getter, setter, end, duration, LerpVector2));
 
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
-        => Add(new ValueTween<Vector3>(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t)));
+        => Add(new ValueTween<Vector3>(getter, setter, end, duration, LerpVector3));
 
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration)
         => Add(new ValueTween<Color>(getter, setter, end, duration, Color.LerpUnclamped));
@@ -74,107 +82,116 @@ public sealed class TweenManager
         return tween;
     }
 
+    /// <summary>Adds a tween; it runs from the next step on, its running time counted from the time the tweens stand at.</summary>
     public T Add<T>(T tween)
         where T : Tween
     {
+        ArgumentNullException.ThrowIfNull(tween);
         tween.Manager = this;
         tween.Order = ++order;
+        tween.PlaceAt(scaledNow, unscaledNow, 0.0);
         tweens.Add(tween);
+        MarkUnlooked(tween);
+        if (tween.Id is not null)
+        {
+            Identify(tween, null);
+        }
+
         return tween;
     }
 
-    /// <summary>Kills every tween with this id; a killed tween never calls back.</summary>
-    public int Kill(object id, bool complete = false) => ForId(id, complete ? IdAction.KillComplete : IdAction.Kill);
-
-    public int Pause(object id) => ForId(id, IdAction.Pause);
-
-    public int Play(object id) => ForId(id, IdAction.Play);
-
-    public int TogglePause(object id) => ForId(id, IdAction.TogglePause);
-
-    public bool IsTweening(object id) => FindId(tweens, id) || FindId(paused, id);
-
-    public void KillAll()
+    /// <summary>
+    /// Sets every running tween to its value at the clock's time, in the order they were added;
+    /// tweens added during the step start with the next one.
+    /// </summary>
+    public void Step()
     {
-        var all = new List<Tween>(tweens.Count + paused.Count);
-        all.AddRange(tweens);
-        all.AddRange(paused);
-        foreach (var tween in all)
-        {
-            tween.Kill();
-        }
-
-        tweens.Clear();
-        paused.Clear();
-    }
-
-    /// <summary>Advances every tween: scaled ones by <paramref name="dt"/>, unscaled ones by <paramref name="unscaledDt"/>.</summary>
-    public void Step(float dt, float unscaledDt)
-    {
+        scaledBefore = clock.PreviousNow;
+        unscaledBefore = clock.PreviousUnscaledNow;
+        scaledNow = clock.Now;
+        unscaledNow = clock.UnscaledNow;
         SweepPaused();
+        unlooked.Clear();
+        dueStale = false;
+        var scaled = TweenNeeds.None;
+        var unscaled = TweenNeeds.None;
+        var settle = false;
         stepCount = tweens.Count;
+        lastStepOrder = stepCount > 0 ? tweens[stepCount - 1].Order : 0;
         for (stepIndex = 0; stepIndex < stepCount && stepIndex < tweens.Count; stepIndex++)
         {
             var tween = tweens[stepIndex];
             if (tween.Parent is not null)
             {
+                settle = true;
                 continue;
             }
 
-            tween.Advance(tween.Unscaled ? unscaledDt : dt);
-        }
-
-        stepIndex = -1;
-        Settle();
-    }
-
-    /// <summary>
-    /// A frame in which no tween starts, reaches a way point, calls back or ends: only their running
-    /// time moves on, exactly as a frame would move it. The frame the host lands on applies the values.
-    /// </summary>
-    public void SkipFrame(float dt, float unscaledDt)
-    {
-        SweepPaused();
-        var count = tweens.Count;
-        for (var i = 0; i < count && i < tweens.Count; i++)
-        {
-            var tween = tweens[i];
-            if (tween.Parent is null)
+            stepOrder = tween.Order;
+            tween.AwaitsLook = false;
+            tween.RunTo(tween.RunningTimeAt(scaledNow, unscaledNow));
+            if (!tween.IsActive || tween.IsPaused)
             {
-                tween.SkipFrame(tween.Unscaled ? unscaledDt : dt);
-            }
-        }
-
-        Settle();
-    }
-
-    /// <summary>
-    /// Seconds until the next frame some tween needs on the scaled and the unscaled time line
-    /// (a start, way point, call back, loop or end); 0 when the very next frame is needed.
-    /// </summary>
-    public (double Scaled, double Unscaled) NextEvent()
-    {
-        var scaled = double.PositiveInfinity;
-        var unscaled = double.PositiveInfinity;
-        foreach (var tween in tweens)
-        {
-            if (tween.Parent is not null || !tween.IsActive || tween.IsPaused)
-            {
+                settle = true;
                 continue;
             }
 
-            var next = tween.Target is { IsDestroyed: true } ? 0.0 : tween.TimeToNextEvent();
             if (tween.Unscaled)
             {
-                unscaled = Math.Min(unscaled, next);
+                unscaled = unscaled.Or(tween.DueOnLine(unscaledNow));
             }
             else
             {
-                scaled = Math.Min(scaled, next);
+                scaled = scaled.Or(tween.DueOnLine(scaledNow));
             }
         }
 
-        return (scaled, unscaled);
+        stepIndex = -1;
+        scaledDue = scaled;
+        unscaledDue = unscaled;
+        if (settle)
+        {
+            Settle();
+        }
+    }
+
+    /// <summary>
+    /// The running time of <paramref name="tween"/> now: at the step's earlier times when the step
+    /// under way has yet to reach it, as if it had been paused or played before the step began.
+    /// </summary>
+    internal double RunningTime(Tween tween)
+        => StillToStep(tween) ? tween.RunningTimeAt(scaledBefore, unscaledBefore) : tween.RunningTimeAt(scaledNow, unscaledNow);
+
+    /// <summary>A paused tween plays on from running time <paramref name="time"/>, back in its place among the stepped ones.</summary>
+    internal void Resume(Tween tween, double time)
+    {
+        if (!paused.Remove(tween))
+        {
+            // Paused and played again before a step moved it aside: it never left its place.
+            Place(tween, time);
+            return;
+        }
+
+        var at = tweens.Count;
+        while (at > 0 && tweens[at - 1].Order > tween.Order)
+        {
+            at--;
+        }
+
+        tweens.Insert(at, tween);
+        if (stepIndex >= 0)
+        {
+            // It was in the list when this step began, so it runs in it unless its place has gone by.
+            if (at <= stepIndex)
+            {
+                stepIndex++;
+            }
+
+            stepCount++;
+            lastStepOrder = Math.Max(lastStepOrder, tween.Order);
+        }
+
+        Place(tween, time);
     }
 
     internal void Detach(Tween tween)
@@ -203,69 +220,23 @@ public sealed class TweenManager
         }
     }
 
-    /// <summary>A paused tween played again goes back to its place among the stepped ones.</summary>
-    internal void Wake(Tween tween)
+    private bool StillToStep(Tween tween) => stepIndex >= 0 && tween.Order > stepOrder && tween.Order <= lastStepOrder;
+
+    private void Place(Tween tween, double time)
     {
-        if (!paused.Remove(tween))
+        if (StillToStep(tween))
         {
-            return;
+            tween.PlaceAt(scaledBefore, unscaledBefore, time);
+        }
+        else
+        {
+            tween.PlaceAt(scaledNow, unscaledNow, time);
         }
 
-        var at = tweens.Count;
-        while (at > 0 && tweens[at - 1].Order > tween.Order)
-        {
-            at--;
-        }
-
-        tweens.Insert(at, tween);
-        if (stepIndex >= 0)
-        {
-            // It was in the list when this step began, so it runs in it unless its place has gone by.
-            if (at <= stepIndex)
-            {
-                stepIndex++;
-            }
-
-            stepCount++;
-        }
+        MarkUnlooked(tween);
     }
 
-    private static bool FindId(List<Tween> list, object id)
-    {
-        foreach (var tween in list)
-        {
-            if (tween.IsActive && Equals(tween.Id, id))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static void Act(Tween tween, IdAction action)
-    {
-        switch (action)
-        {
-            case IdAction.Kill:
-                tween.Kill();
-                break;
-            case IdAction.KillComplete:
-                tween.Kill(true);
-                break;
-            case IdAction.Pause:
-                tween.Pause();
-                break;
-            case IdAction.Play:
-                tween.Play();
-                break;
-            case IdAction.TogglePause:
-                tween.TogglePause();
-                break;
-        }
-    }
-
-    /// <summary>Drops finished tweens and moves paused ones out of the stepping list.</summary>
+    /// <summary>Drops finished and adopted tweens and moves paused ones out of the stepping list.</summary>
     private void Settle()
     {
         var write = 0;
@@ -277,71 +248,48 @@ public sealed class TweenManager
                 continue;
             }
 
-            if (tween.IsPaused && tween.Target is not { IsDestroyed: true })
+            if (tween.IsPaused && !tween.TargetDestroyed)
             {
                 paused.Add(tween);
                 continue;
             }
 
-            tweens[write++] = tween;
+            if (write != read)
+            {
+                tweens[write] = tween;
+            }
+
+            write++;
         }
 
         tweens.RemoveRange(write, tweens.Count - write);
     }
 
-    /// <summary>A paused tween costs one check a frame: it still dies with its object.</summary>
+    /// <summary>A paused tween costs one check a step: it still dies with its object.</summary>
     private void SweepPaused()
     {
-        if (paused.Count == 0)
-        {
-            return;
-        }
-
         var write = 0;
         for (var read = 0; read < paused.Count; read++)
         {
             var tween = paused[read];
-            if (tween.Target is { IsDestroyed: true })
+            if (tween.TargetDestroyed)
             {
                 tween.Kill();
             }
 
-            if (tween.IsActive && tween.Parent is null)
+            if (!tween.IsActive || tween.Parent is not null)
             {
-                paused[write++] = tween;
+                continue;
             }
+
+            if (write != read)
+            {
+                paused[write] = tween;
+            }
+
+            write++;
         }
 
         paused.RemoveRange(write, paused.Count - write);
-    }
-
-    /// <summary>The tweens with this id, gathered first so that what the action does to the lists cannot upset the walk.</summary>
-    private int ForId(object id, IdAction action)
-    {
-        var hits = scratch is { Count: 0 } free ? free : [];
-        scratch = null;
-        Gather(tweens, id, hits);
-        Gather(paused, id, hits);
-        hits.Sort(ByOrder);
-        var count = hits.Count;
-        foreach (var tween in hits)
-        {
-            Act(tween, action);
-        }
-
-        hits.Clear();
-        scratch = hits;
-        return count;
-    }
-
-    private static void Gather(List<Tween> list, object id, List<Tween> hits)
-    {
-        foreach (var tween in list)
-        {
-            if (tween.IsActive && Equals(tween.Id, id))
-            {
-                hits.Add(tween);
-            }
-        }
     }
 }

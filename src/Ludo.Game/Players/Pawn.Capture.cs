@@ -9,6 +9,11 @@ namespace Ludo.Game.Players;
 
 public sealed partial class Pawn
 {
+    // The waits of a walk back to the yard, one of each for every walk.
+    private static readonly Wait CaughtWait = Wait.Seconds(0.5f);
+    private static readonly Wait StepBackWait = Wait.Seconds(0.03f);
+    private static readonly Wait InYardWait = Wait.Seconds(0.3f);
+
     /// <summary>The pawn was captured: it walks back over every square it has travelled to its yard.</summary>
     public void Kill()
     {
@@ -31,7 +36,7 @@ public sealed partial class Pawn
     {
         IsWalkingBack = true;
         Square = -1;
-        yield return Wait.Seconds(0.5f);
+        yield return CaughtWait;
         Session.AudioManager?.PlayFailAudio();
         for (var i = Math.Min(Position, BoardManager.HomePosition); i >= 0; i--)
         {
@@ -41,7 +46,7 @@ public sealed partial class Pawn
                 SceneObject.DoMove(square.WorldPosition, 0.03f).SetEase(Ease.Flash);
             }
 
-            yield return Wait.Seconds(0.03f);
+            yield return StepBackWait;
         }
 
         State = PawnState.Home;
@@ -49,7 +54,7 @@ public sealed partial class Pawn
         IsWalkingBack = false;
         var home = YardSpot()?.WorldPosition ?? SceneObject.WorldPosition;
         SceneObject.DoMove(home, 0.03f).OnComplete(() => Session.TurnEngine?.OrderOverlaps(null));
-        yield return Wait.Seconds(0.3f);
+        yield return InYardWait;
         if (IsMaster)
         {
             Session.PendingTasks?.TaskCompleted(SeatIndex, Index, PendingTask.TaskType.KillType);

@@ -16,6 +16,11 @@ public sealed partial class Pawn
     /// <summary>Glide time of a slide by count - 1.</summary>
     public static readonly float[] GlideTimes = [0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f];
 
+    // The waits of a walk. A wait only says how long, so one of each serves every walk.
+    private static readonly Wait HopWait = Wait.Seconds(0.12f);
+    private static readonly Wait SettleWait = Wait.Seconds(0.2f);
+    private static readonly Wait[] GlideWaits = [.. GlideTimes.Select(static glide => Wait.Seconds(glide + 0.12f))];
+
     /// <summary>The owning device makes the move by <paramref name="value"/> and reports it to the master.</summary>
     public void MakeOwnMove(int value, int targetPos)
     {
@@ -144,18 +149,17 @@ public sealed partial class Pawn
                 Position++;
                 Hop(SquareAt(Position));
                 Session.AudioManager?.PlayPawnMove();
-                yield return Wait.Seconds(0.12f);
+                yield return HopWait;
             }
         }
         else if (count > 0)
         {
-            var glide = GlideTimes[Math.Min(count, GlideTimes.Length) - 1];
             Slide(count);
-            yield return Wait.Seconds(glide + 0.12f);
+            yield return GlideWaits[Math.Min(count, GlideTimes.Length) - 1];
         }
 
         Arrive();
-        yield return Wait.Seconds(0.2f);
+        yield return SettleWait;
         Session.TurnEngine?.OrderOverlaps(this);
     }
 

@@ -48,6 +48,25 @@ public sealed class LogTests
         Assert.Equal(["heard"], lines.Lines);
     }
 
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    public void ALineNobodyHearsIsNeverBuilt(bool listening, bool withSink, int built)
+    {
+        var sink = new RecordingSink();
+        var log = withSink ? new Log(sink) : new Log();
+        var lines = listening ? new LogCapture(log) : null;
+        var part = new CountingText("pawn 2/3");
+
+        log.Write($"moved {part} by {4}");
+
+        Assert.Equal(built, part.Built);
+        var heard = listening ? lines!.Lines : sink.Lines;
+        Assert.Equal(built == 0 ? [] : ["moved pawn 2/3 by 4"], heard);
+        lines?.Dispose();
+    }
+
     [Fact]
     public void TwoLogsKeepTheirLinesApart()
     {
@@ -61,5 +80,17 @@ public sealed class LogTests
 
         Assert.Equal(["red moved"], redLines.Lines);
         Assert.Equal(["green moved"], greenLines.Lines);
+    }
+
+    /// <summary>A part of a line that counts how often it is turned into text.</summary>
+    private sealed class CountingText(string text)
+    {
+        public int Built { get; private set; }
+
+        public override string ToString()
+        {
+            Built++;
+            return text;
+        }
     }
 }

@@ -60,6 +60,33 @@ public sealed class InvokeByMethodTests : EngineTest
         Assert.False(chime.IsInvoking(chime.Ring));
     }
 
+    [Theory]
+    [InlineData("the same method of another object of the owner", true)]
+    [InlineData("another method of the same object", false)]
+    [InlineData("a call given that name", true)]
+    public void CancellingByDelegateGoesByTheMethodItNames(string call, bool cancelled)
+    {
+        var chime = new SceneObject(Context, "chime").AddComponent<Chime>();
+        var other = new SceneObject(Context, "other").AddComponent<Chime>();
+        switch (call)
+        {
+            case "the same method of another object of the owner":
+                Context.Scheduler.Invoke(chime, null, 0.5f, other.Ring);
+                break;
+            case "another method of the same object":
+                chime.Invoke(chime.Knock, 0.5f);
+                break;
+            default:
+                Context.Scheduler.Invoke(chime, nameof(Chime.Ring), 0.5f, other.Knock);
+                break;
+        }
+
+        chime.CancelInvoke(chime.Ring);
+        Host.RunFor(1f);
+
+        Assert.Equal(!cancelled, other.Rings + other.Knocks + chime.Knocks == 1);
+    }
+
     [Fact]
     public void ACallKnowsTheNameOfItsMethod()
     {

@@ -10,7 +10,10 @@ namespace Ludo.Engine.Tests.Support;
 public static class TimedScenes
 {
     public static IReadOnlyList<string> Names { get; } =
-        ["delayed calls", "repeating call", "timed routine", "unscaled routine at half speed", "delayed tween", "path", "sequence", "looping sequence", "paused and played"];
+        [
+            "delayed calls", "repeating call", "timed routine", "unscaled routine at half speed", "delayed tween", "path", "sequence", "looping sequence", "paused and played",
+            "tween started by a callback over a running one", "routine reading a running tween", "paused from a callback mid-step", "sequence handing a value on",
+        ];
 
     public static void Build(string name, HeadlessHost host, List<string> events)
     {
@@ -72,8 +75,54 @@ public static class TimedScenes
                 context.Scheduler.Invoke(owner, "pause", 0.3f, () => Note($"paused {context.Tweens.Pause("slide")}"));
                 context.Scheduler.Invoke(owner, "play", 1.9f, () => Note($"played {context.Tweens.Play("slide")} {value}"));
                 break;
+            case "tween started by a callback over a running one":
+                // The second tween starts on the frame after the first one's callback and reads the
+                // value the long one has set by then; nothing else happens in that frame.
+                context.Tweens.To(() => value, v => value = v, 10f, 2f).SetEase(Ease.Linear);
+                context.Tweens.DelayedCall(0.55f, () => context.Tweens.To(() => value, v => value = v, -3f, 0.4f)
+                    .OnStart(() => Note($"late start {value}"))
+                    .OnComplete(() => Note($"late end {value}")));
+                context.Tweens.DelayedCall(0.9f, () => context.Tweens.To(() => position, v => position = v, Vector3.One, 0.3f)
+                    .OnComplete(() => Note($"quiet start read {position} {value}")));
+                break;
+            case "routine reading a running tween":
+                context.Tweens.To(() => position, v => position = v, new Vector3(4f, -2f, 1f), 3f).SetEase(Ease.InOutQuad);
+                context.Routines.Start(owner, Reads(Note, () => position, 0.35f, 0.8f, 1.3f));
+                context.Scheduler.Invoke(owner, "peek", 2.2f, () => Note($"peek {position}"));
+                break;
+            case "paused from a callback mid-step":
+                // The first tween's end pauses the second, which the same step has yet to reach,
+                // and a later call plays it again.
+                Tween? later = null;
+                context.Tweens.To(() => value, v => value = v, 1f, 0.5f).OnComplete(() => later?.Pause());
+                later = context.Tweens.To(() => position, v => position = v, new Vector3(0f, 6f, 0f), 2f).SetEase(Ease.Linear);
+                context.Scheduler.Invoke(owner, "play", 1.5f, () =>
+                {
+                    later.Play();
+                    Note($"played at {position}");
+                });
+                context.Scheduler.Invoke(owner, "look", 3.2f, () => Note($"look {position}"));
+                break;
+            case "sequence handing a value on":
+                var chain = context.Tweens.Sequence();
+                chain.Append(context.Tweens.To(() => value, v => value = v, 5f, 0.35f));
+                chain.Append(context.Tweens.To(() => value, v => value = v, 2f, 0.45f).SetEase(Ease.OutBack));
+                chain.AppendInterval(0.5f);
+                chain.Append(context.Tweens.To(() => value, v => value = v, 8f, 0.3f).SetEase(Ease.InQuad));
+                context.Scheduler.Invoke(owner, "between", 1f, () => Note($"between {value}"));
+                chain.OnComplete(() => Note($"chain end {value}"));
+                break;
             default:
                 throw new ArgumentException(name, nameof(name));
+        }
+    }
+
+    private static IEnumerator Reads(Action<string> note, Func<Vector3> read, params float[] waits)
+    {
+        foreach (var wait in waits)
+        {
+            yield return Wait.Seconds(wait);
+            note($"read {read()}");
         }
     }
 

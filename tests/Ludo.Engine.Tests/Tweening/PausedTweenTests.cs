@@ -57,6 +57,33 @@ public sealed class PausedTweenTests : EngineTest
         Assert.Equal(["first", "second"], order);
     }
 
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 4)]
+    public void ATweenPausedInTheStepStopsWhereThatStepLeavesIt(bool stepReachesItAfterThePause, int framesRun)
+    {
+        // The first tween ends in frame 4 and pauses the other from its end: the step has yet to
+        // reach a tween added after it, which so stands as frame 3 left it; one added before it
+        // has had frame 4 already.
+        var value = 0f;
+        var other = 0f;
+        Tween? paused = null;
+        if (!stepReachesItAfterThePause)
+        {
+            paused = Context.Tweens.To(() => other, v => other = v, 8f, 2f).SetEase(Ease.Linear);
+        }
+
+        Context.Tweens.To(() => value, v => value = v, 1f, 0.5f).OnComplete(() => paused!.Pause());
+        paused ??= Context.Tweens.To(() => other, v => other = v, 8f, 2f).SetEase(Ease.Linear);
+
+        Host.RunFrames(8);
+        Assert.Equal(framesRun * 0.5f, other);
+
+        paused.Play();
+        Host.RunFrames(2);
+        Assert.Equal((framesRun + 2) * 0.5f, other);
+    }
+
     [Fact]
     public void APausedTweenStillDiesWithItsObject()
     {

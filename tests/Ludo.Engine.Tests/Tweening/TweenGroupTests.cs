@@ -131,6 +131,55 @@ public sealed class TweenGroupTests : EngineTest
         Assert.Equal(1.25f, values[0], 5);
     }
 
+    [Theory]
+    [InlineData("given after it was added", 1)]
+    [InlineData("changed to another", 0)]
+    [InlineData("taken into a sequence", 0)]
+    [InlineData("given before it was added", 1)]
+    public void AnIdReachesTheTweensThatCarryItAtTheTopLevel(string how, int reached)
+    {
+        var value = 0f;
+        Tween tween;
+        switch (how)
+        {
+            case "given before it was added":
+                tween = Tweens.Add(new ValueTween<float>(() => value, v => value = v, 1f, 1f, (a, b, t) => a + ((b - a) * t)).SetId("ring"));
+                break;
+            case "changed to another":
+                tween = Tweens.To(() => value, v => value = v, 1f, 1f).SetId("ring").SetId("bob");
+                break;
+            case "taken into a sequence":
+                tween = Tweens.To(() => value, v => value = v, 1f, 1f).SetId("ring");
+                Tweens.Sequence().Append(tween);
+                break;
+            default:
+                tween = Tweens.To(() => value, v => value = v, 1f, 1f);
+                Host.Tick();
+                tween.SetId("ring");
+                break;
+        }
+
+        Assert.Equal(reached == 1, Tweens.IsTweening("ring"));
+        Assert.Equal(reached, Tweens.Kill("ring"));
+        Assert.Equal(reached == 1, tween.IsKilled);
+    }
+
+    [Fact]
+    public void ManyTweensComingAndGoingUnderOneIdLeaveOnlyTheLiveOnes()
+    {
+        var value = 0f;
+        for (var i = 0; i < 50; i++)
+        {
+            Tweens.To(() => value, v => value = v, 1f, 0.125f).SetId("flash");
+            Host.RunFrames(2);
+        }
+
+        var last = Tweens.To(() => value, v => value = v, 1f, 1f).SetId("flash");
+
+        Assert.Equal(1, Tweens.Pause("flash"));
+        Assert.True(last.IsPaused);
+    }
+
     [Fact]
     public void KillAllStopsEveryTweenSilently()
     {

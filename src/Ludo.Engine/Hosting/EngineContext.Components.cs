@@ -1,0 +1,138 @@
+using System.Reflection;
+using Ludo.Engine.Scene;
+
+namespace Ludo.Engine.Hosting;
+
+/// <summary>The components of a context: which wait to start, which run every frame, and whether any needs the next frame.</summary>
+public sealed partial class EngineContext
+{
+    /// <summary>
+    /// Keeps a new component for its start and per-frame calls. Components that override
+    /// neither (the widgets, most of a scene) never enter the per-frame loop.
+    /// </summary>
+    internal void RegisterComponent(Component component)
+    {
+        var (start, update) = FrameCalls.GetOrAdd(component.GetType(), static type => (Overrides(type, nameof(Component.Start)), Overrides(type, nameof(Component.Update))));
+        if (!start && !update)
+        {
+            component.Started = true;
+            return;
+        }
+
+        awaitingStart.Add(component);
+        ActivityVersion++;
+        if (update)
+        {
+            updating.Add(component);
+            needingFramesStale = true;
+        }
+
+        static bool Overrides(Type type, string name)
+            => type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>
+    /// Changes whenever an object is shown or hidden in the hierarchy, a component is switched
+    /// on or off, comes, starts or is destroyed: what depends on which components are live is
+    /// worked out again only then.
+    /// </summary>
+    internal long ActivityVersion { get; private set; }
+
+    internal void ActivityChanged() => ActivityVersion++;
+
+    /// <summary>A component of this context was destroyed: the per-frame lists drop it at the end of the frame.</summary>
+    internal void ComponentDestroyed()
+    {
+        componentsDestroyed = true;
+        ActivityVersion++;
+    }
+
+    private bool ComponentsNeedFrame()
+    {
+        foreach (var component in awaitingStart)
+        {
+            if (!component.Started && component.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        if (needingFramesStale)
+        {
+            needingFrames.Clear();
+            foreach (var component in updating)
+            {
+                if (!component.UpdateOnlyFollows && !followingComponents.Contains(component.GetType()))
+                {
+                    needingFrames.Add(component);
+                }
+            }
+
+            needingFramesStale = false;
+        }
+
+        foreach (var component in needingFrames)
+        {
+            if (component.Started && component.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void RunComponents()
+    {
+        // Only a change of what is live can let a waiting component start.
+        if (awaitingStart.Count > 0 && startsLookedAt != ActivityVersion)
+        {
+            startsLookedAt = ActivityVersion;
+            StartComponents();
+        }
+
+        var count = updating.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = updating[i];
+            if (component.Started && component.IsActiveAndEnabled)
+            {
+                component.Update();
+            }
+        }
+
+        if (componentsDestroyed)
+        {
+            componentsDestroyed = false;
+            awaitingStart.RemoveAll(static c => c.IsDestroyed);
+            if (updating.RemoveAll(static c => c.IsDestroyed) > 0)
+            {
+                needingFramesStale = true;
+            }
+        }
+    }
+
+    private void StartComponents()
+    {
+        var count = awaitingStart.Count;
+        var started = false;
+        for (var i = 0; i < count; i++)
+        {
+            var component = awaitingStart[i];
+            if (component.Started || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            component.Started = true;
+            started = true;
+            component.Start();
+        }
+
+        if (started)
+        {
+            awaitingStart.RemoveAll(static c => c.Started);
+            ActivityVersion++;
+        }
+    }
+}

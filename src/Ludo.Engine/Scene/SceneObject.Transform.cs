@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Ludo.Engine.Scene;
+
+/// <summary>Where an object stands on the canvas: its transform composed up the hierarchy.</summary>
+public sealed partial class SceneObject
+{
+    /// <summary>Local-to-canvas transform.</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+                * Matrix3x2.CreateRotation(RotationZ * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            return Parent is null ? local : local * Parent.WorldMatrix;
+        }
+    }
+
+    /// <summary>Position on the canvas; z is carried through unchanged.</summary>
+    public Vector3 WorldPosition
+    {
+        get
+        {
+            var p = Parent is null
+                ? new Vector2(LocalPosition.X, LocalPosition.Y)
+                : Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), Parent.WorldMatrix);
+            return new Vector3(p, LocalPosition.Z);
+        }
+
+        set
+        {
+            if (Parent is null || !Matrix3x2.Invert(Parent.WorldMatrix, out var inverse))
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+            LocalPosition = new Vector3(p, value.Z);
+        }
+    }
+
+    /// <summary>Product of the scales up the hierarchy.</summary>
+    public Vector2 WorldScale
+    {
+        get
+        {
+            var own = new Vector2(LocalScale.X, LocalScale.Y);
+            return Parent is null ? own : own * Parent.WorldScale;
+        }
+    }
+
+    /// <summary>Sum of the rotations up the hierarchy; worked out again only after a rotation or the tree has changed.</summary>
+    public float WorldRotationZ
+    {
+        get
+        {
+            var version = Context.RotationVersion;
+            if (worldRotationVersion != version)
+            {
+                worldRotationZ = RotationZ + (Parent?.WorldRotationZ ?? 0f);
+                worldRotationVersion = version;
+            }
+
+            return worldRotationZ;
+        }
+    }
+
+    /// <summary>Whether a canvas point lies inside this object's rectangle.</summary>
+    public bool Contains(Vector2 canvasPoint)
+    {
+        if (Size.X <= 0f || Size.Y <= 0f || !Matrix3x2.Invert(WorldMatrix, out var inverse))
+        {
+            return false;
+        }
+
+        var local = Vector2.Transform(canvasPoint, inverse);
+        return MathF.Abs(local.X) <= Size.X / 2f && MathF.Abs(local.Y) <= Size.Y / 2f;
+    }
+}

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ludo.Engine.Diagnostics;
+using Ludo.Game.Online.PlayerNames;
 using Ludo.OnlineClient.Member;
 using Ludo.OnlineClient.Options;
 using Ludo.OnlineClient.Records;
@@ -20,6 +21,9 @@ public sealed class ClientRun
 {
     /// <summary>Real time a member leaving at the end waits for the server to confirm it is out of the room.</summary>
     public static readonly TimeSpan LeaveLimit = TimeSpan.FromSeconds(2);
+
+    /// <summary>The game's identifier given to the player-name service.</summary>
+    public const string PlayerNameGameId = "ludo-online-client";
 
     /// <summary>Log lines kept for standard error when a run fails.</summary>
     public const int KeptLogLines = 40;
@@ -53,6 +57,10 @@ public sealed class ClientRun
         var ledger = new MessageLedger(() => member?.Now ?? 0, options.Verbose);
         var rooms = new LedgeredRoomService(new SignalRRoomService(options.Server.AbsoluteUri, log.Write), ledger);
         member = new HeadlessMember(options with { Seed = seed }, rooms, log);
+
+        // A master alone in a random room asks the same server for a served-name opponent.
+        using var names = new HttpPlayerNameService(options.Server, PlayerNameGameId, log.Write);
+        member.Session.PlayerNames = names;
         member.StartRequest.Asked = () => Write("start: asked");
         var pacer = new FramePacer(time, HeadlessMember.Step, options.Speed);
         using var transcript = new GameTranscript(member.Session, Write);

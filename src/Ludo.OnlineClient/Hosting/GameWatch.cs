@@ -61,7 +61,13 @@ public sealed class GameWatch : IDisposable
         if (!startWritten && engine.GameStarted && engine.Players.Count > 0 && engine.Players.Find(p => p.IsMine && !p.IsComputer) is { } own)
         {
             startWritten = true;
-            write(FormattableString.Invariant($"started: seats={engine.Players.Count} own={own.Seat} order={string.Join(',', engine.Players.Select(p => p.Seat))}"));
+            var line = FormattableString.Invariant($"started: seats={engine.Players.Count} own={own.Seat} order={string.Join(',', engine.Players.Select(p => p.Seat))}");
+            if (engine.Players.Find(p => p.IsNamedOpponent) is { } opponent)
+            {
+                line += FormattableString.Invariant($" opponent={opponent.Seat}:{opponent.PlayerName}");
+            }
+
+            write(line);
         }
 
         if (engine.State == GameState.Completed)

@@ -22,6 +22,19 @@ public sealed partial class NrbfWriter : IDisposable
 
     public NrbfWriter(Stream stream) => output = new BinaryWriter(stream, StrictUtf8, leaveOpen: true);
 
+    /// <summary>
+    /// Forgets every id, library and class written so far, so that the next record starts a new
+    /// stream where the writer's stream now stands (a caller that writes one file again and again
+    /// empties its stream and keeps the writer).
+    /// </summary>
+    public void Restart()
+    {
+        output.Flush();
+        libraries.Clear();
+        classes.Clear();
+        lastId = 0;
+    }
+
     /// <summary>A fresh id; objects and libraries share one sequence, starting at 1.</summary>
     public int NextId() => ++lastId;
 

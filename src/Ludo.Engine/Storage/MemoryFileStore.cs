@@ -7,11 +7,11 @@ public sealed class MemoryFileStore : IFileStore
 {
     private const string SetAsideTag = "bad";
 
-    private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MemoryFile> files = new(StringComparer.Ordinal);
 
     public bool Exists(string name) => files.ContainsKey(Key(name));
 
-    public byte[]? ReadAllBytes(string name) => files.TryGetValue(Key(name), out var bytes) ? [.. bytes] : null;
+    public byte[]? ReadAllBytes(string name) => files.TryGetValue(Key(name), out var file) ? file.Bytes.ToArray() : null;
 
     public bool TryReadAllBytes(string name, int maxBytes, [NotNullWhen(true)] out byte[]? bytes, out string problem)
     {
@@ -28,7 +28,7 @@ public sealed class MemoryFileStore : IFileStore
             return false;
         }
 
-        bytes = [.. stored];
+        bytes = stored.Bytes.ToArray();
         problem = string.Empty;
         return true;
     }
@@ -37,7 +37,7 @@ public sealed class MemoryFileStore : IFileStore
     {
         var key = Key(name);
         asideName = string.Empty;
-        if (!files.Remove(key, out var bytes))
+        if (!files.Remove(key, out var file))
         {
             problem = "no file";
             return false;
@@ -50,16 +50,33 @@ public sealed class MemoryFileStore : IFileStore
         }
 
         asideName = $"{key}.{SetAsideTag}-{copy}";
-        files[asideName] = bytes;
+        files[asideName] = file;
         problem = string.Empty;
         return true;
     }
 
+    /// <summary>
+    /// Keeps a copy of <paramref name="bytes"/>. A file written again (a saved game after each
+    /// turn) takes the new bytes into the room it has when they fit: no reader holds that room,
+    /// every read hands out a copy.
+    /// </summary>
     public bool WriteAllBytes(string name, ReadOnlySpan<byte> bytes)
     {
-        files[Key(name)] = bytes.ToArray();
+        var byName = files.GetAlternateLookup<ReadOnlySpan<char>>();
+        var key = KeySpan(name);
+        if (byName.TryGetValue(key, out var stored))
+        {
+            stored.Replace(bytes);
+        }
+        else
+        {
+            byName[key] = new MemoryFile(bytes);
+        }
+
         return true;
     }
 
     private static string Key(string name) => name.TrimStart('/', '\\');
+
+    private static ReadOnlySpan<char> KeySpan(string name) => name.AsSpan().TrimStart("/\\");
 }

@@ -26,24 +26,53 @@ internal sealed class BoardCache
         return board;
     }
 
+    /// <summary>
+    /// The board as it stands, with only the arrays the board keeps allocated: seats are told
+    /// apart by a bit each and the pawn positions go straight into the board's own arrays.
+    /// </summary>
     private static BoardState Build(NetworkPlayer? first, IReadOnlyList<NetworkPlayer> players)
     {
-        var seen = new HashSet<Seat>();
-        var seats = new List<(int Seat, IReadOnlyList<int> Positions)>(players.Count + 1);
-        if (first is not null && seen.Add(first.Seat))
+        var seen = 0;
+        var count = 0;
+        Span<int> order = stackalloc int[BoardGeometry.Seats];
+        var pawnsBySeat = new int[]?[BoardGeometry.Seats];
+        if (first is not null)
         {
-            seats.Add(((int)first.Seat, first.PawnPositions()));
+            Take(first, order, pawnsBySeat, ref seen, ref count);
         }
 
         for (var i = 0; i < players.Count; i++)
         {
-            if (seen.Add(players[i].Seat))
-            {
-                seats.Add(((int)players[i].Seat, players[i].PawnPositions()));
-            }
+            Take(players[i], order, pawnsBySeat, ref seen, ref count);
         }
 
-        return BoardState.Of(seats);
+        return BoardState.HandedOver(order[..count].ToArray(), pawnsBySeat);
+    }
+
+    /// <summary>Puts <paramref name="player"/>'s seat next in turn order unless its seat came before.</summary>
+    private static void Take(NetworkPlayer player, Span<int> order, int[]?[] pawnsBySeat, ref int seen, ref int count)
+    {
+        var seat = (int)player.Seat;
+        if (seat is < 0 or >= BoardGeometry.Seats)
+        {
+            throw new ArgumentException($"seat {seat} is not a free seat of 0 to 3", nameof(player));
+        }
+
+        if ((seen & (1 << seat)) != 0)
+        {
+            return;
+        }
+
+        seen |= 1 << seat;
+        order[count++] = seat;
+        var pawns = player.Pawns;
+        var positions = new int[pawns.Count];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            positions[i] = pawns[i].BoardPosition;
+        }
+
+        pawnsBySeat[seat] = positions;
     }
 
     private static bool Matches(BoardState board, NetworkPlayer? first, IReadOnlyList<NetworkPlayer> players)

@@ -12,6 +12,9 @@ public sealed class CustomTrail : GameComponent
 
     private Image? image;
 
+    /// <summary>The call that frees the mark, made once: a mark is laid on every step of every walk.</summary>
+    private Action? free;
+
     public override void Awake()
     {
         image = GetComponent<Image>();
@@ -36,11 +39,14 @@ public sealed class CustomTrail : GameComponent
         }
 
         fade.AppendInterval(duration);
-        fade.AppendCallback(() =>
-        {
-            IsActive = false;
-            SceneObject.SetActive(false);
-        });
+        fade.AppendCallback(free ??= Free);
         fade.SetTarget(SceneObject);
+    }
+
+    /// <summary>The mark is done: hidden and free for the next step.</summary>
+    private void Free()
+    {
+        IsActive = false;
+        SceneObject.SetActive(false);
     }
 }

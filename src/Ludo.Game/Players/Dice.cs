@@ -25,6 +25,7 @@ public sealed class Dice : GameComponent
     private Action? hideCall;
     private Action? drainedCall;
     private Action? filledCall;
+    private Text? percentage;
 
     public SceneObject? Arrow { get; set; }
     public SceneObject? Animator { get; set; }
@@ -34,7 +35,19 @@ public sealed class Dice : GameComponent
     public Text? Name { get; set; }
     public Image? Avatar { get; set; }
     public Image? ProgressBar { get; set; }
-    public Text? Percentage { get; set; }
+    /// <summary>The seat's completion text; a new text has shown nothing yet.</summary>
+    public Text? Percentage
+    {
+        get => percentage;
+        set
+        {
+            percentage = value;
+            ShownCompletion = null;
+        }
+    }
+
+    /// <summary>What <see cref="Percentage"/> shows, with the seat's pawns it was worked out from; null before its first write.</summary>
+    internal (long Pawns, float Value)? ShownCompletion { get; set; }
     public SceneObject? Profile { get; set; }
 
     /// <summary>Game-clock time the last rolled face came up.</summary>

@@ -56,6 +56,12 @@ public sealed partial class NetworkPlayer
 
     public void LogBotScores(int[] val)
     {
+        // A line on every choice: built only when someone reads the log.
+        if (!Session.Log.IsHeard)
+        {
+            return;
+        }
+
         var line = new StringBuilder();
         foreach (var v in val)
         {

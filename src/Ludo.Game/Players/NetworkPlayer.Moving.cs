@@ -165,10 +165,7 @@ public sealed partial class NetworkPlayer
         var count = PendingCount;
         PendingCount = 0;
         Pawns[gotiIndex].MakeOwnMove(count, -1);
-        foreach (var goti in Pawns)
-        {
-            goti.DeactivateEffects();
-        }
+        Pawn.DeactivateEffects(Pawns);
     }
 
     /// <summary>Owner, as the pawn starts to move: reports the move to the master.</summary>
@@ -236,8 +233,9 @@ public sealed partial class NetworkPlayer
         foreach (var goti in Pawns)
         {
             goti.SetTapEnabled(false);
-            goti.DeactivateEffects();
         }
+
+        Pawn.DeactivateEffects(Pawns);
     }
 
     private HouseRuleSet Rules => HouseRuleSet.Of(Session.Match);

@@ -124,17 +124,53 @@ public sealed partial class Pawn : GameComponent
         look.ToggleRotation();
     }
 
+    /// <summary>Stops every pawn's float and every ring's spin, and settles this pawn's look.</summary>
     public void DeactivateEffects()
     {
         Context.Tweens.Kill(FloatTag);
-        if (ActiveLook is not { } look)
+        if (SettleLook())
+        {
+            Context.Tweens.Pause(PawnLook.RotateTag);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="DeactivateEffects"/> for a seat's <paramref name="pawns"/> at once: the float
+    /// and the spin stop for every pawn and ring alike, so one kill and one pause serve them all.
+    /// </summary>
+    public static void DeactivateEffects(IReadOnlyList<Pawn> pawns)
+    {
+        ArgumentNullException.ThrowIfNull(pawns);
+        if (pawns.Count == 0)
         {
             return;
         }
 
+        var tweens = pawns[0].Context.Tweens;
+        tweens.Kill(FloatTag);
+        var anyLook = false;
+        for (var i = 0; i < pawns.Count; i++)
+        {
+            anyLook |= pawns[i].SettleLook();
+        }
+
+        if (anyLook)
+        {
+            tweens.Pause(PawnLook.RotateTag);
+        }
+    }
+
+    /// <summary>Brings the picture back to its rest height and hides the ring; false when the pawn has no look.</summary>
+    private bool SettleLook()
+    {
+        if (ActiveLook is not { } look)
+        {
+            return false;
+        }
+
         look.Picture?.SceneObject.DoLocalMoveY(ActiveRestHeight, 0.5f);
         look.Ring?.SceneObject.SetActive(false);
-        look.PauseRotation();
+        return true;
     }
 
     private bool OpensYard(int count) => HouseRuleSet.Of(Session.Match).CountsAsSix(count);

@@ -147,8 +147,16 @@ internal sealed class ClientMessaging
         state.Send(new StateRequest(viewId, WireValues.Copy(values)));
     }
 
+    /// <summary>
+    /// This client's own run of a message it sends. The request already holds a copy of the
+    /// sender's values; it is copied again only while the line may still read it, so that a
+    /// handler cannot change what goes out.
+    /// </summary>
     private void RunHere(ClientRoom room, RpcRequest request)
-        => notify.RpcReceived?.Invoke(new RpcMessage(request.ViewId, request.Method, WireValues.Copy(request.Args), room.Local.ActorNumber, request.Target));
+    {
+        var args = state.Connection is { HoldsRequests: false } ? request.Args : WireValues.Copy(request.Args);
+        notify.RpcReceived?.Invoke(new RpcMessage(request.ViewId, request.Method, args, room.Local.ActorNumber, request.Target));
+    }
 
     private string? Refusal(int viewId, object?[] values, out NetworkObject? obj)
     {

@@ -10,6 +10,13 @@ public interface IRoomConnection
 {
     void Send(ClientRequest request);
 
+    /// <summary>
+    /// Whether the line may still read a request after <see cref="Send"/> returns (it queues
+    /// requests for the wire). A line that is done with each request when Send returns lets
+    /// this client hand the request's own values to its local run of a message, uncopied.
+    /// </summary>
+    bool HoldsRequests => true;
+
     /// <summary>Closes the line; nothing is delivered from it afterwards.</summary>
     void Close();
 

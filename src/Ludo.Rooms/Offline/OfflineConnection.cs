@@ -27,6 +27,9 @@ internal sealed class OfflineConnection : IRoomConnection
         core = new RoomCore(new Random(0), log);
     }
 
+    /// <summary>Every request is answered, and what it carries copied for any listener, before Send returns.</summary>
+    public bool HoldsRequests => false;
+
     public void Send(ClientRequest request)
     {
         if (closed)

@@ -29,7 +29,9 @@ public sealed class RoomCore
     {
         this.random = random ?? new Random();
         this.log = log ?? (static _ => { });
-        traffic = new RoomTraffic(this.log) { Roles = roles ?? MessageRoles.Open };
+
+        // The relay builds its lines only for a log that is there.
+        traffic = new RoomTraffic(log) { Roles = roles ?? MessageRoles.Open };
     }
 
     public int RoomCount => rooms.Count;

@@ -7,13 +7,16 @@ namespace Ludo.Rooms.Server;
 /// <summary>
 /// What members send inside a room: objects, ownership, room messages, state and flags, each
 /// with its sender check. A refused request is dropped with one log line and nothing else:
-/// no relay, no answer, no exception.
+/// no relay, no answer, no exception. The line is only built when a log listens, and what a
+/// request names is only put into words when it is dropped, so the relay of an accepted
+/// message costs no text at all.
 /// </summary>
 internal sealed class RoomTraffic
 {
-    private readonly Action<string> log;
+    private readonly Action<string>? log;
 
-    public RoomTraffic(Action<string> log) => this.log = log;
+    /// <param name="log">Where dropped requests are reported; null when nobody listens.</param>
+    public RoomTraffic(Action<string>? log) => this.log = log;
 
     /// <summary>Who may send which message.</summary>
     public MessageRoles Roles { get; set; } = MessageRoles.Open;
@@ -48,26 +51,26 @@ internal sealed class RoomTraffic
 
     private void CreateObject(ServerRoom room, ServerMember sender, CreateObjectRequest r, Outbox outbox)
     {
-        var what = Describe("create", r.ViewId);
+        const string What = "create";
         if (!ViewIds.BelongsTo(r.ViewId, sender.Actor))
         {
-            Drop(room, sender, what, "view id is outside the sender's block");
+            Drop(room, sender, What, r.ViewId, "view id is outside the sender's block");
         }
-        else if (room.Objects.Any(o => o.ViewId == r.ViewId))
+        else if (room.FindCreated(r.ViewId) is not null)
         {
-            Drop(room, sender, what, "view id is in use");
+            Drop(room, sender, What, r.ViewId, "view id is in use");
         }
         else if (r.RoomObject && sender.Actor != room.MasterActor)
         {
-            Drop(room, sender, what, "only the master client creates room objects");
+            Drop(room, sender, What, r.ViewId, "only the master client creates room objects");
         }
         else if (r.Template is null || r.Name is null)
         {
-            Drop(room, sender, what, "template or name missing");
+            Drop(room, sender, What, r.ViewId, "template or name missing");
         }
-        else if (RoomLimits.FindRefusedObject(r.Template, r.Name, room.Objects.Count(o => o.Creator == sender.Actor), room.Objects.Count) is { } refusal)
+        else if (RoomLimits.FindRefusedObject(r.Template, r.Name, room.CreatedBy(sender.Actor), room.Objects.Count) is { } refusal)
         {
-            Drop(room, sender, what, refusal);
+            Drop(room, sender, What, r.ViewId, refusal);
         }
         else
         {
@@ -79,16 +82,15 @@ internal sealed class RoomTraffic
 
     private void DestroyObjectsOf(ServerRoom room, ServerMember sender, DestroyObjectsOfRequest r, Outbox outbox)
     {
-        var what = string.Create(CultureInfo.InvariantCulture, $"destroy objects of {r.Actor}");
         if (sender.Actor != room.MasterActor)
         {
-            Drop(room, sender, what, "only the master client removes a member's objects");
+            DropDestroy(room, sender, r.Actor, "only the master client removes a member's objects");
             return;
         }
 
         if (room.Member(r.Actor) is null && !room.HasLeft(r.Actor))
         {
-            Drop(room, sender, what, "no such member");
+            DropDestroy(room, sender, r.Actor, "no such member");
             return;
         }
 
@@ -101,15 +103,15 @@ internal sealed class RoomTraffic
 
     private void TakeOwnership(ServerRoom room, ServerMember sender, TakeOwnershipRequest r, Outbox outbox)
     {
-        var what = Describe("take", r.ViewId);
+        const string What = "take";
         var obj = room.Find(r.ViewId);
         if (obj is null)
         {
-            Drop(room, sender, what, "no such object");
+            Drop(room, sender, What, r.ViewId, "no such object");
         }
         else if (obj.IsScene)
         {
-            Drop(room, sender, what, "scene objects stay with the room");
+            Drop(room, sender, What, r.ViewId, "scene objects stay with the room");
         }
         else if (obj.Owner == sender.Actor)
         {
@@ -117,7 +119,7 @@ internal sealed class RoomTraffic
         }
         else if (sender.Actor != room.MasterActor || (obj.Owner != 0 && !room.HasLeft(obj.Owner)))
         {
-            Drop(room, sender, what, "only the master client takes room objects and objects of members who left");
+            Drop(room, sender, What, r.ViewId, "only the master client takes room objects and objects of members who left");
         }
         else
         {
@@ -128,60 +130,56 @@ internal sealed class RoomTraffic
 
     private void Rpc(ServerRoom room, ServerMember sender, RpcRequest r, Outbox outbox)
     {
-        var what = Describe($"rpc {RoomLimits.Quote(r.Method)}", r.ViewId);
         var obj = room.Find(r.ViewId);
         string? refused;
         if (string.IsNullOrEmpty(r.Method) || !Enum.IsDefined(r.Target))
         {
-            Drop(room, sender, what, "no method or no such target");
+            DropRpc(room, sender, r, "no method or no such target");
         }
         else if ((refused = WireValues.FindRefusedMessage(r.Method, r.Args)) is not null)
         {
-            Drop(room, sender, what, refused);
+            DropRpc(room, sender, r, refused);
         }
         else if (obj is null)
         {
-            Drop(room, sender, what, "no such object");
+            DropRpc(room, sender, r, "no such object");
         }
         else if ((refused = Roles.SendRefusal(r.Method, r.Target, sender.Actor, room.ControllerOf(obj), room.MasterActor)) is not null)
         {
-            Drop(room, sender, what, refused);
+            DropRpc(room, sender, r, refused);
         }
-        else
+        else if (r.Target == RpcTarget.MasterClient)
         {
-            var e = new RpcEvent(obj.ViewId, r.Method, r.Target, sender.Actor, WireValues.Copy(r.Args));
-            if (r.Target == RpcTarget.MasterClient)
-            {
-                // A client runs its own copy of a master message only when it is master as it
-                // sends; one that arrives from the master was sent before it became master, so it
-                // has not run yet and goes back to it.
-                outbox.To(room.Member(room.MasterActor)!, e);
-            }
-            else
-            {
-                outbox.ToRoom(room, e, sender.Actor);
-            }
+            // A client runs its own copy of a master message only when it is master as it
+            // sends; one that arrives from the master was sent before it became master, so it
+            // has not run yet and goes back to it.
+            outbox.To(room.Member(room.MasterActor)!, new RpcEvent(obj.ViewId, r.Method, r.Target, sender.Actor, WireValues.Copy(r.Args)));
+        }
+        else if (room.HasMemberBesides(sender.Actor))
+        {
+            // Copied only when someone hears it: alone in the room (offline) nothing is relayed.
+            outbox.ToRoom(room, new RpcEvent(obj.ViewId, r.Method, r.Target, sender.Actor, WireValues.Copy(r.Args)), sender.Actor);
         }
     }
 
     private void State(ServerRoom room, ServerMember sender, StateRequest r, Outbox outbox)
     {
-        var what = Describe("state", r.ViewId);
+        const string What = "state";
         var obj = room.Find(r.ViewId);
         var refused = WireValues.FindRefused(r.Values);
         if (refused is not null)
         {
-            Drop(room, sender, what, refused);
+            Drop(room, sender, What, r.ViewId, refused);
         }
         else if (obj is null)
         {
-            Drop(room, sender, what, "no such object");
+            Drop(room, sender, What, r.ViewId, "no such object");
         }
         else if (room.ControllerOf(obj) != sender.Actor)
         {
-            Drop(room, sender, what, "sender does not control the object");
+            Drop(room, sender, What, r.ViewId, "sender does not control the object");
         }
-        else
+        else if (room.HasMemberBesides(sender.Actor))
         {
             outbox.ToRoom(room, new StateEvent(obj.ViewId, sender.Actor, WireValues.Copy(r.Values)), sender.Actor);
         }
@@ -200,8 +198,30 @@ internal sealed class RoomTraffic
         outbox.ToRoom(room, new RoomFlagsChangedEvent(r.IsOpen, r.IsVisible), sender.Actor);
     }
 
-    private static string Describe(string what, int viewId) => string.Create(CultureInfo.InvariantCulture, $"{what} on #{viewId}");
+    private void Drop(ServerRoom room, ServerMember sender, string what, int viewId, string reason)
+    {
+        if (log is not null)
+        {
+            Drop(room, sender, string.Create(CultureInfo.InvariantCulture, $"{what} on #{viewId}"), reason);
+        }
+    }
+
+    private void DropRpc(ServerRoom room, ServerMember sender, RpcRequest r, string reason)
+    {
+        if (log is not null)
+        {
+            Drop(room, sender, string.Create(CultureInfo.InvariantCulture, $"rpc {RoomLimits.Quote(r.Method)} on #{r.ViewId}"), reason);
+        }
+    }
+
+    private void DropDestroy(ServerRoom room, ServerMember sender, int actor, string reason)
+    {
+        if (log is not null)
+        {
+            Drop(room, sender, string.Create(CultureInfo.InvariantCulture, $"destroy objects of {actor}"), reason);
+        }
+    }
 
     private void Drop(ServerRoom room, ServerMember sender, string what, string reason)
-        => log(string.Create(CultureInfo.InvariantCulture, $"Room {room.Name}: dropped {what} from actor {sender.Actor}: {reason}"));
+        => log?.Invoke(string.Create(CultureInfo.InvariantCulture, $"Room {room.Name}: dropped {what} from actor {sender.Actor}: {reason}"));
 }

@@ -10,6 +10,9 @@ namespace Ludo.Rooms.Server;
 internal sealed class ServerRoom
 {
     private readonly List<ServerObject> objects = [];
+
+    /// <summary>The scene objects messages have named so far, each made once (they are never created on the server).</summary>
+    private readonly Dictionary<int, ServerObject> sceneObjects = [];
     private int nextActor = 1;
 
     public ServerRoom(string name, string gameVersion, RoomOptions options, int memberLimit)
@@ -60,13 +63,74 @@ internal sealed class ServerRoom
         return nextActor > ViewIds.MaxActor ? "room has used up its actor numbers" : null;
     }
 
-    public ServerMember? Member(int actor) => Members.Find(m => m.Actor == actor);
+    public ServerMember? Member(int actor)
+    {
+        foreach (var member in Members)
+        {
+            if (member.Actor == actor)
+            {
+                return member;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether anyone but <paramref name="actor"/> is in the room to hear what it sends.</summary>
+    public bool HasMemberBesides(int actor) => Members.Count > 1 || (Members.Count == 1 && Members[0].Actor != actor);
 
     public bool HasLeft(int actor) => actor > 0 && actor < nextActor && Member(actor) is null;
 
     /// <summary>The object by view id; scene ids always resolve, to a room object.</summary>
     public ServerObject? Find(int viewId)
-        => objects.Find(o => o.ViewId == viewId) ?? (ViewIds.IsScene(viewId) ? ServerObject.Scene(viewId) : null);
+    {
+        if (FindCreated(viewId) is { } created)
+        {
+            return created;
+        }
+
+        if (!ViewIds.IsScene(viewId))
+        {
+            return null;
+        }
+
+        if (!sceneObjects.TryGetValue(viewId, out var scene))
+        {
+            scene = ServerObject.Scene(viewId);
+            sceneObjects.Add(viewId, scene);
+        }
+
+        return scene;
+    }
+
+    /// <summary>The object a member created with <paramref name="viewId"/>, or null.</summary>
+    public ServerObject? FindCreated(int viewId)
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.ViewId == viewId)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>How many of the room's objects <paramref name="actor"/> created.</summary>
+    public int CreatedBy(int actor)
+    {
+        var count = 0;
+        foreach (var obj in objects)
+        {
+            if (obj.Creator == actor)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     /// <summary>The actor that controls <paramref name="obj"/>: its owner while present, the master for room objects, else 0.</summary>
     public int ControllerOf(ServerObject obj)

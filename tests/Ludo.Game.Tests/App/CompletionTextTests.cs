@@ -21,4 +21,18 @@ public sealed class CompletionTextTests
             Assert.Equal(shown[i], text.Content);
         }
     }
+
+    [Fact]
+    public void The_completion_text_follows_a_changed_board_on_the_next_frame()
+    {
+        using var game = OfflineGame.Start([1, 0, 2, 0]);
+        var text = game.Player(0).Dice!.Percentage!;
+        game.Run(0.6f);
+        Assert.Equal("0 % Completed", text.Content);
+
+        game.SetBoard(new() { [0] = [56, -1, -1, -1] });
+        game.Run(1f / 60f);
+
+        Assert.Equal("25 % Completed", text.Content);
+    }
 }

@@ -29,6 +29,43 @@ public sealed class SaveBufferTests
     }
 
     [Fact]
+    public void A_kept_writer_starts_every_save_afresh_so_each_file_is_what_a_lone_save_writes()
+    {
+        var files = new MemoryFileStore();
+        var log = new Log();
+        var buffer = new SaveBuffer();
+        GameInfo[] saves =
+        [
+            Record(10, "12,34,-1,56:-1,-1,-1,-1:20,21,22,23:-1,-1,-1,-1"),
+            Record(1, "0,-1,-1,-1:-1,-1,-1,-1"),
+            new GameInfo { Offline = false, GameLayout = null },
+            Record(6, "56,56,56,56:1,2,3,4"),
+        ];
+
+        foreach (var save in saves)
+        {
+            Assert.Equal(SaveOutcome.Written, SavedGameFile.Save(files, log, save, buffer));
+            Assert.Equal(GameInfoWriter.Encode(save), files.ReadAllBytes(SavedGameFile.Name));
+            Assert.True(SavedGameFile.TryRead(files, log, out var read));
+            Assert.Equal(save.Moves.Select(m => m.FinalBoardState), read.Moves.Select(m => m.FinalBoardState));
+        }
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_encoded_leaves_the_kept_writer_fit_for_the_next_save()
+    {
+        var files = new MemoryFileStore();
+        var log = new Log();
+        var buffer = new SaveBuffer();
+        var good = Record(3, "1,2,3,4");
+
+        Assert.Equal(SaveOutcome.NotEncoded, SavedGameFile.Save(files, log, Record(2, "bad \ud800 text"), buffer));
+        Assert.False(files.Exists(SavedGameFile.Name));
+        Assert.Equal(SaveOutcome.Written, SavedGameFile.Save(files, log, good, buffer));
+        Assert.Equal(GameInfoWriter.Encode(good), files.ReadAllBytes(SavedGameFile.Name));
+    }
+
+    [Fact]
     public void The_board_text_of_a_turn_record_keeps_its_minus_signs_under_any_culture()
     {
         using var game = OfflineGame.Start(SavedGames.TwoBots);

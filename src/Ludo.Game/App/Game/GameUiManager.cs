@@ -21,9 +21,6 @@ public sealed class GameUiManager : GameComponent
     /// <summary>How long an event stays on the message line before it fades.</summary>
     public const float MessageTime = 1.8f;
 
-    /// <summary>The completion each seat's text shows, as last written.</summary>
-    private readonly Dictionary<Text, float> shownPercentages = new(ReferenceEqualityComparer.Instance);
-
 
     public CelebrationEffect? Celebration { get; set; }
     public List<Sprite> ClassicPawns { get; set; } = [];
@@ -76,11 +73,14 @@ public sealed class GameUiManager : GameComponent
         BoardLoadAnimation?.PlayLudoBoardAnimation();
         Canvas?.MatchScreen();
         DisableAllDice();
-        InvokeRepeating(UpdatePercentage, 0.3f, 0.5f);
         ShowAudioSwitch();
     }
 
-    /// <summary>The update only reads a key press, and a frame with input waiting is never skipped.</summary>
+    /// <summary>
+    /// The update only reads a key press (a frame with input waiting is never skipped) and
+    /// brings the completion texts in line with the board, which changes only on frames where
+    /// something ran: a host that skips idle frames loses nothing by landing only there.
+    /// </summary>
     public override bool UpdateOnlyFollows => true;
 
     public override void Update()
@@ -89,6 +89,8 @@ public sealed class GameUiManager : GameComponent
         {
             OnBackKey();
         }
+
+        UpdatePercentage();
     }
 
     public override void OnDestroy()
@@ -120,7 +122,7 @@ public sealed class GameUiManager : GameComponent
         show.SetId(line);
     }
 
-    /// <summary>Refreshes every seat's completion text.</summary>
+    /// <summary>Refreshes every seat's completion text; every frame, so a text follows its board within the frame a pawn lands.</summary>
     public void UpdatePercentage()
     {
         var engine = Session.TurnEngine;
@@ -131,17 +133,51 @@ public sealed class GameUiManager : GameComponent
 
         foreach (var player in engine.Players)
         {
-            if (player.Dice?.Percentage is { } text)
+            if (player.Dice is not { Percentage: { } text } dice)
             {
-                // The text is written only when its value changes, so an unchanged board costs no string.
-                var value = TurnEngine.RoundPercentage(engine.PercentageOf(player));
-                if (!shownPercentages.TryGetValue(text, out var shown) || !shown.Equals(value))
-                {
-                    shownPercentages[text] = value;
-                    text.Content = value.ToString(CultureInfo.InvariantCulture) + " % Completed";
-                }
+                continue;
+            }
+
+            // Every frame asks; only a seat whose pawns moved is worked out again, and the text is
+            // written only when its value changes, so an unchanged board costs no string.
+            var pawns = PawnsKey(player);
+            var shown = dice.ShownCompletion;
+            if (shown is { } before && pawns >= 0 && before.Pawns == pawns)
+            {
+                continue;
+            }
+
+            var value = TurnEngine.RoundPercentage(engine.PercentageOf(player));
+            dice.ShownCompletion = (pawns, value);
+            if (shown is not { } last || !last.Value.Equals(value))
+            {
+                text.Content = value.ToString(CultureInfo.InvariantCulture) + " % Completed";
             }
         }
+    }
+
+    /// <summary>The path positions of a seat's pawns packed in one number (six bits a pawn after the count); -1 when they do not fit.</summary>
+    private static long PawnsKey(NetworkPlayer player)
+    {
+        var pawns = player.Pawns;
+        if (pawns.Count > 9)
+        {
+            return -1;
+        }
+
+        long key = pawns.Count;
+        for (var i = 0; i < pawns.Count; i++)
+        {
+            var bits = pawns[i].BoardPosition + 1;
+            if (bits is < 0 or > 63)
+            {
+                return -1;
+            }
+
+            key = (key << 6) | (long)bits;
+        }
+
+        return key;
     }
 
     public void DisableAllDice()

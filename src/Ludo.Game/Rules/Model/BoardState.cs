@@ -51,6 +51,43 @@ public sealed class BoardState
         return new BoardState([.. order], bySeat);
     }
 
+    /// <summary>
+    /// A board made from arrays the caller has just filled and hands over (none of them is kept
+    /// or changed by the caller afterwards): <paramref name="order"/> the seats in turn order,
+    /// <paramref name="pawnsBySeat"/> each seat's pawn positions, null for a seat not in play.
+    /// Checked as <see cref="Of"/> checks, without copying.
+    /// </summary>
+    internal static BoardState HandedOver(int[] order, int[]?[] pawnsBySeat)
+    {
+        var inPlay = 0;
+        foreach (var seat in order)
+        {
+            if (seat is < 0 or >= BoardGeometry.Seats || (inPlay & (1 << seat)) != 0 || pawnsBySeat[seat] is not { } pawns)
+            {
+                throw new ArgumentException($"seat {seat} is not a free seat of 0 to 3", nameof(order));
+            }
+
+            inPlay |= 1 << seat;
+            for (var i = 0; i < pawns.Length; i++)
+            {
+                if (!BoardGeometry.IsPosition(pawns[i]))
+                {
+                    throw new ArgumentException($"pawn {i} of seat {seat} is at {pawns[i]}, which is no path position", nameof(pawnsBySeat));
+                }
+            }
+        }
+
+        for (var seat = 0; seat < pawnsBySeat.Length; seat++)
+        {
+            if (pawnsBySeat[seat] is not null && (inPlay & (1 << seat)) == 0)
+            {
+                throw new ArgumentException($"seat {seat} has pawns but no turn", nameof(pawnsBySeat));
+            }
+        }
+
+        return new BoardState(order, pawnsBySeat);
+    }
+
     public bool IsInPlay(int seat) => seat is >= 0 and < BoardGeometry.Seats && pawnsBySeat[seat] is not null;
 
     /// <summary>Path positions of a seat's pawns in pawn order; none for a seat not in play.</summary>

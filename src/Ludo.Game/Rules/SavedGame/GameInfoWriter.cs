@@ -21,59 +21,66 @@ public static class GameInfoWriter
     {
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(bytes);
-        var moves = info.Moves ?? [];
         bytes.SetLength(0);
-        using (var writer = new NrbfWriter(bytes))
-        {
-            var rootId = writer.NextId();
-            writer.WriteHeader(rootId);
-            var layoutId = info.GameLayout is null ? 0 : writer.NextId();
-            var listId = writer.NextId();
-            var itemsId = writer.NextId();
+        using var writer = new NrbfWriter(bytes);
+        Write(info, writer);
+    }
 
-            writer.WriteClass(rootId, SavedGameLayouts.GameInfo);
-            writer.WriteBoolean(info.Offline);
-            if (info.GameLayout is null)
+    /// <summary>Writes the file's records through <paramref name="writer"/>, new or just restarted; throws as <see cref="Encode(GameInfo)"/> does.</summary>
+    public static void Write(GameInfo info, NrbfWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(writer);
+        var moves = info.Moves ?? [];
+        var rootId = writer.NextId();
+        writer.WriteHeader(rootId);
+        var layoutId = info.GameLayout is null ? 0 : writer.NextId();
+        var listId = writer.NextId();
+        var itemsId = writer.NextId();
+
+        writer.WriteClass(rootId, SavedGameLayouts.GameInfo);
+        writer.WriteBoolean(info.Offline);
+        if (info.GameLayout is null)
+        {
+            writer.WriteNull();
+        }
+        else
+        {
+            writer.WriteMemberReference(layoutId);
+        }
+
+        writer.WriteInt32(info.TotalSixes);
+        writer.WriteInt32(info.TotalOnes);
+        writer.WriteMemberReference(listId);
+
+        if (info.GameLayout is not null)
+        {
+            writer.WritePrimitiveArray(layoutId, info.GameLayout);
+        }
+
+        // The list as the runtime's own List<T> is laid out; its capacity is the count.
+        writer.WriteClass(listId, SavedGameLayouts.MovesList);
+        writer.WriteMemberReference(itemsId);
+        writer.WriteInt32(moves.Count);
+        writer.WriteInt32(moves.Count);
+
+        writer.WriteBinaryArray(itemsId, moves.Count, SavedGameLayouts.MovesItem);
+        for (var i = 0; i < moves.Count; i++)
+        {
+            var move = moves[i];
+            writer.WriteClass(writer.NextId(), SavedGameLayouts.LudoMoves);
+            writer.WriteInt32(move.Player);
+            writer.WriteInt32(move.Rolled);
+            if (move.FinalBoardState is null)
             {
                 writer.WriteNull();
             }
             else
             {
-                writer.WriteMemberReference(layoutId);
+                writer.WriteObjectString(writer.NextId(), move.FinalBoardState);
             }
-
-            writer.WriteInt32(info.TotalSixes);
-            writer.WriteInt32(info.TotalOnes);
-            writer.WriteMemberReference(listId);
-
-            if (info.GameLayout is not null)
-            {
-                writer.WritePrimitiveArray(layoutId, info.GameLayout);
-            }
-
-            // The list as the runtime's own List<T> is laid out; its capacity is the count.
-            writer.WriteClass(listId, SavedGameLayouts.MovesList);
-            writer.WriteMemberReference(itemsId);
-            writer.WriteInt32(moves.Count);
-            writer.WriteInt32(moves.Count);
-
-            writer.WriteBinaryArray(itemsId, moves.Count, SavedGameLayouts.MovesItem);
-            foreach (var move in moves)
-            {
-                writer.WriteClass(writer.NextId(), SavedGameLayouts.LudoMoves);
-                writer.WriteInt32(move.Player);
-                writer.WriteInt32(move.Rolled);
-                if (move.FinalBoardState is null)
-                {
-                    writer.WriteNull();
-                }
-                else
-                {
-                    writer.WriteObjectString(writer.NextId(), move.FinalBoardState);
-                }
-            }
-
-            writer.WriteMessageEnd();
         }
+
+        writer.WriteMessageEnd();
     }
 }

@@ -18,7 +18,7 @@ public sealed class GameStateTracker : GameComponent
     private bool toldNotSaved;
 
     /// <summary>Where the file is encoded, kept from one record to the next.</summary>
-    private readonly MemoryStream saveBuffer = new();
+    private readonly SaveBuffer saveBuffer = new();
 
     public GameInfo Record { get; set; } = new();
 

@@ -44,6 +44,26 @@ public static class SavedGameFile
         return files.WriteAllBytes(Name, buffer.GetBuffer().AsSpan(0, (int)buffer.Length)) ? SaveOutcome.Written : SaveOutcome.NotStored;
     }
 
+    /// <summary>As <see cref="Save(IFileStore, Log, GameInfo)"/>, encoding through <paramref name="buffer"/>, which a caller keeps from one save to the next.</summary>
+    public static SaveOutcome Save(IFileStore files, Log log, GameInfo info, SaveBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(buffer);
+        ReadOnlySpan<byte> bytes;
+        try
+        {
+            bytes = buffer.Encode(info);
+        }
+        catch (EncoderFallbackException e)
+        {
+            log.Write($"Saved game not written: {e.Message}");
+            return SaveOutcome.NotEncoded;
+        }
+
+        return files.WriteAllBytes(Name, bytes) ? SaveOutcome.Written : SaveOutcome.NotStored;
+    }
+
     /// <summary>
     /// The record in the file, or false (with the one log line written) when there is none to
     /// take. A file that is there but cannot be taken is renamed aside first, so that the next

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Measures the game on this machine and prints one table: the game's start, its CPU per frame,
-# its idle lobby and its memory against a minimal Raylib-cs window of the same size (the peer),
+# Measures the game on this machine and prints one table: the game's start (to the lobby's first
+# picture on screen), its CPU per frame, its lobby (decorations moving, and left alone until they
+# rest) and its memory against a minimal Raylib-cs window of the same size (the peer),
 # and the headless games per second of the full engine and of the rules alone against the same
 # rules written as a tight loop (the floor). Every figure is the median of RUNS paired runs
 # (game then peer, or rules then floor, back to back); the ratio column is the median of the
@@ -10,7 +11,7 @@
 #   RUNS=5 PLAY_SECONDS=20 bash bench/run.sh
 #
 # Settings: RUNS (paired runs), PLAY_SECONDS (seconds of play before the memory is read),
-# IDLE_SECONDS (seconds of idle lobby measured), CORE (the core one-core runs are pinned to),
+# IDLE_SECONDS (seconds of lobby measured, moving and at rest), CORE (the core one-core runs are pinned to),
 # FULL_GAMES_ONE / FULL_GAMES_ALL (full-engine games on one core / on all cores),
 # RULES_GAMES (games of the rules alone and of the floor), BENCH_ARTIFACTS (build folder).
 set -euo pipefail
@@ -112,21 +113,24 @@ game_env() {
 row() { printf '| %s | %s | %s | %s |\n' "$1" "$2" "$3" "$4"; }
 
 # --- start to lobby drawn -------------------------------------------------------------------
+# "Lobby drawn": the lobby's first picture is on the screen; "Lobby settled": its entrance (the
+# setup page sliding in, about two seconds of the game's own animation) is over.
 echo "start to lobby, $RUNS paired runs ..." >&2
 profile="$WORK/profile"
 start_stamped "$WORK/cold.log" game_env "$profile" dotnet "$GAME"
-cold=$(wait_for "$WORK/cold.log" "Lobby settled" 120)
+cold=$(wait_for "$WORK/cold.log" "Lobby drawn" 120)
 stop "$PID"
-starts=() readies=() peers=() start_ratios=()
+starts=() readies=() settles=() peers=() start_ratios=()
 for _ in $(seq "$RUNS"); do
     start_stamped "$WORK/start.log" game_env "$profile" dotnet "$GAME"
-    lobby=$(wait_for "$WORK/start.log" "Lobby settled" 120)
+    settled=$(wait_for "$WORK/start.log" "Lobby settled" 120)
+    lobby=$(wait_for "$WORK/start.log" "Lobby drawn" 1)
     ready=$(wait_for "$WORK/start.log" "Window ready" 1)
     stop "$PID"
     start_stamped "$WORK/peer.log" dotnet "$PEER" --seconds 30
     first=$(wait_for "$WORK/peer.log" "Window ready" 60)
     stop "$PID"
-    starts+=("$lobby") readies+=("$ready") peers+=("$first") start_ratios+=("$(ratio "$lobby" "$first")")
+    starts+=("$lobby") readies+=("$ready") settles+=("$settled") peers+=("$first") start_ratios+=("$(ratio "$lobby" "$first")")
 done
 
 # --- CPU per frame and memory while four computer seats play; the peer over the same span ----
@@ -151,12 +155,16 @@ for _ in $(seq "$RUNS"); do
     frame_ratios+=("$(ratio "$game_c" "$peer_c")") rss_ratios+=("$(ratio "$game_m" "$peer_m")")
 done
 
-# --- idle lobby ------------------------------------------------------------------------------
-echo "idle lobby, $RUNS runs of $IDLE_SECONDS s ..." >&2
-idle=()
+# --- lobby -----------------------------------------------------------------------------------
+# While its decorations move (rays, the play button's bob, the banner), then left alone: once
+# they have come to rest ("Decorations at rest", some seconds without input) the window is still.
+echo "lobby, $RUNS runs ..." >&2
+moving=() idle=()
 for _ in $(seq "$RUNS"); do
     start_stamped "$WORK/idle.log" game_env "$profile" dotnet "$GAME"
     wait_for "$WORK/idle.log" "Lobby settled" 120 >/dev/null
+    moving+=("$(cores_over "$PID" 3)")
+    wait_for "$WORK/idle.log" "Decorations at rest" 120 >/dev/null
     sleep 2
     idle+=("$(cores_over "$PID" "$IDLE_SECONDS")")
     stop "$PID"
@@ -190,10 +198,11 @@ echo "$(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 
 echo
 row "Figure" "The game now" "Peer or floor" "Ratio"
 row "---" "---" "---" "---"
-row "start to lobby drawn, warm (window ready)" "$(median "${starts[@]}") s ($(median "${readies[@]}") s)" "peer's first frame $(median "${peers[@]}") s" "$(median "${start_ratios[@]}")x"
+row "start to lobby drawn, warm (window ready; lobby settled)" "$(median "${starts[@]}") s ($(median "${readies[@]}") s; $(median "${settles[@]}") s)" "peer's first frame $(median "${peers[@]}") s" "$(median "${start_ratios[@]}")x"
 row "start to lobby drawn, cold (one run)" "$cold s" "-" "-"
 row "CPU per frame at 60 fps, 4 computer seats playing, under Xvfb" "$(ms_per_frame "$(median "${play_cores[@]}")")" "$(ms_per_frame "$(median "${peer_cores[@]}")")" "$(median "${frame_ratios[@]}")x"
-row "CPU idle in the lobby" "$(median "${idle[@]}") cores" "-" "-"
+row "CPU in the lobby, decorations moving" "$(median "${moving[@]}") cores" "-" "-"
+row "CPU idle in the lobby, decorations at rest" "$(median "${idle[@]}") cores" "-" "-"
 row "memory (RSS) after $PLAY_SECONDS s of play" "$(median "${play_rss[@]}") MB" "$(median "${peer_rss[@]}") MB" "$(median "${rss_ratios[@]}")x"
 row "headless full-engine games per second, 4 seats, one core" "$(median "${full_one[@]}")" "rules alone: $(median "${rules_one[@]}")" "$(median "${engine_ratios[@]}")x"
 row "headless full-engine games per second, 4 seats, all cores" "$(median "${full_all[@]}")" "-" "-"

@@ -12,12 +12,15 @@ internal static class CommandLine
     public const int MaxWindowSide = 8192;
 
     public const string Usage = """
-        Usage: Ludo [--play] [--layout A,B,C,D] [--seed N] [--window WxH] [--screenshot FILE [--after SECONDS]]
+        Usage: Ludo [--play] [--layout A,B,C,D] [--seed N] [--window WxH] [--server URL | --host] [--screenshot FILE [--after SECONDS]]
           --play                  open straight on an offline game
           --layout A,B,C,D        the four seats: 0 empty, 1 human, 2 computer (e.g. 1,0,2,0);
                                 at least two of them in play
           --seed N                seed the dice and the computer seats, so a game can be replayed
           --window WxH            resize the window to W by H pixels once it is up (e.g. 90x160)
+          --server URL            play online through the room server at URL, such as http://192.168.1.20:47800
+                                (else LUDO_SERVER, else the game's own server on this computer)
+          --host                  open this computer's own room server to the local network, for friends
           --screenshot FILE       write a PNG of the window to FILE, then close
           --after SECONDS         game time before the picture is taken (default 0)
           --help                  show this text
@@ -28,6 +31,8 @@ internal static class CommandLine
         string? screenshot = null;
         float? after = null;
         var play = false;
+        var host = false;
+        string? server = null;
         int[]? layout = null;
         int? seed = null;
         (int Width, int Height)? window = null;
@@ -40,7 +45,7 @@ internal static class CommandLine
                 return CommandLineResult.Help();
             }
 
-            if (arg is not ("--play" or "--layout" or "--seed" or "--window" or "--screenshot" or "--after"))
+            if (arg is not ("--play" or "--layout" or "--seed" or "--window" or "--screenshot" or "--after" or "--server" or "--host"))
             {
                 return CommandLineResult.Fail($"Unknown argument '{arg}'.");
             }
@@ -50,9 +55,10 @@ internal static class CommandLine
                 return CommandLineResult.Fail($"{arg} is given more than once.");
             }
 
-            if (arg == "--play")
+            if (arg is "--play" or "--host")
             {
-                play = true;
+                play |= arg == "--play";
+                host |= arg == "--host";
                 continue;
             }
 
@@ -80,6 +86,10 @@ internal static class CommandLine
                     }
 
                     after = seconds;
+                    break;
+                case "--server":
+                    // Checked as an address when the window starts, the same way as the setting and the preference.
+                    server = value;
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
@@ -118,7 +128,12 @@ internal static class CommandLine
             return CommandLineResult.Fail("--after only goes with --screenshot.");
         }
 
-        return CommandLineResult.Run(new LaunchOptions(screenshot, after ?? 0f, play, layout, seed, window));
+        if (host && server is not null)
+        {
+            return CommandLineResult.Fail("--host serves this computer's own room server; it does not go with --server.");
+        }
+
+        return CommandLineResult.Run(new LaunchOptions(screenshot, after ?? 0f, play, layout, seed, window, server, host));
     }
 
     private static (int Width, int Height)? ParseWindow(string value)

@@ -5,48 +5,69 @@ using Raylib_cs;
 namespace Ludo.Desktop.Rendering;
 
 /// <summary>
-/// The game's font (Open Sans, regular and bold), each loaded at a small and a large size so
-/// text of any size is drawn from a nearby atlas. Atlases are premultiplied like every texture,
-/// and kept in the <see cref="FontCache"/> so a start reads them instead of rasterising them.
+/// The game's font (Open Sans, regular and bold), each at a small and a large size so text of
+/// any size is drawn from a nearby atlas. Atlases are premultiplied like every texture (white
+/// letters: grey and alpha both the coverage) and kept in the <see cref="FontCache"/>, so a
+/// start reads them instead of rasterising them. The small atlases go to the graphics card at
+/// the start; a large one only once text is drawn large enough to need it, which in a window of
+/// the default size never happens. Text is measured with the large atlases' letters, read at
+/// the start whether their pictures are loaded or not.
 /// </summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
     private const int SmallSize = 30;
     private const int LargeSize = 80;
-    private readonly Font[] regular;
-    private readonly Font[] bold;
-    private readonly bool owned;
+    private const int Large = 1;
+    private const int Bold = 2;
 
-    private FontSet(Font[] regular, Font[] bold, bool owned)
+    /// <summary>Regular small, regular large, bold small, bold large; none for the built-in font.</summary>
+    private readonly IReadOnlyList<FontFace> faces;
+    private readonly Font?[] fonts;
+    private readonly IReadOnlyList<GlyphMetrics?> metrics;
+    private readonly Font builtIn;
+    private readonly string dataDir;
+    private readonly int[] codepoints;
+    private readonly Log log;
+
+    private FontSet(IReadOnlyList<FontFace> faces, IReadOnlyList<Font?> fonts, IReadOnlyList<GlyphMetrics?> metrics, Font builtIn, string dataDir, int[] codepoints, Log log)
     {
-        this.regular = regular;
-        this.bold = bold;
-        this.owned = owned;
+        this.faces = faces;
+        this.fonts = [.. fonts];
+        this.metrics = metrics;
+        this.builtIn = builtIn;
+        this.dataDir = dataDir;
+        this.codepoints = codepoints;
+        this.log = log;
     }
 
     /// <summary>Loads the fonts from <paramref name="folder"/>, their atlases kept under <paramref name="dataDir"/>; needs the window's graphics context.</summary>
-    public static FontSet Load(string folder, string dataDir, Log log)
+    public static FontSet Load(string folder, string dataDir, TextureUploader uploader, Log log)
     {
         var regularPath = Path.Combine(folder, "OpenSans-Regular.ttf");
         var boldPath = Path.Combine(folder, "OpenSans-Bold.ttf");
         if (!File.Exists(regularPath) || !File.Exists(boldPath))
         {
             log.Write($"Fonts not found in {folder}; using the built-in font");
-            var fallback = Raylib.GetFontDefault();
-            return new FontSet([fallback, fallback], [fallback, fallback], owned: false);
+            return new FontSet([], [], [], Raylib.GetFontDefault(), dataDir, [], log);
         }
 
-        var codepoints = Codepoints();
+        var codepoints = FontRasteriser.Codepoints();
         FontFace[] faces = [new(regularPath, SmallSize), new(regularPath, LargeSize), new(boldPath, SmallSize), new(boldPath, LargeSize)];
-        var fonts = FontCache.Load(dataDir, faces, codepoints, face => Rasterise(face, codepoints), log).Select(Upload).ToArray();
-        return new FontSet([fonts[0], fonts[1]], [fonts[2], fonts[3]], owned: true);
+        var upload = new AtlasUpload(faces, face => face.Size == SmallSize, uploader);
+        FontCache.Load(dataDir, faces, codepoints, face => FontRasteriser.Rasterise(face, codepoints), upload, log);
+        return new FontSet(faces, upload.Fonts, upload.Metrics, default, dataDir, codepoints, log);
     }
 
     /// <summary>The atlas to draw <paramref name="pixelSize"/> text from: the small one for small text.</summary>
     public Font Pick(bool isBold, float pixelSize)
     {
-        var faces = isBold ? bold : regular;
-        return pixelSize <= SmallSize * 1.1f ? faces[0] : faces[1];
+        if (faces.Count == 0)
+        {
+            return builtIn;
+        }
+
+        var index = (isBold ? Bold : 0) + (pixelSize <= SmallSize * 1.1f ? 0 : Large);
+        return fonts[index] ?? LoadLater(index);
     }
 
     public float Width(string line, bool isBold, float size)
@@ -56,97 +77,34 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             return 0f;
         }
 
-        var face = (isBold ? bold : regular)[1];
-        return Raylib.MeasureTextEx(face, line, face.BaseSize, 0f).X * size / face.BaseSize;
+        if (faces.Count == 0)
+        {
+            return Raylib.MeasureTextEx(builtIn, line, builtIn.BaseSize, 0f).X * size / builtIn.BaseSize;
+        }
+
+        return metrics[(isBold ? Bold : 0) + Large]!.Width(line, size);
     }
 
     public void Dispose()
     {
-        if (!owned)
+        for (var i = 0; i < fonts.Length; i++)
         {
-            return;
-        }
-
-        foreach (var font in regular.Concat(bold))
-        {
-            Raylib.UnloadFont(font);
-        }
-    }
-
-    /// <summary>Rasterises <paramref name="face"/> and takes its letters and premultiplied atlas pixels back from the graphics card.</summary>
-    private static unsafe FontAtlas Rasterise(FontFace face, int[] codepoints)
-    {
-        var font = Raylib.LoadFontEx(face.FontPath, face.Size, codepoints, codepoints.Length);
-        try
-        {
-            var atlas = Raylib.LoadImageFromTexture(font.Texture);
-            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageAlphaPremultiply(ref atlas);
-            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4).ToArray();
-            var (width, height) = (atlas.Width, atlas.Height);
-            Raylib.UnloadImage(atlas);
-            var glyphs = new FontGlyph[font.GlyphCount];
-            for (var i = 0; i < glyphs.Length; i++)
+            if (fonts[i] is { } font)
             {
-                var (info, place) = (font.Glyphs[i], font.Recs[i]);
-                glyphs[i] = new FontGlyph(info.Value, info.OffsetX, info.OffsetY, info.AdvanceX, place.X, place.Y, place.Width, place.Height);
+                Raylib.UnloadFont(font);
+                fonts[i] = null;
             }
-
-            return new FontAtlas(font.BaseSize, font.GlyphPadding, glyphs, width, height, pixels);
-        }
-        finally
-        {
-            Raylib.UnloadFont(font);
         }
     }
 
-    /// <summary>A font drawn from <paramref name="atlas"/>: its texture made on the graphics card, its letters in memory raylib frees with the font.</summary>
-    private static unsafe Font Upload(FontAtlas atlas)
+    /// <summary>Puts a large atlas on the graphics card the first time text needs it.</summary>
+    private Font LoadLater(int index)
     {
-        Texture2D texture;
-        fixed (byte* pixels = atlas.Pixels)
-        {
-            var image = new Image { Data = pixels, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        var count = atlas.Glyphs.Count;
-        var font = new Font
-        {
-            BaseSize = atlas.BaseSize,
-            GlyphCount = count,
-            GlyphPadding = atlas.Padding,
-            Texture = texture,
-            Recs = (Rectangle*)Raylib.MemAlloc((uint)(Math.Max(count, 1) * sizeof(Rectangle))),
-            Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(Math.Max(count, 1) * sizeof(GlyphInfo))),
-        };
-        for (var i = 0; i < count; i++)
-        {
-            var glyph = atlas.Glyphs[i];
-            font.Recs[i] = new Rectangle(glyph.X, glyph.Y, glyph.Width, glyph.Height);
-            font.Glyphs[i] = new GlyphInfo { Value = glyph.Value, OffsetX = glyph.OffsetX, OffsetY = glyph.OffsetY, AdvanceX = glyph.AdvanceX };
-        }
-
+        using var uploader = new TextureUploader();
+        var upload = new AtlasUpload([faces[index]], _ => true, uploader);
+        FontCache.Load(dataDir, [faces[index]], codepoints, face => FontRasteriser.Rasterise(face, codepoints), upload, log);
+        var font = upload.Fonts[0] ?? throw new InvalidOperationException($"The font {faces[index].Name} was not loaded.");
+        fonts[index] = font;
         return font;
-    }
-
-    /// <summary>Latin letters with their accents and the usual punctuation.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++)
-        {
-            list.Add(c);
-        }
-
-        for (var c = 160; c <= 383; c++)
-        {
-            list.Add(c);
-        }
-
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
-        return [.. list];
     }
 }

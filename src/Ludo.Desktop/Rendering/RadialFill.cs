@@ -14,22 +14,29 @@ internal static class RadialFill
 
     public static IReadOnlyList<Vector2> Fan(float amount, bool clockwise)
     {
+        var points = new List<Vector2>();
+        Fan(amount, clockwise, points);
+        return points;
+    }
+
+    /// <summary>The same fan written into <paramref name="points"/> (emptied first), so a caller can keep one list for every frame.</summary>
+    public static void Fan(float amount, bool clockwise, List<Vector2> points)
+    {
+        points.Clear();
         var fill = float.IsNaN(amount) ? 0f : Math.Clamp(amount, 0f, 1f);
         if (fill <= 0f)
         {
-            return [];
+            return;
         }
 
         var steps = Math.Max(2, (int)MathF.Ceiling(fill * StepsPerTurn));
-        var points = new List<Vector2>(steps + 2) { new(0.5f, 0.5f) };
+        points.Add(new Vector2(0.5f, 0.5f));
         for (var i = 0; i <= steps; i++)
         {
             var turn = fill * i / steps;
             var angle = turn * 2f * MathF.PI * (clockwise ? 1f : -1f);
             points.Add(OnSquare(new Vector2(MathF.Sin(angle), -MathF.Cos(angle))));
         }
-
-        return points;
     }
 
     /// <summary>Where a ray from the centre in <paramref name="direction"/> leaves the unit square.</summary>

@@ -5,10 +5,17 @@ using RColor = Raylib_cs.Color;
 
 namespace Ludo.Desktop.Rendering;
 
-/// <summary>Draws the frame's pictures and text with raylib: textured quads, fans for radial fills.</summary>
+/// <summary>
+/// Draws the frame's pictures and text with raylib: textured quads, fans for radial fills. Its
+/// scratch lists are kept from frame to frame, so a steady frame allocates nothing.
+/// </summary>
 internal sealed class RaylibDrawSink(TextureLibrary textures, FontSet fonts) : IDrawSink
 {
     private const int CornerSteps = 8;
+
+    private readonly SlicePatch[] patches = new SlicePatch[NineSlice.MaxPatches];
+    private readonly List<Vector2> points = [];
+    private readonly List<Vector2> uv = [];
 
     public void DrawSprite(in SpriteDraw draw)
     {
@@ -27,13 +34,15 @@ internal sealed class RaylibDrawSink(TextureLibrary textures, FontSet fonts) : I
         switch (draw.Fill)
         {
             case FillMethod.Radial360:
-                Fan(id, m, w, h, RadialFill.Fan(draw.FillAmount, draw.FillClockwise), colour);
+                RadialFill.Fan(draw.FillAmount, draw.FillClockwise, uv);
+                Fan(id, m, w, h, colour);
                 return;
             case FillMethod.Horizontal:
                 var cut = (-w / 2f) + (w * Math.Clamp(draw.FillAmount, 0f, 1f));
-                foreach (var patch in Patches(w, h, hasTexture ? texture : null))
+                var cutCount = Patches(w, h, hasTexture ? texture : null);
+                for (var i = 0; i < cutCount; i++)
                 {
-                    if (NineSlice.LeftOf(patch, cut) is { } part)
+                    if (NineSlice.LeftOf(patches[i], cut) is { } part)
                     {
                         Quad(id, m, part, colour);
                     }
@@ -50,17 +59,12 @@ internal sealed class RaylibDrawSink(TextureLibrary textures, FontSet fonts) : I
             return;
         }
 
-        foreach (var patch in Patches(w, h, hasTexture ? texture : null))
+        var count = Patches(w, h, hasTexture ? texture : null);
+        for (var i = 0; i < count; i++)
         {
-            Quad(id, m, patch, colour);
+            Quad(id, m, patches[i], colour);
         }
     }
-
-    /// <summary>The pieces a picture is drawn in: nine for a picture with a stretch border, else one.</summary>
-    private static IReadOnlyList<SlicePatch> Patches(float w, float h, SpriteTexture? texture)
-        => texture is { Slice: > 0f } t
-            ? NineSlice.Patches(w, h, t.Width, t.Height, t.Slice)
-            : [new SlicePatch(-w / 2f, h / 2f, w / 2f, -h / 2f, 0f, 0f, 1f, 1f)];
 
     public void DrawText(in TextDraw draw)
     {
@@ -91,49 +95,77 @@ internal sealed class RaylibDrawSink(TextureLibrary textures, FontSet fonts) : I
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A triangle fan given in texture coordinates over the w by h rectangle.</summary>
-    private static void Fan(uint texture, Matrix3x2 m, float w, float h, IReadOnlyList<Vector2> uv, RColor colour)
+    private static void Vertex(Matrix3x2 m, float x, float y, float u, float v)
     {
-        if (uv.Count < 3)
-        {
-            return;
-        }
-
-        var points = new Vector2[uv.Count];
-        for (var i = 0; i < uv.Count; i++)
-        {
-            points[i] = new Vector2((uv[i].X - 0.5f) * w, (0.5f - uv[i].Y) * h);
-        }
-
-        Triangles(texture, m, points, uv, colour);
+        var p = Vector2.Transform(new Vector2(x, y), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private static void RoundedRect(uint texture, Matrix3x2 m, float w, float h, float radius, RColor colour)
+    /// <summary>The pieces a picture is drawn in, into <see cref="patches"/>: nine for a picture with a stretch border, else one.</summary>
+    private int Patches(float w, float h, SpriteTexture? texture)
+    {
+        if (texture is { Slice: > 0f } t)
+        {
+            return NineSlice.Patches(patches, w, h, t.Width, t.Height, t.Slice);
+        }
+
+        patches[0] = new SlicePatch(-w / 2f, h / 2f, w / 2f, -h / 2f, 0f, 0f, 1f, 1f);
+        return 1;
+    }
+
+    /// <summary>The fan whose texture coordinates are in <see cref="uv"/>, over the w by h rectangle.</summary>
+    private void Fan(uint texture, Matrix3x2 m, float w, float h, RColor colour)
+    {
+        points.Clear();
+        foreach (var p in uv)
+        {
+            points.Add(new Vector2((p.X - 0.5f) * w, (0.5f - p.Y) * h));
+        }
+
+        Triangles(texture, m, colour);
+    }
+
+    private void RoundedRect(uint texture, Matrix3x2 m, float w, float h, float radius, RColor colour)
     {
         var r = MathF.Min(radius, MathF.Min(w, h) / 2f);
-        var outline = new List<Vector2>((CornerSteps + 1) * 4);
-        (float Cx, float Cy, float Start)[] corners = [((w / 2f) - r, (h / 2f) - r, 0f), ((-w / 2f) + r, (h / 2f) - r, 90f), ((-w / 2f) + r, (-h / 2f) + r, 180f), ((w / 2f) - r, (-h / 2f) + r, 270f)];
-        foreach (var (cx, cy, start) in corners)
+        points.Clear();
+        points.Add(Vector2.Zero);
+        Corner((w / 2f) - r, (h / 2f) - r, 0f);
+        Corner((-w / 2f) + r, (h / 2f) - r, 90f);
+        Corner((-w / 2f) + r, (-h / 2f) + r, 180f);
+        Corner((w / 2f) - r, (-h / 2f) + r, 270f);
+        points.Add(points[1]);
+        uv.Clear();
+        for (var i = 0; i < points.Count; i++)
+        {
+            uv.Add(new Vector2(0.5f, 0.5f));
+        }
+
+        Triangles(texture, m, colour);
+
+        void Corner(float cx, float cy, float start)
         {
             for (var i = 0; i <= CornerSteps; i++)
             {
                 var a = (start + (90f * i / CornerSteps)) * MathF.PI / 180f;
-                outline.Add(new Vector2(cx + (r * MathF.Cos(a)), cy + (r * MathF.Sin(a))));
+                points.Add(new Vector2(cx + (r * MathF.Cos(a)), cy + (r * MathF.Sin(a))));
             }
         }
-
-        outline.Insert(0, Vector2.Zero);
-        outline.Add(outline[1]);
-        var uv = Enumerable.Repeat(new Vector2(0.5f, 0.5f), outline.Count).ToArray();
-        Triangles(texture, m, [.. outline], uv, colour);
     }
 
     /// <summary>
-    /// A fan around points[0]. Each triangle goes out as a quad whose last corner repeats,
-    /// because raylib's batch keeps a texture only across quads.
+    /// A fan around the first of <see cref="points"/>, textured by <see cref="uv"/>. Each triangle
+    /// goes out as a quad whose last corner repeats, because raylib's batch keeps a texture only
+    /// across quads.
     /// </summary>
-    private static void Triangles(uint texture, Matrix3x2 m, IReadOnlyList<Vector2> points, IReadOnlyList<Vector2> uv, RColor colour)
+    private void Triangles(uint texture, Matrix3x2 m, RColor colour)
     {
+        if (points.Count < 3)
+        {
+            return;
+        }
+
         Rlgl.CheckRenderBatchLimit(4 * (points.Count - 2));
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -148,12 +180,5 @@ internal sealed class RaylibDrawSink(TextureLibrary textures, FontSet fonts) : I
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Matrix3x2 m, float x, float y, float u, float v)
-    {
-        var p = Vector2.Transform(new Vector2(x, y), m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
     }
 }

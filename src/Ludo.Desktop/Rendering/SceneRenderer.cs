@@ -1,6 +1,7 @@
 using Ludo.Desktop.Window;
 using Ludo.Engine.Hosting;
 using Raylib_cs;
+using SceneObject = Ludo.Engine.Scene.SceneObject;
 
 namespace Ludo.Desktop.Rendering;
 
@@ -16,6 +17,8 @@ internal sealed class SceneRenderer(TextureLibrary textures, FontSet fonts)
     private static readonly Color BackdropBottom = new(20, 24, 37, 255);
     private readonly SceneWalker walker = new(fonts);
     private readonly RaylibDrawSink sink = new(textures, fonts);
+    private readonly Func<string, bool> isOpaque = textures.IsOpaque;
+    private readonly List<SceneObject> roots = [];
     private FrameRecord current = new();
     private FrameRecord previous = new();
 
@@ -24,8 +27,26 @@ internal sealed class SceneRenderer(TextureLibrary textures, FontSet fonts)
     {
         (previous, current) = (current, previous);
         current.Clear();
-        walker.Walk(context.Scenes.RootsInDrawOrder(), box.CanvasToWindow, current, context.Clock.UnscaledNow);
+        RootsInDrawOrder(context.Scenes.Roots);
+        walker.Walk(roots, box.CanvasToWindow, current, context.Clock.UnscaledNow);
         return !current.SameAs(previous);
+    }
+
+    /// <summary>The roots by sorting order, ties in their own order, into a list kept for every frame.</summary>
+    private void RootsInDrawOrder(IReadOnlyList<SceneObject> all)
+    {
+        roots.Clear();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var root = all[i];
+            var at = roots.Count;
+            while (at > 0 && roots[at - 1].SortingOrder > root.SortingOrder)
+            {
+                at--;
+            }
+
+            roots.Insert(at, root);
+        }
     }
 
     /// <summary>Draws the frame last recorded, inside drawing mode.</summary>
@@ -42,7 +63,7 @@ internal sealed class SceneRenderer(TextureLibrary textures, FontSet fonts)
             return;
         }
 
-        var first = Overdraw.FirstVisible(current.Draws, (left, top, width, height), textures.IsOpaque);
+        var first = Overdraw.FirstVisible(current.Draws, (left, top, width, height), isOpaque);
         if (first == 0)
         {
             Raylib.DrawRectangleGradientV(left, top, width, height, BackdropTop, BackdropBottom);

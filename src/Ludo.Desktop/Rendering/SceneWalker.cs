@@ -11,6 +11,8 @@ namespace Ludo.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneWalker(ITextMeasurer measurer)
 {
+    private readonly LaidText laid = new(measurer);
+
     /// <summary>Inner margin of a text field, in its units.</summary>
     public const float FieldPadding = 12f;
 
@@ -21,6 +23,15 @@ internal sealed class SceneWalker(ITextMeasurer measurer)
         foreach (var root in roots)
         {
             Visit(root, canvasToWindow, 1f, sink, time);
+        }
+    }
+
+    /// <summary>The same walk over a list, without an enumerator.</summary>
+    public void Walk(IReadOnlyList<SceneObject> roots, Matrix3x2 canvasToWindow, IDrawSink sink, double time)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i], canvasToWindow, 1f, sink, time);
         }
     }
 
@@ -67,9 +78,10 @@ internal sealed class SceneWalker(ITextMeasurer measurer)
 
         if (node.GetComponent<Text>() is { Enabled: true } text)
         {
-            var block = TextLayout.Layout(text.Content, text.FontSize, text.Bold, text.Align, node.Size.X, node.Size.Y, measurer);
-            foreach (var line in block.Lines)
+            var block = laid.For(text, text.Content, text.FontSize, text.Bold, text.Align, node.Size.X, node.Size.Y);
+            for (var i = 0; i < block.Lines.Count; i++)
             {
+                var line = block.Lines[i];
                 sink.DrawText(new TextDraw(line.Text, text.Bold, toWindow, new Vector2(line.Left, line.Top), block.Size, Faded(text.Color, alpha)));
             }
         }
@@ -92,10 +104,11 @@ internal sealed class SceneWalker(ITextMeasurer measurer)
         var empty = field.Content.Length == 0;
         var shown = empty ? field.Placeholder : field.Content;
         var inner = MathF.Max(0f, node.Size.X - (2f * FieldPadding));
-        var block = TextLayout.Layout(shown, field.FontSize, false, TextAlign.Left, inner, node.Size.Y, measurer);
+        var block = laid.For(field, shown, field.FontSize, false, TextAlign.Left, inner, node.Size.Y);
         var colour = Faded(empty ? ink.WithAlpha(ink.A * 0.45f) : ink, alpha);
-        foreach (var line in block.Lines)
+        for (var i = 0; i < block.Lines.Count; i++)
         {
+            var line = block.Lines[i];
             sink.DrawText(new TextDraw(line.Text, false, toWindow, new Vector2(line.Left, line.Top), block.Size, colour));
         }
 

@@ -1,10 +1,11 @@
 using Ludo.Desktop.Art;
+using Ludo.Desktop.Art.Cache;
 using Ludo.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Ludo.Desktop.Rendering;
 
-/// <summary>Every painted picture as a texture, uploaded once when the window opens.</summary>
+/// <summary>Every picture of the game as a texture, uploaded once when the window opens.</summary>
 internal sealed class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, SpriteTexture> textures = new(StringComparer.Ordinal);
@@ -17,20 +18,35 @@ internal sealed class TextureLibrary : IDisposable
 
     public int Count => textures.Count;
 
-    /// <summary>Uploads <paramref name="art"/>; needs the window's graphics context.</summary>
-    public static TextureLibrary Upload(IEnumerable<PaintedArt> art, Log log)
+    /// <summary>
+    /// Every picture of <paramref name="pieces"/> as a texture: read from the art cache under
+    /// <paramref name="dataDir"/> (or painted and kept there) straight into the uploader's
+    /// memory; needs the window's graphics context.
+    /// </summary>
+    public static TextureLibrary Load(string dataDir, IReadOnlyList<ArtPiece> pieces, TextureUploader uploader, Log log)
     {
         var library = new TextureLibrary(log);
-        foreach (var piece in art)
+        ArtCache.Load(dataDir, pieces, ArtBook.Paint, new ArtUpload(library, uploader), log);
+        return library;
+    }
+
+    /// <summary>Keeps the texture of <paramref name="piece"/>; <paramref name="opaque"/> when no pixel of it lets anything under it show.</summary>
+    public void Add(ArtPiece piece, Texture2D texture, bool opaque)
+    {
+        if (textures.Remove(piece.Name, out var old))
         {
-            library.textures[piece.Piece.Name] = new SpriteTexture(ToTexture(piece), piece.Piece.Width, piece.Piece.Height, piece.Piece.Slice);
-            if (HasNoTransparency(piece.Pixels))
-            {
-                library.opaque.Add(piece.Piece.Name);
-            }
+            Raylib.UnloadTexture(old.Texture);
         }
 
-        return library;
+        textures[piece.Name] = new SpriteTexture(texture, piece.Width, piece.Height, piece.Slice);
+        if (opaque)
+        {
+            this.opaque.Add(piece.Name);
+        }
+        else
+        {
+            this.opaque.Remove(piece.Name);
+        }
     }
 
     /// <summary>The texture of <paramref name="name"/>; a name without art is logged once.</summary>
@@ -60,38 +76,5 @@ internal sealed class TextureLibrary : IDisposable
         }
 
         textures.Clear();
-    }
-
-    private static bool HasNoTransparency(byte[] rgba)
-    {
-        for (var i = 3; i < rgba.Length; i += 4)
-        {
-            if (rgba[i] != 255)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static unsafe Texture2D ToTexture(PaintedArt art)
-    {
-        fixed (byte* pixels = art.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = art.PixelWidth,
-                Height = art.PixelHeight,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
     }
 }

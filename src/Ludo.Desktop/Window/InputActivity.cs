@@ -7,9 +7,24 @@ namespace Ludo.Desktop.Window;
 internal static class InputActivity
 {
     public static bool Seen()
-        => Raylib.GetMouseDelta() != Vector2.Zero
+    {
+        if (Raylib.GetMouseDelta() != Vector2.Zero
             || Raylib.GetMouseWheelMove() != 0f
             || Raylib.IsMouseButtonDown(MouseButton.Left)
-            || Raylib.IsMouseButtonDown(MouseButton.Right)
-            || KeyMap.Pairs.Any(p => Raylib.IsKeyDown(p.Keyboard));
+            || Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            return true;
+        }
+
+        var pairs = KeyMap.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            if (Raylib.IsKeyDown(pairs[i].Keyboard))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

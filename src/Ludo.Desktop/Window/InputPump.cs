@@ -22,16 +22,21 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null, R
     private readonly List<PointerButtonEvent> raw = [];
     private readonly List<ButtonEdge> edges = [];
 
+    /// <summary>Whether the last <see cref="Poll"/> found the player doing anything: a press, a key, a letter, the mouse moving or held.</summary>
+    public bool SawInput { get; private set; }
+
     /// <summary>Called once a frame, before the tick; says whether the full-screen key was pressed.</summary>
     public bool Poll(Letterbox box)
     {
         PollButton(box);
         var toggleFullScreen = false;
+        var seen = edges.Count > 0;
 
         // Presses come from raylib's queue, which keeps a press even when the key went up
         // again within the same frame; held keys are then followed frame by frame.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
+            seen = true;
             if (KeyMap.ToGame((KeyboardKey)key) is { } game)
             {
                 input.Press(game);
@@ -58,12 +63,14 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null, R
         for (var code = Raylib.GetCharPressed(); code != 0; code = Raylib.GetCharPressed())
         {
             // Characters beyond the basic plane are left out: the font has none of them.
+            seen = true;
             if (code is > 0 and <= char.MaxValue && !char.IsSurrogate((char)code))
             {
                 input.Type((char)code);
             }
         }
 
+        SawInput = seen || InputActivity.Seen();
         return toggleFullScreen;
     }
 

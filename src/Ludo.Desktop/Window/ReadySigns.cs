@@ -7,7 +7,8 @@ namespace Ludo.Desktop.Window;
 
 /// <summary>
 /// Log lines that tell whoever watches the window (a person, a script driving the mouse) when
-/// the game is ready for them: "Scene N ready" once scene N is built, and "Lobby settled" each
+/// the game is ready for them: "Scene N ready" once scene N is built, "Lobby drawn" once the
+/// first picture of a newly built lobby is on the screen, and "Lobby settled" each
 /// time the lobby comes to rest: its page change and its setup page's entrance over, so that a
 /// click lands on the button drawn under it, and no button bouncing, so that the last tap's
 /// action has run and the next tap is not swallowed by the bounce.
@@ -15,10 +16,12 @@ namespace Ludo.Desktop.Window;
 internal sealed class ReadySigns
 {
     public const string LobbySettled = "Lobby settled";
+    public const string LobbyDrawn = "Lobby drawn";
 
     private readonly GameSession session;
     private long builtFrame = -1;
     private bool lobbyAtRest;
+    private bool lobbyDrawn;
 
     public ReadySigns(GameSession session)
     {
@@ -38,11 +41,22 @@ internal sealed class ReadySigns
         lobbyAtRest = atRest;
     }
 
+    /// <summary>Call once a drawn frame is shown.</summary>
+    public void AfterDraw()
+    {
+        if (!lobbyDrawn && session.Engine.Scenes.ActiveSceneIndex == LudoScenes.Lobby)
+        {
+            lobbyDrawn = true;
+            session.Log.Write(LobbyDrawn);
+        }
+    }
+
     private void OnSceneLoaded(int index)
     {
         var engine = session.Engine;
         builtFrame = engine.Clock.FrameCount;
         lobbyAtRest = false;
+        lobbyDrawn = false;
         session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Scene {index} ready ({engine.Scenes.ActiveSceneName}) at {engine.Clock.UnscaledNow:0.00} s"));
     }
 

@@ -17,6 +17,9 @@ internal sealed class ScreenshotWriter(string path, float afterSeconds, Log log)
     /// <summary>True when the picture is still to be taken and its time has come.</summary>
     public bool IsDue(double gameSeconds) => !Finished && gameSeconds + 1e-6 >= afterSeconds;
 
+    /// <summary>Game seconds until the picture is due: 0 when it is, infinity once it is taken.</summary>
+    public double SecondsUntilDue(double gameSeconds) => Finished ? double.PositiveInfinity : Math.Max(0, afterSeconds - gameSeconds);
+
     /// <summary>Call after the frame is drawn and before it is shown.</summary>
     public void CaptureIfDue(double gameSeconds)
     {

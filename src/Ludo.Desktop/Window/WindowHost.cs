@@ -1,7 +1,5 @@
-using Ludo.Desktop.Art;
-using Ludo.Desktop.Art.Cache;
-using Ludo.Desktop.Audio;
 using Ludo.Desktop.Launch;
+using Ludo.Desktop.Online;
 using Ludo.Desktop.Rendering;
 using Ludo.Desktop.Window.X11;
 using Ludo.Engine.Diagnostics;
@@ -15,11 +13,9 @@ namespace Ludo.Desktop.Window;
 
 /// <summary>
 /// The game's window: a resizable window, portrait by default and sized to the screen it opens
-/// on, with the canvas letterboxed in it. Each frame, in this order: read input, tick the
-/// engine by the real frame time, draw (when the picture changed, see <see cref="IdleFrames"/>),
-/// and (when asked) take the screenshot. Closes at once on
-/// the window's close button or when the game quits, with the preferences saved. F11 toggles
-/// full screen.
+/// on, with the canvas letterboxed in it, run frame by frame by a <see cref="FrameLoop"/>.
+/// Closes at once on the window's close button or when the game quits, with the preferences
+/// saved. F11 toggles full screen.
 /// </summary>
 internal static class WindowHost
 {
@@ -79,26 +75,20 @@ internal static class WindowHost
         Raylib.ClearBackground(new Color(14, 16, 22, 255));
         Raylib.EndDrawing();
 
-        var monitor = Raylib.GetCurrentMonitor();
-        var densityCap = ArtDensity.CapFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        using var textures = TextureLibrary.Upload(ArtCache.Load(folders.DataDir, [.. ArtBook.Pieces.Select(p => p with { DensityCap = densityCap })], ArtBook.Paint, log).Art, log);
-        using var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"), folders.DataDir, log);
-        using var audio = RaylibAudioOutput.Open(log);
-
+        using var assets = WindowAssets.Load(folders, log);
         var platform = new DesktopPlatform(new LinkOpener(log), signals);
         var seed = options.Seed ?? Random.Shared.Next();
         var prefs = new PreferenceStore(folders.PreferencesPath, log);
         var context = new EngineContext(seed, prefs, platform, log, new AppData(folders.DataDir, log));
-        var session = new GameSession(context, new PlayerProfile(prefs)) { AudioOutput = audio };
-        var signs = new ReadySigns(session);
-        boot(session, options);
-
-        var renderer = new SceneRenderer(textures, fonts);
+        using var online = new OnlinePlay(ServerChoice.AtStart(options, prefs), log);
+        var session = new GameSession(context, new PlayerProfile(prefs), online.Rooms) { AudioOutput = assets.Audio };
+        online.Attach(session);
         var input = new InputPump(context.Input, echoInput ? log.Write : null, buttons);
-        var screenshot = options.ScreenshotPath is null ? null : new ScreenshotWriter(options.ScreenshotPath, options.ScreenshotAfter, log);
+        using var frames = new FrameLoop(session, platform, new SceneRenderer(assets.Textures, assets.Fonts), input, options, seed);
+        boot(session, options);
         try
         {
-            return Frames(options, context, session, log, input, screenshot, seed, signs, renderer, platform);
+            return frames.Run();
         }
         finally
         {
@@ -106,112 +96,6 @@ internal static class WindowHost
             // player set is kept.
             context.Prefs.Save();
             log.Write("Window closed");
-        }
-    }
-
-    private static int Frames(LaunchOptions options, EngineContext context, GameSession session, Log log, InputPump input, ScreenshotWriter? screenshot, int seed, ReadySigns signs, SceneRenderer renderer, DesktopPlatform platform)
-    {
-        Raylib.SetTargetFPS(0);
-        var pacer = new FramePacer();
-        var shown = false;
-        var framesSinceDraw = IdleFrames.IdleDrawEvery;
-        var drawnSize = (Width: -1, Height: -1);
-        var frameStart = Raylib.GetTime();
-        var (frames, drawn) = (0L, 0L);
-        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
-        {
-            var now = Raylib.GetTime();
-            var realStep = now - frameStart;
-            frameStart = now;
-            var size = (Width: Raylib.GetScreenWidth(), Height: Raylib.GetScreenHeight());
-            if (size.Height > 0)
-            {
-                session.ScreenAspect = size.Width / (float)size.Height;
-            }
-
-            var box = Letterbox.Fit(size.Width, size.Height, session.Orientation);
-
-            if (input.Poll(box))
-            {
-                ToggleFullScreen(log);
-            }
-
-            var inputSeen = InputActivity.Seen();
-            TextEntryFeeder.Feed(context);
-            TickSafely(context, FrameTimer.Step((float)realStep));
-
-            var changed = renderer.Record(context, box);
-            framesSinceDraw++;
-            if (IdleFrames.ShouldDraw(changed, inputSeen, size != drawnSize, screenshot?.IsDue(context.Clock.UnscaledNow) == true, framesSinceDraw))
-            {
-                Raylib.BeginDrawing();
-                renderer.DrawRecorded(box);
-                screenshot?.CaptureIfDue(context.Clock.UnscaledNow);
-
-                // Waiting before the frame is shown, not after, so the input read when it is
-                // shown is fresh for the next frame.
-                pacer.WaitForNextFrame(context.TargetFrameRate);
-                Raylib.EndDrawing();
-                framesSinceDraw = 0;
-                drawnSize = size;
-                drawn++;
-            }
-            else
-            {
-                pacer.WaitForNextFrame(context.TargetFrameRate);
-                Raylib.PollInputEvents();
-            }
-
-            frames++;
-            signs.AfterFrame();
-            if (!shown)
-            {
-                shown = true;
-                log.Write($"Window ready at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} (seed {seed})");
-                if (options.Window is { } asked)
-                {
-                    // A resize while the game runs, the way a person drags the window's edge.
-                    Raylib.SetWindowSize(asked.Width, asked.Height);
-                }
-            }
-
-            if (screenshot is { Finished: true })
-            {
-                break;
-            }
-        }
-
-        log.Write($"Frames drawn: {drawn} of {frames}");
-        if (screenshot is { Failed: true })
-        {
-            Console.Error.WriteLine($"The screenshot could not be written to {options.ScreenshotPath}.");
-            return 1;
-        }
-
-        return 0;
-    }
-
-    /// <summary>Full screen as a borderless window over the whole monitor, and back to the window it was.</summary>
-    private static void ToggleFullScreen(Log log)
-    {
-        Raylib.ToggleBorderlessWindowed();
-        log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen on" : "Full screen off");
-    }
-
-    /// <summary>
-    /// Runs one frame of the game. A fault in game code is written to the log with its stack
-    /// and the window goes on with the next frame, rather than closing on the player.
-    /// </summary>
-    private static void TickSafely(EngineContext context, float seconds)
-    {
-        try
-        {
-            context.Tick(seconds);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            context.Log.Write($"Frame {context.Clock.FrameCount} failed: {e}");
-            context.Prefs.Save();
         }
     }
 

@@ -1,6 +1,7 @@
 using Ludo.Desktop.Art;
 using Ludo.Desktop.Art.Cache;
 using Ludo.Desktop.Art.Painting;
+using Ludo.Desktop.Tests.Support;
 using Ludo.Engine.Diagnostics;
 using Xunit;
 
@@ -41,9 +42,9 @@ public sealed class ArtCacheTests : IDisposable
     {
         Spoil(bad);
 
-        var (load, lines) = Load();
+        var (load, kept, lines) = Load();
 
-        AssertEveryPictureRight(load);
+        AssertEveryPictureRight(kept);
         Assert.Equal(painted, paintCount);
         Assert.Equal((Pieces.Length - painted, painted), (load.Read, load.Painted));
         var line = Assert.Single(lines);
@@ -51,7 +52,7 @@ public sealed class ArtCacheTests : IDisposable
 
         // The next start reads what this one kept, unless the folder cannot be written.
         paintCount = 0;
-        var (next, nextLines) = Load();
+        var (_, next, nextLines) = Load();
         AssertEveryPictureRight(next);
         var expected = bad == "unwritable folder" ? Pieces.Length : 0;
         Assert.Equal(expected, paintCount);
@@ -68,12 +69,12 @@ public sealed class ArtCacheTests : IDisposable
         Load();
         paintCount = 0;
 
-        var (load, lines) = Load();
+        var (load, kept, lines) = Load();
 
         Assert.Equal(0, paintCount);
         Assert.Equal((Pieces.Length, 0), (load.Read, load.Painted));
         Assert.StartsWith("Art cache used: 3 pictures read, 0 painted", Assert.Single(lines), StringComparison.Ordinal);
-        AssertEveryPictureRight(load);
+        AssertEveryPictureRight(kept);
     }
 
     [Fact]
@@ -92,28 +93,29 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(versions[0], ArtCache.VersionOf([.. Pieces]));
     }
 
-    private static void AssertEveryPictureRight(ArtLoad load)
+    /// <summary>Every picture handed over once, each the same as a fresh painting.</summary>
+    private static void AssertEveryPictureRight(KeptArt kept)
     {
-        Assert.Equal(Pieces.Select(p => p.Name), load.Art.Select(a => a.Piece.Name));
-        foreach (var art in load.Art)
+        Assert.Equal(Pieces.Select(p => p.Name).Order(StringComparer.Ordinal), kept.Received.Select(r => r.Name).Order(StringComparer.Ordinal));
+        foreach (var (name, pixels) in kept.Received)
         {
-            var fresh = ArtBook.Paint(art.Piece);
-            Assert.Equal((fresh.PixelWidth, fresh.PixelHeight), (art.PixelWidth, art.PixelHeight));
-            Assert.True(fresh.Pixels.AsSpan().SequenceEqual(art.Pixels), $"the picture {art.Piece.Name} differs from a fresh painting");
+            var fresh = ArtBook.Paint(Pieces.Single(p => p.Name == name));
+            Assert.True(fresh.Pixels.AsSpan().SequenceEqual(pixels), $"the picture {name} differs from a fresh painting");
         }
     }
 
-    private (ArtLoad Load, List<string> Lines) Load()
+    private (ArtLoad Load, KeptArt Kept, List<string> Lines) Load()
     {
         var lines = new List<string>();
         var log = new Log();
         log.LineWritten += lines.Add;
+        var kept = new KeptArt();
         var load = ArtCache.Load(dataDir, Pieces, piece =>
         {
             Interlocked.Increment(ref paintCount);
             return ArtBook.Paint(piece);
-        }, log);
-        return (load, lines);
+        }, kept, log);
+        return (load, kept, lines);
     }
 
     /// <summary>Leaves the cache as <paramref name="bad"/> says, from a whole cache where a file is spoilt.</summary>

@@ -1,5 +1,6 @@
 using Ludo.Desktop.Art.Cache;
 using Ludo.Desktop.Rendering;
+using Ludo.Desktop.Tests.Support;
 using Ludo.Engine.Diagnostics;
 using Xunit;
 
@@ -78,6 +79,41 @@ public sealed class FontCacheTests : IDisposable
     }
 
     [Fact]
+    public void An_atlas_wanted_for_its_letters_alone_is_read_without_its_picture_whose_damage_shows_once_the_picture_is_wanted()
+    {
+        Load();
+        SpoilFile(bytes => bytes[^3] ^= 0x40);
+        rasterised = 0;
+        Func<FontFace, bool> smallOnly = face => face.Size == 10;
+
+        var (lettersOnly, lines) = Load(smallOnly);
+
+        AssertEveryAtlasRight(lettersOnly, smallOnly);
+        Assert.Equal(0, rasterised);
+        Assert.StartsWith("Font cache used: 3 atlases read, 0 rasterised", Assert.Single(lines), StringComparison.Ordinal);
+
+        var (whole, wholeLines) = Load();
+        AssertEveryAtlasRight(whole);
+        Assert.Equal(1, rasterised);
+        Assert.StartsWith("Font cache had 1 damaged atlases (Face-Regular-20)", Assert.Single(wholeLines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Damaged_letters_are_made_again_even_when_only_the_letters_are_wanted()
+    {
+        Load();
+        SpoilFile(bytes => bytes[FontAtlasFile.HeaderSize + 5] ^= 0x01);
+        rasterised = 0;
+        Func<FontFace, bool> none = _ => false;
+
+        var (kept, lines) = Load(none);
+
+        AssertEveryAtlasRight(kept, none);
+        Assert.Equal(1, rasterised);
+        Assert.StartsWith("Font cache had 1 damaged atlases (Face-Regular-20)", Assert.Single(lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_key_changes_with_the_font_file_the_size_and_any_letter()
     {
         byte[] font = [1, 2, 3];
@@ -96,39 +132,55 @@ public sealed class FontCacheTests : IDisposable
     }
 
     /// <summary>A small atlas whose letters and pixels differ by font file, size and letters, so a mix-up shows.</summary>
-    private static FontAtlas Fresh(FontFace face, int[] letters)
+    private static (FontAtlas Atlas, byte[] Coverage) Fresh(FontFace face, int[] letters)
     {
         var seed = face.Name.Length + face.Size + (face.FontPath.Contains("Bold", StringComparison.Ordinal) ? 100 : 0) + letters.Sum();
         var glyphs = letters.Select((c, i) => new FontGlyph(c, i, -i, face.Size / 2 + i, i * 3f, 1f, 3f, face.Size / 4f)).ToArray();
-        var pixels = Enumerable.Range(0, 16 * face.Size * 4).Select(i => (byte)((i * 31) + seed)).ToArray();
-        return new FontAtlas(face.Size, 2, glyphs, 16, face.Size, pixels);
+        var coverage = Enumerable.Range(0, 16 * face.Size).Select(i => (byte)((i * 31) + seed)).ToArray();
+        return (new FontAtlas(face.Size, 2, glyphs, 16, face.Size), coverage);
     }
 
-    private void AssertEveryAtlasRight(IReadOnlyList<FontAtlas> atlases)
+    /// <summary>Every face's atlas handed over once, in order, the same as a fresh one, with its picture where it was wanted.</summary>
+    private void AssertEveryAtlasRight(KeptAtlases kept, Func<FontFace, bool>? wanted = null)
     {
-        Assert.Equal(faces.Length, atlases.Count);
-        for (var i = 0; i < faces.Length; i++)
+        Assert.Equal(faces, kept.Received.Select(r => r.Face));
+        foreach (var (face, atlas, coverage) in kept.Received)
         {
-            var fresh = Fresh(faces[i], codepoints);
-            var atlas = atlases[i];
+            var (fresh, freshCoverage) = Fresh(face, codepoints);
             Assert.Equal((fresh.BaseSize, fresh.Padding, fresh.Width, fresh.Height), (atlas.BaseSize, atlas.Padding, atlas.Width, atlas.Height));
             Assert.Equal(fresh.Glyphs, atlas.Glyphs);
-            Assert.True(fresh.Pixels.AsSpan().SequenceEqual(atlas.Pixels), $"the atlas {faces[i].Name} differs from a fresh one");
+            if (wanted?.Invoke(face) == false)
+            {
+                Assert.Null(coverage);
+            }
+            else
+            {
+                Assert.NotNull(coverage);
+                Assert.True(freshCoverage.AsSpan().SequenceEqual(coverage), $"the atlas {face.Name} differs from a fresh one");
+            }
         }
     }
 
-    private (IReadOnlyList<FontAtlas> Atlases, List<string> Lines) Load()
+    private (KeptAtlases Kept, List<string> Lines) Load(Func<FontFace, bool>? wanted = null)
     {
         var lines = new List<string>();
         var log = new Log();
         log.LineWritten += lines.Add;
         var letters = codepoints;
-        var atlases = FontCache.Load(dataDir, faces, letters, face =>
+        var kept = new KeptAtlases(wanted);
+        FontCache.Load(dataDir, faces, letters, face =>
         {
             rasterised++;
             return Fresh(face, letters);
-        }, log);
-        return (atlases, lines);
+        }, kept, log);
+        return (kept, lines);
+    }
+
+    private void SpoilFile(Action<byte[]> spoil)
+    {
+        var bytes = File.ReadAllBytes(SpoiltFile);
+        spoil(bytes);
+        File.WriteAllBytes(SpoiltFile, bytes);
     }
 
     /// <summary>Leaves the cache as <paramref name="bad"/> says, from a whole cache where a file is spoilt.</summary>

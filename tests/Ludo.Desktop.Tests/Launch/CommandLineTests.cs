@@ -55,7 +55,27 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--server http://192.168.1.20:47800", "http://192.168.1.20:47800", false)]
+    [InlineData("--server not-an-address", "not-an-address", false)] // checked when the window starts, with the other places an address comes from
+    [InlineData("--host", null, true)]
+    [InlineData("--play --host --seed 3", null, true)]
+    [InlineData("", null, false)]
+    public void The_room_server_is_given_or_this_computer_hosts_it(string line, string? server, bool host)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.Null(result.Error);
+        Assert.Equal(server, result.Options?.Server);
+        Assert.Equal(host, result.Options?.Host);
+    }
+
+    [Theory]
     [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--server", "--server needs a value")]
+    [InlineData("--server --play", "--server needs a value")]
+    [InlineData("--server http://a:1 --server http://b:1", "--server is given more than once")]
+    [InlineData("--host --host", "--host is given more than once")]
+    [InlineData("--host --server http://a:1", "--host serves this computer's own room server; it does not go with --server.")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--seed one", "--seed needs a whole number")]

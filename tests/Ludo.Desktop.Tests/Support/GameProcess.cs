@@ -11,7 +11,10 @@ internal static class GameProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    /// <summary>The game's entry assembly, found beside the test build.</summary>
+    /// <summary>
+    /// The game's entry assembly as its own build left it (its output holds the native libraries
+    /// where its build put them), else the copy beside the test build.
+    /// </summary>
     public static string FindGame()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
@@ -28,6 +31,17 @@ internal static class GameProcess
                 }
 
                 break;
+            }
+        }
+
+        // A build with an artifacts folder keeps each project's output side by side:
+        // <artifacts>/bin/Ludo.Desktop.Tests/<pivot> and <artifacts>/bin/Ludo.Desktop/<pivot>.
+        if (here.Parent is { Name: "Ludo.Desktop.Tests", Parent: { } projects })
+        {
+            var beside = Path.Combine(projects.FullName, "Ludo.Desktop", here.Name, "Ludo.dll");
+            if (File.Exists(beside))
+            {
+                return beside;
             }
         }
 

@@ -31,6 +31,8 @@ public sealed class ReadySignsTests
 
     private int Settled => lines.Count(l => l == ReadySigns.LobbySettled);
 
+    private int Drawn => lines.Count(l => l == ReadySigns.LobbyDrawn);
+
     private string Lines => string.Join('\n', lines);
 
     [Fact]
@@ -89,6 +91,20 @@ public sealed class ReadySignsTests
     }
 
     [Fact]
+    public void The_first_picture_of_each_lobby_built_is_reported_drawn_once_after_its_scene_is_ready()
+    {
+        Assert.True(RunUntil(() => Settled > 0, 30f), Lines);
+
+        Assert.Equal(1, Drawn);
+        var ready = lines.FindIndex(l => l.StartsWith("Scene 1 ready (Lobby)", StringComparison.Ordinal));
+        Assert.True(ready >= 0 && lines.IndexOf(ReadySigns.LobbyDrawn) > ready, Lines);
+
+        host.Context.Scenes.LoadScene(LudoScenes.Lobby);
+        RunFor(1f);
+        Assert.Equal(2, Drawn);
+    }
+
+    [Fact]
     public void A_lobby_on_its_way_to_the_game_is_never_reported_settled()
     {
         Assert.True(RunUntil(() => Settled > 0, 30f), Lines);
@@ -125,9 +141,11 @@ public sealed class ReadySignsTests
         }
     }
 
+    /// <summary>One frame as the window runs it: the tick, the picture drawn and shown, the signs.</summary>
     private void Frame()
     {
         host.Tick();
+        signs.AfterDraw();
         signs.AfterFrame();
     }
 }

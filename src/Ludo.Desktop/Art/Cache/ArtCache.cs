@@ -30,8 +30,11 @@ internal static class ArtCache
         return ArtChecksum.Of(Encoding.UTF8.GetBytes(text.ToString())).ToString("x16", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Every picture of <paramref name="pieces"/>, read from the cache where it is whole, else painted (several at a time).</summary>
-    public static ArtLoad Load(string dataDir, IReadOnlyList<ArtPiece> pieces, Func<ArtPiece, PaintedArt> paint, Log log)
+    /// <summary>
+    /// Hands every picture of <paramref name="pieces"/> to <paramref name="receiver"/>: first those
+    /// read whole from the cache, then the others, painted several at a time and kept for the next start.
+    /// </summary>
+    public static ArtLoad Load(string dataDir, IReadOnlyList<ArtPiece> pieces, Func<ArtPiece, PaintedArt> paint, IArtReceiver receiver, Log log)
     {
         var watch = Stopwatch.StartNew();
         var root = Path.Combine(dataDir, FolderName);
@@ -39,27 +42,26 @@ internal static class ArtCache
         var folder = Path.Combine(root, version);
         var (usable, removedStale, problem) = Prepare(root, version);
 
-        var art = new PaintedArt?[pieces.Count];
         var damaged = new List<string>();
-        var missing = new List<int>();
-        for (var i = 0; i < pieces.Count; i++)
+        var missing = new List<ArtPiece>();
+        foreach (var piece in pieces)
         {
-            var piece = pieces[i];
-            var pixels = usable ? TryRead(Path.Combine(folder, piece.Name + ArtFile.Extension), piece, damaged) : null;
-            if (pixels is null)
+            if (usable && TryRead(Path.Combine(folder, piece.Name + ArtFile.Extension), piece, receiver, damaged))
             {
-                missing.Add(i);
+                receiver.Received(piece);
             }
             else
             {
-                art[i] = new PaintedArt(piece, piece.PixelWidth, piece.PixelHeight, pixels);
+                missing.Add(piece);
             }
         }
 
-        var painted = missing.AsParallel().AsOrdered().Select(i => (Index: i, Art: paint(pieces[i]))).ToList();
-        foreach (var (index, picture) in painted)
+        // Painting several at a time costs the parallel machinery's start: only for a cold cache.
+        var painted = missing.Count == 0 ? [] : missing.AsParallel().AsOrdered().Select(paint).ToList();
+        foreach (var picture in painted)
         {
-            art[index] = picture;
+            picture.Pixels.CopyTo(receiver.PixelsFor(picture.Piece));
+            receiver.Received(picture.Piece);
             if (usable && problem is null)
             {
                 problem = TryWrite(Path.Combine(folder, picture.Piece.Name + ArtFile.Extension), picture);
@@ -68,7 +70,7 @@ internal static class ArtCache
 
         var read = pieces.Count - missing.Count;
         log.Write(Describe(folder, read, missing.Count, damaged, removedStale, problem, watch.ElapsedMilliseconds));
-        return new ArtLoad([.. art.Select(a => a!)], read, missing.Count);
+        return new ArtLoad(read, missing.Count);
     }
 
     /// <summary>Makes the version folder and removes folders of other versions; says why the cache cannot be used.</summary>
@@ -98,28 +100,27 @@ internal static class ArtCache
         }
     }
 
-    private static byte[]? TryRead(string path, ArtPiece piece, List<string> damaged)
+    /// <summary>Reads the kept picture into the receiver's room; false when it is missing or damaged (noted in <paramref name="damaged"/>).</summary>
+    private static bool TryRead(string path, ArtPiece piece, IArtReceiver receiver, List<string> damaged)
     {
         try
         {
             if (!File.Exists(path))
             {
-                return null;
+                return false;
             }
 
-            var pixels = ArtFile.Read(path, piece.PixelWidth, piece.PixelHeight);
-            if (pixels is null)
+            if (ArtFile.TryRead(path, piece.PixelWidth, piece.PixelHeight, receiver.PixelsFor(piece)))
             {
-                damaged.Add(piece.Name);
+                return true;
             }
-
-            return pixels;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            damaged.Add(piece.Name);
-            return null;
         }
+
+        damaged.Add(piece.Name);
+        return false;
     }
 
     private static string? TryWrite(string path, PaintedArt picture)

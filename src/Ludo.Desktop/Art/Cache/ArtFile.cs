@@ -13,14 +13,23 @@ internal static class ArtFile
 
     private static readonly byte[] Mark = "LUDOART1"u8.ToArray();
 
-    /// <summary>The picture in <paramref name="path"/> when it is whole and of the expected size; else null.</summary>
-    public static byte[]? Read(string path, int width, int height)
+    /// <summary>
+    /// Reads the picture in <paramref name="path"/> into <paramref name="pixels"/> (width x height x 4
+    /// bytes); false when the file is not whole or not of the expected size, and then
+    /// <paramref name="pixels"/> may hold anything.
+    /// </summary>
+    public static bool TryRead(string path, int width, int height, Span<byte> pixels)
     {
         var expected = (long)width * height * 4;
+        if (pixels.Length != expected)
+        {
+            throw new ArgumentException("The room for the pixels is not the picture's size.", nameof(pixels));
+        }
+
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
         if (stream.Length != HeaderSize + expected)
         {
-            return null;
+            return false;
         }
 
         Span<byte> header = stackalloc byte[HeaderSize];
@@ -30,12 +39,11 @@ internal static class ArtFile
             || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height
             || BinaryPrimitives.ReadInt64LittleEndian(header[16..]) != expected)
         {
-            return null;
+            return false;
         }
 
-        var pixels = new byte[expected];
         stream.ReadExactly(pixels);
-        return ArtChecksum.Of(pixels) == BinaryPrimitives.ReadUInt64LittleEndian(header[24..]) ? pixels : null;
+        return ArtChecksum.Of(pixels) == BinaryPrimitives.ReadUInt64LittleEndian(header[24..]);
     }
 
     /// <summary>Writes the picture beside its place and then moves it there, so a reader never sees half a file.</summary>

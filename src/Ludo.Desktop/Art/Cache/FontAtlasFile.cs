@@ -4,36 +4,51 @@ using Ludo.Desktop.Rendering;
 namespace Ludo.Desktop.Art.Cache;
 
 /// <summary>
-/// One kept font atlas on disk: a 48-byte header (a mark, the key of the font file, size and
-/// letters it was made from, the size, padding, letter count, atlas width and height, and a
-/// checksum of the rest), then 32 bytes a letter, then the atlas's premultiplied RGBA pixels.
+/// One kept font atlas on disk: a 56-byte header (a mark with the format's number, the key of
+/// the font file, size and letters it was made from, the size, padding, letter count, atlas
+/// width and height, a checksum of the letters and one of the picture), then 32 bytes a letter,
+/// then the atlas's coverage, one byte a pixel, rows from the top. The letters can be read and
+/// checked without the picture, for measuring text with an atlas not yet on the graphics card.
 /// </summary>
 internal static class FontAtlasFile
 {
     public const string Extension = ".atlas";
-    public const int HeaderSize = 48;
+    public const int HeaderSize = 56;
     private const int GlyphSize = 32;
     private const int MaxSide = 16384;
 
-    private static readonly byte[] Mark = "LUDOFNT1"u8.ToArray();
+    /// <summary>The mark's last byte is the format's number: a file of an older format is stale, not damaged.</summary>
+    private static readonly byte[] Mark = "LUDOFNT2"u8.ToArray();
 
-    /// <summary>The atlas in <paramref name="path"/> when it is whole, made under <paramref name="key"/> and holds exactly <paramref name="codepoints"/>.</summary>
-    public static (FontAtlasState State, FontAtlas? Atlas) Read(string path, ulong key, IReadOnlyList<int> codepoints)
+    /// <summary>
+    /// The atlas in <paramref name="path"/> when it is whole, made under <paramref name="key"/> and
+    /// holds exactly <paramref name="codepoints"/>; its coverage is read into the room
+    /// <paramref name="coverageFor"/> lends for its width and height, or with no
+    /// <paramref name="coverageFor"/> only its letters are read (and the picture is not checked).
+    /// </summary>
+    public static (FontAtlasState State, FontAtlas? Atlas) Read(string path, ulong key, IReadOnlyList<int> codepoints, Func<int, int, Span<byte>>? coverageFor)
     {
-        var bytes = File.ReadAllBytes(path);
-        if (bytes.Length < HeaderSize || !bytes.AsSpan(0, Mark.Length).SequenceEqual(Mark))
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (stream.Length < HeaderSize)
         {
             return (FontAtlasState.Damaged, null);
         }
 
-        var header = bytes.AsSpan(0, HeaderSize);
+        stream.ReadExactly(header);
+        if (!header[..Mark.Length].SequenceEqual(Mark))
+        {
+            var olderFormat = header[..(Mark.Length - 1)].SequenceEqual(Mark.AsSpan(0, Mark.Length - 1)) && header[Mark.Length - 1] < Mark[^1];
+            return (olderFormat ? FontAtlasState.Stale : FontAtlasState.Damaged, null);
+        }
+
         var baseSize = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
         var padding = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
         var count = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
         var width = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
         var height = BinaryPrimitives.ReadInt32LittleEndian(header[32..]);
         if (count < 0 || count > codepoints.Count * 2 || width is < 1 or > MaxSide || height is < 1 or > MaxSide
-            || bytes.LongLength != HeaderSize + ((long)count * GlyphSize) + ((long)width * height * 4))
+            || stream.Length != HeaderSize + ((long)count * GlyphSize) + ((long)width * height))
         {
             return (FontAtlasState.Damaged, null);
         }
@@ -43,15 +58,27 @@ internal static class FontAtlasFile
             return (FontAtlasState.Stale, null);
         }
 
-        if (ArtChecksum.Of(bytes.AsSpan(HeaderSize)) != BinaryPrimitives.ReadUInt64LittleEndian(header[40..]) || count != codepoints.Count)
+        var table = new byte[count * GlyphSize];
+        stream.ReadExactly(table);
+        if (ArtChecksum.Of(table) != BinaryPrimitives.ReadUInt64LittleEndian(header[40..]) || count != codepoints.Count)
         {
             return (FontAtlasState.Damaged, null);
+        }
+
+        if (coverageFor is not null)
+        {
+            var coverage = coverageFor(width, height);
+            stream.ReadExactly(coverage);
+            if (ArtChecksum.Of(coverage) != BinaryPrimitives.ReadUInt64LittleEndian(header[48..]))
+            {
+                return (FontAtlasState.Damaged, null);
+            }
         }
 
         var glyphs = new FontGlyph[count];
         for (var i = 0; i < count; i++)
         {
-            var g = bytes.AsSpan(HeaderSize + (i * GlyphSize), GlyphSize);
+            var g = table.AsSpan(i * GlyphSize, GlyphSize);
             glyphs[i] = new FontGlyph(
                 BinaryPrimitives.ReadInt32LittleEndian(g),
                 BinaryPrimitives.ReadInt32LittleEndian(g[4..]),
@@ -67,18 +94,22 @@ internal static class FontAtlasFile
             }
         }
 
-        var pixels = bytes.AsSpan(HeaderSize + (count * GlyphSize)).ToArray();
-        return (FontAtlasState.Whole, new FontAtlas(baseSize, padding, glyphs, width, height, pixels));
+        return (FontAtlasState.Whole, new FontAtlas(baseSize, padding, glyphs, width, height));
     }
 
     /// <summary>Writes the atlas beside its place and then moves it there, so a reader never sees half a file.</summary>
-    public static void Write(string path, ulong key, FontAtlas atlas)
+    public static void Write(string path, ulong key, FontAtlas atlas, ReadOnlySpan<byte> coverage)
     {
-        var body = new byte[(atlas.Glyphs.Count * GlyphSize) + atlas.Pixels.Length];
+        if (coverage.Length != (long)atlas.Width * atlas.Height)
+        {
+            throw new ArgumentException("The coverage is not the atlas's size.", nameof(coverage));
+        }
+
+        var table = new byte[atlas.Glyphs.Count * GlyphSize];
         for (var i = 0; i < atlas.Glyphs.Count; i++)
         {
             var glyph = atlas.Glyphs[i];
-            var g = body.AsSpan(i * GlyphSize, GlyphSize);
+            var g = table.AsSpan(i * GlyphSize, GlyphSize);
             BinaryPrimitives.WriteInt32LittleEndian(g, glyph.Value);
             BinaryPrimitives.WriteInt32LittleEndian(g[4..], glyph.OffsetX);
             BinaryPrimitives.WriteInt32LittleEndian(g[8..], glyph.OffsetY);
@@ -89,7 +120,6 @@ internal static class FontAtlasFile
             BinaryPrimitives.WriteSingleLittleEndian(g[28..], glyph.Height);
         }
 
-        atlas.Pixels.CopyTo(body, atlas.Glyphs.Count * GlyphSize);
         Span<byte> header = stackalloc byte[HeaderSize];
         header.Clear();
         Mark.CopyTo(header);
@@ -99,14 +129,16 @@ internal static class FontAtlasFile
         BinaryPrimitives.WriteInt32LittleEndian(header[24..], atlas.Glyphs.Count);
         BinaryPrimitives.WriteInt32LittleEndian(header[28..], atlas.Width);
         BinaryPrimitives.WriteInt32LittleEndian(header[32..], atlas.Height);
-        BinaryPrimitives.WriteUInt64LittleEndian(header[40..], ArtChecksum.Of(body));
+        BinaryPrimitives.WriteUInt64LittleEndian(header[40..], ArtChecksum.Of(table));
+        BinaryPrimitives.WriteUInt64LittleEndian(header[48..], ArtChecksum.Of(coverage));
         var temp = $"{path}.{Environment.ProcessId}.part";
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(header);
-                stream.Write(body);
+                stream.Write(table);
+                stream.Write(coverage);
             }
 
             File.Move(temp, path, overwrite: true);

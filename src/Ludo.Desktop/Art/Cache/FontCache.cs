@@ -18,7 +18,7 @@ internal static class FontCache
     public const string FolderName = "font-cache";
 
     /// <summary>Changes whenever the way atlases are made or kept changes.</summary>
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
 
     /// <summary>The key of an atlas: the font file's bytes, the pixel size and every letter in order.</summary>
     public static ulong KeyOf(ReadOnlySpan<byte> fontBytes, int size, IReadOnlyList<int> codepoints)
@@ -36,37 +36,44 @@ internal static class FontCache
         return ArtChecksum.Of(text);
     }
 
-    /// <summary>An atlas for each of <paramref name="faces"/>, read where it is kept whole, else made by <paramref name="rasterise"/> on this thread.</summary>
-    public static IReadOnlyList<FontAtlas> Load(string dataDir, IReadOnlyList<FontFace> faces, IReadOnlyList<int> codepoints, Func<FontFace, FontAtlas> rasterise, Log log)
+    /// <summary>
+    /// Hands an atlas for each of <paramref name="faces"/> to <paramref name="receiver"/>, read where
+    /// it is kept whole, else made by <paramref name="rasterise"/> on this thread and kept; of an
+    /// atlas whose picture the receiver does not want yet, only the letters are read.
+    /// </summary>
+    public static void Load(string dataDir, IReadOnlyList<FontFace> faces, IReadOnlyList<int> codepoints, Func<FontFace, (FontAtlas Atlas, byte[] Coverage)> rasterise, IAtlasReceiver receiver, Log log)
     {
         var watch = Stopwatch.StartNew();
         var folder = Path.Combine(dataDir, FolderName);
         var problem = Prepare(folder);
-        var atlases = new FontAtlas[faces.Count];
         var (damaged, stale) = (new List<string>(), new List<string>());
         var made = 0;
-        for (var i = 0; i < faces.Count; i++)
+        foreach (var face in faces)
         {
-            var face = faces[i];
             var path = Path.Combine(folder, face.Name + FontAtlasFile.Extension);
             var key = KeyOf(File.ReadAllBytes(face.FontPath), face.Size, codepoints);
-            var kept = problem is null ? TryRead(path, key, codepoints, face.Name, damaged, stale) : null;
-            if (kept is not null)
+            if (problem is null && TryRead(path, key, codepoints, face, receiver, damaged, stale) is { } kept)
             {
-                atlases[i] = kept;
+                receiver.Received(face, kept);
                 continue;
             }
 
-            atlases[i] = rasterise(face);
+            var (atlas, coverage) = rasterise(face);
             made++;
             if (problem is null)
             {
-                problem = TryWrite(path, key, atlases[i]);
+                problem = TryWrite(path, key, atlas, coverage);
             }
+
+            if (receiver.WantsPicture(face))
+            {
+                coverage.CopyTo(receiver.CoverageFor(face, atlas.Width, atlas.Height));
+            }
+
+            receiver.Received(face, atlas);
         }
 
         log.Write(Describe(folder, faces.Count - made, made, damaged, stale, problem, watch.ElapsedMilliseconds));
-        return atlases;
     }
 
     private static string? Prepare(string folder)
@@ -82,7 +89,7 @@ internal static class FontCache
         }
     }
 
-    private static FontAtlas? TryRead(string path, ulong key, IReadOnlyList<int> codepoints, string name, List<string> damaged, List<string> stale)
+    private static FontAtlas? TryRead(string path, ulong key, IReadOnlyList<int> codepoints, FontFace face, IAtlasReceiver receiver, List<string> damaged, List<string> stale)
     {
         try
         {
@@ -91,30 +98,31 @@ internal static class FontCache
                 return null;
             }
 
-            var (state, atlas) = FontAtlasFile.Read(path, key, codepoints);
+            Func<int, int, Span<byte>>? coverageFor = receiver.WantsPicture(face) ? (width, height) => receiver.CoverageFor(face, width, height) : null;
+            var (state, atlas) = FontAtlasFile.Read(path, key, codepoints, coverageFor);
             if (state == FontAtlasState.Stale)
             {
-                stale.Add(name);
+                stale.Add(face.Name);
             }
             else if (state == FontAtlasState.Damaged)
             {
-                damaged.Add(name);
+                damaged.Add(face.Name);
             }
 
             return atlas;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            damaged.Add(name);
+            damaged.Add(face.Name);
             return null;
         }
     }
 
-    private static string? TryWrite(string path, ulong key, FontAtlas atlas)
+    private static string? TryWrite(string path, ulong key, FontAtlas atlas, byte[] coverage)
     {
         try
         {
-            FontAtlasFile.Write(path, key, atlas);
+            FontAtlasFile.Write(path, key, atlas, coverage);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -78,6 +78,7 @@ public sealed partial class TweenManager
         foreach (var tween in all)
         {
             tween.Kill();
+            Release(tween);
         }
 
         tweens.Clear();

@@ -202,7 +202,8 @@ public sealed partial class TweenManager
             return;
         }
 
-        var at = tweens.IndexOf(tween);
+        // Most often the tween a sequence adopts is the one just added: look from the end.
+        var at = tweens.LastIndexOf(tween);
         if (at < 0)
         {
             return;
@@ -245,6 +246,7 @@ public sealed partial class TweenManager
             var tween = tweens[read];
             if (!tween.IsActive || tween.Parent is not null)
             {
+                Release(tween);
                 continue;
             }
 
@@ -279,6 +281,7 @@ public sealed partial class TweenManager
 
             if (!tween.IsActive || tween.Parent is not null)
             {
+                Release(tween);
                 continue;
             }
 

@@ -15,7 +15,7 @@ public sealed class ValueTween<T> : Tween
     private readonly Func<object, T>? read;
     private readonly Action<object, T>? write;
     private readonly Func<T, T, float, T> lerp;
-    private readonly T end;
+    private T end;
     private T start;
     private bool fromSet;
 
@@ -49,6 +49,15 @@ public sealed class ValueTween<T> : Tween
         start = from;
         fromSet = true;
         return this;
+    }
+
+    /// <summary>Puts a released tween back as it was made, now towards <paramref name="newEnd"/> over <paramref name="seconds"/>.</summary>
+    internal void Renew(T newEnd, float seconds)
+    {
+        Rewind(seconds);
+        end = newEnd;
+        start = default;
+        fromSet = false;
     }
 
     protected override void Startup()

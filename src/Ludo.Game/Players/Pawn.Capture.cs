@@ -43,7 +43,7 @@ public sealed partial class Pawn
             SceneObject.LocalScale = Vector3.One;
             if (SquareAt(i) is { } square)
             {
-                SceneObject.DoMove(square.WorldPosition, 0.03f).SetEase(Ease.Flash);
+                Moves.Run(square.WorldPosition, 0.03f).SetEase(Ease.Flash);
             }
 
             yield return StepBackWait;
@@ -53,11 +53,14 @@ public sealed partial class Pawn
         Position = -1;
         IsWalkingBack = false;
         var home = YardSpot()?.WorldPosition ?? SceneObject.WorldPosition;
-        SceneObject.DoMove(home, 0.03f).OnComplete(() => Session.TurnEngine?.OrderOverlaps(null));
+        Moves.Run(home, 0.03f).OnComplete(inYard ??= InYard);
         yield return InYardWait;
         if (IsMaster)
         {
             Session.PendingTasks?.TaskCompleted(SeatIndex, Index, PendingTask.TaskType.KillType);
         }
     }
+
+    /// <summary>Back in its yard: the pawns left on the board close up.</summary>
+    private void InYard() => Session.TurnEngine?.OrderOverlaps(null);
 }

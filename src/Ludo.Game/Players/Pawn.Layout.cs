@@ -33,7 +33,7 @@ public sealed partial class Pawn
         var centre = board.Squares[pathValue].LocalPosition;
         if (stack.Count == 1)
         {
-            stack[0].SceneObject.DoScale(1f, 0.5f);
+            stack[0].ScaleTo(1f, 0.5f);
             stack[0].SceneObject.LocalPosition = centre;
             return;
         }
@@ -53,7 +53,7 @@ public sealed partial class Pawn
 
             var o = stack[i].SceneObject;
             o.LocalPosition = centre with { X = centre.X + dx, Y = centre.Y + dy };
-            o.DoScale(scale, 0.5f);
+            stack[i].ScaleTo(scale, 0.5f);
         }
     }
 

@@ -75,7 +75,7 @@ public sealed partial class Pawn
         if (done.Count == 1)
         {
             done[0].SceneObject.LocalPosition = centre;
-            done[0].SceneObject.DoScale(1f / 1.2f, 0.5f);
+            done[0].ScaleTo(1f / 1.2f, 0.5f);
             return;
         }
 
@@ -92,7 +92,7 @@ public sealed partial class Pawn
             };
             var o = done[n].SceneObject;
             o.LocalPosition = alongX ? centre with { X = centre.X + offset } : centre with { Y = centre.Y + offset };
-            o.DoScale(1f / 1.5f, 0.5f);
+            done[n].ScaleTo(1f / 1.5f, 0.5f);
         }
     }
 
@@ -105,13 +105,7 @@ public sealed partial class Pawn
 
         SceneObject.SetAsLastSibling();
         Session.AudioManager?.PlayPawnFree();
-        SceneObject.DoMove(start.WorldPosition, 0.5f).OnComplete(() =>
-        {
-            if (IsMaster)
-            {
-                Session.PendingTasks?.TaskCompleted(SeatIndex, Index, PendingTask.TaskType.MoveType);
-            }
-        });
+        Moves.Run(start.WorldPosition, 0.5f).OnComplete(leftYard ??= LeftYard);
 
         // Reported before the pawn's own fields change, so the master checks the move against
         // the pawn as it stood, on this device as on any other.
@@ -129,6 +123,15 @@ public sealed partial class Pawn
 
         Square = SquareBeforeCapture = BoardManager.TrackIndexAt(SeatIndex, 0);
         Invoke(LayOutSquareBeforeCapture, 0.6f);
+    }
+
+    /// <summary>Out of the yard on its start square: the move is done.</summary>
+    private void LeftYard()
+    {
+        if (IsMaster)
+        {
+            Session.PendingTasks?.TaskCompleted(SeatIndex, Index, PendingTask.TaskType.MoveType);
+        }
     }
 
     private IEnumerator StepWalk(int count)
@@ -170,19 +173,32 @@ public sealed partial class Pawn
             return;
         }
 
-        var shrink = Context.Tweens.Sequence();
-        shrink.Append(SceneObject.DoScale(0.8f, 0.04f));
-        shrink.AppendCallback(() =>
+        // The pawn shrinks, then jumps to the square, grows back, and leaves a trail once it has landed.
+        hopSquares.Enqueue(square);
+        Scales.Run(new Vector3(0.8f), 0.04f).OnComplete(jump ??= Jump);
+    }
+
+    private void Jump()
+    {
+        if (!hopSquares.TryDequeue(out var square))
         {
-            var to = square.WorldPosition;
-            var hop = Context.Tweens.Sequence();
-            hop.Append(SceneObject.DoMove(to, 0.06f).SetEase(Ease.InBounce));
-            hop.AppendInterval(0.06f);
-            hop.AppendCallback(() => LeaveTrail(to));
-            hop.SetTarget(SceneObject);
-            SceneObject.DoScale(1f, 0.4f);
-        });
-        shrink.SetTarget(SceneObject);
+            return;
+        }
+
+        var to = square.WorldPosition;
+        hopTrails.Enqueue(to);
+        Moves.Run(to, 0.06f).SetEase(Ease.InBounce);
+        Timers.Run(1f, 0.12f).OnComplete(landed ??= Landed);
+        Scales.Run(Vector3.One, 0.4f);
+    }
+
+    /// <summary>Hops land in the order they were made, so the oldest trail left to leave is this one's.</summary>
+    private void Landed()
+    {
+        if (hopTrails.TryDequeue(out var to))
+        {
+            LeaveTrail(to);
+        }
     }
 
     private void Slide(int count)

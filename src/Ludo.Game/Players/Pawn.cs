@@ -31,7 +31,29 @@ public sealed partial class Pawn : GameComponent
     public float ClassicRestHeight { get; set; }
     public float RoundRestHeight { get; set; }
 
+    /// <summary>The most scale or move tweens of one pawn kept for running again: a walk of six hops has about four scales running at once.</summary>
+    private const int KeptTweens = 8;
+
     private bool buttonWired;
+
+    // The pawn's own scale, move and timing tweens, run again move after move rather than made
+    // anew; nobody else holds them.
+    private ReusableTweens<Vector3>? scales;
+    private ReusableTweens<Vector3>? moves;
+    private ReusableTweens<float>? timers;
+
+    // The height tweens of each look's picture (its float and its settling), and the picture they move.
+    private readonly ReusableTweens<float>?[] heights = new ReusableTweens<float>?[2];
+    private readonly SceneObject?[] heightsOf = new SceneObject?[2];
+
+    // The hops under way wait for their jump, then for their trail, in the order they were made;
+    // their call-backs are made once, so a hop brings no delegates of its own.
+    private readonly Queue<SceneObject> hopSquares = new();
+    private readonly Queue<Vector3> hopTrails = new();
+    private Action? jump;
+    private Action? landed;
+    private Action? leftYard;
+    private Action? inYard;
 
     public Button? Button => GetComponent<Button>();
 
@@ -47,6 +69,15 @@ public sealed partial class Pawn : GameComponent
     private PawnLook? ActiveLook => Looks[UseRoundLook ? 1 : 0];
 
     private float ActiveRestHeight => UseRoundLook ? RoundRestHeight : ClassicRestHeight;
+
+    private ReusableTweens<Vector3> Scales => scales ??= new ReusableTweens<Vector3>(Context.Tweens, (end, seconds) => SceneObject.DoScale(end, seconds), KeptTweens);
+
+    private ReusableTweens<Vector3> Moves => moves ??= new ReusableTweens<Vector3>(Context.Tweens, (end, seconds) => SceneObject.DoMove(end, seconds), KeptTweens);
+
+    private ReusableTweens<float> Timers => timers ??= new ReusableTweens<float>(Context.Tweens, (_, seconds) => Context.Tweens.Timer(SceneObject, seconds), KeptTweens);
+
+    /// <summary>Scales the pawn to <paramref name="scale"/> over <paramref name="seconds"/>, with a scale tween of its own.</summary>
+    internal void ScaleTo(float scale, float seconds) => Scales.Run(new Vector3(scale), seconds);
 
     /// <summary>The pawn's path position as the rules read it: -1 in its yard, 56 once it is home, otherwise where it stands.</summary>
     public int BoardPosition => State switch
@@ -115,7 +146,7 @@ public sealed partial class Pawn : GameComponent
             return;
         }
 
-        look.Picture?.SceneObject.DoLocalMoveY(ActiveRestHeight + 5.5f, 0.5f)
+        PictureHeight(look, ActiveRestHeight + 5.5f, 0.5f)?
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo)
             .SetId(FloatTag);
@@ -168,9 +199,28 @@ public sealed partial class Pawn : GameComponent
             return false;
         }
 
-        look.Picture?.SceneObject.DoLocalMoveY(ActiveRestHeight, 0.5f);
+        PictureHeight(look, ActiveRestHeight, 0.5f);
         look.Ring?.SceneObject.SetActive(false);
         return true;
+    }
+
+    /// <summary>Moves the active look's picture to height <paramref name="y"/> with a height tween of the picture's own; null when it has no picture.</summary>
+    private ValueTween<float>? PictureHeight(PawnLook look, float y, float seconds)
+    {
+        if (look.Picture?.SceneObject is not { } picture)
+        {
+            return null;
+        }
+
+        var at = UseRoundLook ? 1 : 0;
+        if (heights[at] is not { } pool || !ReferenceEquals(heightsOf[at], picture))
+        {
+            pool = new ReusableTweens<float>(Context.Tweens, (end, s) => picture.DoLocalMoveY(end, s), KeptTweens);
+            heights[at] = pool;
+            heightsOf[at] = picture;
+        }
+
+        return pool.Run(y, seconds);
     }
 
     private bool OpensYard(int count) => HouseRuleSet.Of(Session.Match).CountsAsSix(count);

@@ -13,6 +13,7 @@ public static class TimedScenes
         [
             "delayed calls", "repeating call", "timed routine", "unscaled routine at half speed", "delayed tween", "path", "sequence", "looping sequence", "paused and played",
             "tween started by a callback over a running one", "routine reading a running tween", "paused from a callback mid-step", "sequence handing a value on",
+            "the same tweens run again hop after hop",
         ];
 
     public static void Build(string name, HeadlessHost host, List<string> events)
@@ -112,9 +113,42 @@ public static class TimedScenes
                 context.Scheduler.Invoke(owner, "between", 1f, () => Note($"between {value}"));
                 chain.OnComplete(() => Note($"chain end {value}"));
                 break;
+            case "the same tweens run again hop after hop":
+                context.Routines.Start(owner, Hops(host, owner, Note));
+                break;
             default:
                 throw new ArgumentException(name, nameof(name));
         }
+    }
+
+    /// <summary>
+    /// Hops as a pawn makes them, one every 0.12 s: a shrink whose end jumps to the next place,
+    /// grows back and waits for the landing. The few tweens kept are run again as they run out,
+    /// the grow-backs overlapping, so the frames they call back on must be those of new ones.
+    /// </summary>
+    private static IEnumerator Hops(HeadlessHost host, TestOwner owner, Action<string> note)
+    {
+        var tweens = host.Context.Tweens;
+        var position = Vector3.Zero;
+        var size = 1f;
+        var moves = new ReusableTweens<Vector3>(tweens, (end, s) => tweens.To(() => position, v => position = v, end, s), 2);
+        var sizes = new ReusableTweens<float>(tweens, (end, s) => tweens.To(() => size, v => size = v, end, s), 3);
+        var timers = new ReusableTweens<float>(tweens, (_, s) => tweens.Timer(owner, s), 2);
+        for (var i = 1; i <= 6; i++)
+        {
+            var hop = i;
+            sizes.Run(0.8f, 0.04f).OnComplete(() =>
+            {
+                note($"jump {hop} {size}");
+                moves.Run(new Vector3(hop, 0f, 0f), 0.06f).SetEase(Ease.InBounce);
+                timers.Run(1f, 0.12f).OnComplete(() => note($"landed {hop} {position} {size}"));
+                sizes.Run(1f, 0.4f).SetEase(Ease.OutQuad);
+            });
+            yield return Wait.Seconds(0.12f);
+        }
+
+        yield return Wait.Seconds(1f);
+        note($"rest {position} {size}, kept {moves.Kept} {sizes.Kept} {timers.Kept}");
     }
 
     private static IEnumerator Reads(Action<string> note, Func<Vector3> read, params float[] waits)

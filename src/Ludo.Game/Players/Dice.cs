@@ -11,9 +11,11 @@ namespace Ludo.Game.Players;
 /// <summary>
 /// A seat's dice panel: the dice with its rolling animation and the arrow inviting a roll, and
 /// the seat's card with border, name, picture, turn-timer ring and completion. The panel's own
-/// object is the dice and takes the tap.
+/// object is the dice and takes the tap. While the player on turn takes long (see
+/// <see cref="AmbientMotion"/>) the arrow stops where it has swung to, and offline, where the
+/// timer ring only pulses, the ring stops too; online it keeps counting the turn down.
 /// </summary>
-public sealed class Dice : GameComponent
+public sealed class Dice : GameComponent, IAmbientLoop
 {
     public const string ProgressTag = "Progress";
 
@@ -26,6 +28,11 @@ public sealed class Dice : GameComponent
     private Action? drainedCall;
     private Action? filledCall;
     private Text? percentage;
+    private Tween? arrowSwing;
+    private Tween? progress;
+    private bool arrowRested;
+    private bool pulsing;
+    private bool pulseRested;
 
     public SceneObject? Arrow { get; set; }
     public SceneObject? Animator { get; set; }
@@ -59,7 +66,40 @@ public sealed class Dice : GameComponent
     {
         if (Arrow is not null)
         {
-            Arrow.DoLocalMoveX(Arrow.LocalPosition.X - 15f, 0.5f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
+            arrowSwing = Arrow.DoLocalMoveX(Arrow.LocalPosition.X - 15f, 0.5f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
+        }
+
+        Ambient?.Join(this);
+    }
+
+    public override void OnDestroy() => Ambient?.Leave(this);
+
+    public void Rest()
+    {
+        if (arrowSwing is { IsActive: true, IsPaused: false })
+        {
+            arrowSwing.Pause();
+            arrowRested = true;
+        }
+
+        RestProgress();
+    }
+
+    public void Wake()
+    {
+        if (arrowRested)
+        {
+            arrowRested = false;
+            if (arrowSwing is { IsActive: true })
+            {
+                arrowSwing.Play();
+            }
+        }
+
+        if (pulseRested)
+        {
+            pulseRested = false;
+            StartProgressBar();
         }
     }
 
@@ -98,8 +138,10 @@ public sealed class Dice : GameComponent
         ProgressBar.FillAmount = 100f;
         ProgressBar.FillClockwise = false;
         var drain = ProgressBar.DoFillAmount(0f, Session.Profile.TurnSeconds).SetEase(Ease.Linear).SetId(ProgressTag);
+        progress = drain;
         if (Session.Match.PlayCustomGame)
         {
+            pulsing = true;
             drain.OnComplete(drainedCall ??= RefillAfterDrain);
         }
     }
@@ -117,11 +159,22 @@ public sealed class Dice : GameComponent
             return;
         }
 
-        ProgressBar.DoFillAmount(1f, Session.Profile.TurnSeconds).SetEase(Ease.Linear).SetId(ProgressTag).OnComplete(filledCall ??= DrainAfterFill);
+        progress = ProgressBar.DoFillAmount(1f, Session.Profile.TurnSeconds).SetEase(Ease.Linear).SetId(ProgressTag).OnComplete(filledCall ??= DrainAfterFill);
     }
 
     /// <summary>Stops every timer ring, pending refills included, and sets this one to <paramref name="amount"/> (100 or more is full).</summary>
     public void StopProgressBar(float amount)
+    {
+        foreach (var dice in Session.GameUiManager?.DicePanels ?? [this])
+        {
+            dice.pulsing = false;
+            dice.pulseRested = false;
+        }
+
+        StopRings(amount);
+    }
+
+    private void StopRings(float amount)
     {
         Context.Tweens.Kill(ProgressTag);
         foreach (var dice in Session.GameUiManager?.DicePanels ?? [this])
@@ -155,6 +208,9 @@ public sealed class Dice : GameComponent
     {
         CancelInvoke(HideCall);
         SceneObject.SetActive(true);
+
+        // A new seat on turn is new on screen: whatever rests moves again for a while.
+        Ambient?.Join(this);
     }
 
     /// <summary>Shows <paramref name="face"/> (1 to 6; anything else shows 1).</summary>
@@ -167,6 +223,27 @@ public sealed class Dice : GameComponent
         }
     }
 
+    private AmbientMotion? Ambient => Context.Services.TryGet<AmbientMotion>();
+
+    /// <summary>
+    /// The offline ring's pulse stops full, as a turn begins, so the seat on turn stays ringed;
+    /// it pulses again from there on waking. Online the ring is the turn's clock and never rests.
+    /// </summary>
+    private void RestProgress()
+    {
+        if (!pulsing || pulseRested || ProgressBar is null)
+        {
+            return;
+        }
+
+        CancelInvoke(RefillCall);
+        CancelInvoke(StartCall);
+        progress?.Kill();
+        ProgressBar.FillClockwise = false;
+        ProgressBar.FillAmount = 100f;
+        pulseRested = true;
+    }
+
     private Action RefillCall => refillCall ??= RefillProgressBar;
 
     private Action StartCall => startCall ??= StartProgressBar;
@@ -175,13 +252,13 @@ public sealed class Dice : GameComponent
 
     private void RefillAfterDrain()
     {
-        StopProgressBar(0f);
+        StopRings(0f);
         Invoke(RefillCall, 0.1f);
     }
 
     private void DrainAfterFill()
     {
-        StopProgressBar(100f);
+        StopRings(100f);
         Invoke(StartCall, 0.1f);
     }
 

@@ -4,7 +4,8 @@ namespace Ludo.Game.Presentation;
 
 /// <summary>
 /// The endless decorative loops on show (the lobby's rays, the play button's bob, the banner's
-/// breathing) and whether they move. They move while someone is there: for
+/// breathing; in a game the arrow by the dice on turn, the offline timer ring's pulse and the
+/// offered pawns' float and ring) and whether they move. They move while someone is there: for
 /// <see cref="RestAfter"/> seconds after the player last did anything, or after a loop last
 /// came on screen. Then they come to rest, so a window left alone shows a still picture and costs
 /// next to nothing; the next touch of the mouse or keys wakes them at once. A hidden window lets

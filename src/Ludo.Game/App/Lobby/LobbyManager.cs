@@ -60,6 +60,13 @@ public sealed class LobbyManager : GameComponent
         RateButton?.SetActive(true);
     }
 
+    /// <summary>
+    /// The update colours the resume button after the saved game and reads the held Back key; a
+    /// frame with a key held is never skipped, so a host that skips idle frames loses nothing by
+    /// landing only where something runs.
+    /// </summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update()
     {
         if (ResumeButtonImage is not null)

@@ -83,6 +83,13 @@ public sealed class AppShell : GameComponent
         SceneAsync.AllowSceneActivation = false;
     }
 
+    /// <summary>
+    /// The update only hands a held-back scene on once its load has come as far as it goes alone;
+    /// the load moves on only in frames that run, and every frame runs while a scene loads, so a
+    /// host that skips idle frames finds the same frame to hand it on in.
+    /// </summary>
+    public override bool UpdateOnlyFollows => true;
+
     public override void Update()
     {
         if (!Loading || waitingForUnload || SceneAsync is null || SceneAsync.Progress < 0.9f)

@@ -16,6 +16,9 @@ public sealed class GameWatch : IDisposable
     /// <summary>Game seconds the end of a game is given for its last walk to arrive and play out.</summary>
     public const float SettleSeconds = 3f;
 
+    /// <summary>Game seconds after a move is announced that a crash on purpose comes: well inside the shortest walk and the pause after it.</summary>
+    public const float DieInsideMove = 0.2f;
+
     /// <summary>Game seconds after which the end is taken as it stands, walks or not.</summary>
     public const float LongestSettle = 10f;
 
@@ -74,6 +77,16 @@ public sealed class GameWatch : IDisposable
         {
             Settle();
             return;
+        }
+
+        // A crash on purpose lands inside the walk: the move is on the wire, its turn not yet recorded.
+        if (options.DieAfterTurns is { } dieAfter && transcript.LastMove is { } move && move.AfterTurns >= dieAfter
+            && member.Now - move.At >= DieInsideMove)
+        {
+            write("dying: in the middle of a move");
+            Console.Out.Flush();
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            self.Kill();
         }
 
         if (options.LeaveAfterTurns is { } turns && transcript.Turns >= turns)

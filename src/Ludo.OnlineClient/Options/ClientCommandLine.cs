@@ -24,13 +24,16 @@ public static class ClientCommandLine
           --name NAME         the player's name (default Bot)
           --timeout SECONDS   real seconds before the run gives up (default 600)
           --leave-after N     leave the room once N turns are recorded
+          --die-after N       crash on purpose: once N turns are recorded, kill this process
+                              outright 0.2 game seconds after the next move is announced
+                              (a member lost in the middle of a move, for tests)
           --verbose           list every room message sent and received
           --log               copy the game's log to standard error
         exit codes: 0 the game finished (or the member left as asked), 2 usage,
                     3 the connection was lost, 4 timed out
         """;
 
-    private static readonly string[] ValueOptions = ["--online", "--room", "--members", "--seed", "--speed", "--name", "--timeout", "--leave-after"];
+    private static readonly string[] ValueOptions = ["--online", "--room", "--members", "--seed", "--speed", "--name", "--timeout", "--leave-after", "--die-after"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -96,6 +99,9 @@ public static class ClientCommandLine
                     break;
                 case "--leave-after" when Whole(value, 1, int.MaxValue) is { } turns:
                     options = options with { LeaveAfterTurns = turns };
+                    break;
+                case "--die-after" when Whole(value, 1, int.MaxValue) is { } turns:
+                    options = options with { DieAfterTurns = turns };
                     break;
                 default:
                     error = $"{arg} {RoomLimits.Quote(value)}: expected {Expected(arg)}";

@@ -31,6 +31,9 @@ public sealed record ClientOptions
     /// <summary>Leave the room once this many turns have been recorded; null plays to the end.</summary>
     public int? LeaveAfterTurns { get; init; }
 
+    /// <summary>Kill this process outright in the middle of the first move announced once this many turns are recorded; null never.</summary>
+    public int? DieAfterTurns { get; init; }
+
     /// <summary>Prints every room message sent and received, not only the counts.</summary>
     public bool Verbose { get; init; }
 

@@ -42,6 +42,9 @@ public sealed class GameTranscript : IDisposable
 
     public bool Synced { get; private set; }
 
+    /// <summary>Game time of the last move announced, with the number of turns recorded before it.</summary>
+    public (double At, int AfterTurns)? LastMove { get; private set; }
+
     public void Dispose()
     {
         rooms.JoinedRoom -= OnJoined;
@@ -82,6 +85,7 @@ public sealed class GameTranscript : IDisposable
                 break;
             case RoomMessages.MadeAMoveOthers when m.Args is [int pawn, int count, int target]:
                 Write($"move: seat={SeatOf(m)} pawn={pawn} count={count} to={target}");
+                LastMove = (session.Engine.Clock.Now, Turns);
                 break;
             case RoomMessages.KillMyToken when m.Args is [int pawn]:
                 Write($"capture: seat={SeatOf(m)} pawn={pawn}");

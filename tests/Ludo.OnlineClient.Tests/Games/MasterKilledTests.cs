@@ -17,12 +17,17 @@ public sealed class MasterKilledTests
     {
         await using var server = await TestServer.StartAsync();
         await using var table = new ProcessTable(server.Address, "killed master", 3, speed: 10);
-        await table.SeatAsync();
+        // Six turns in, the master kills itself outright 0.2 game seconds into the next move it
+        // announces: on the game clock, so the kill lands inside the walk however busy the machine.
+        await table.SeatAsync(i => i == 0 ? ["--die-after", "6"] : []);
 
-        // A few turns in, the next move the master announces is under way as it dies.
-        var sixth = await table.Master.WaitForLineAsync(l => l.StartsWith("turn: n=6 ", StringComparison.Ordinal), PlayLimit, "sixth turn");
-        await table.Master.WaitForLineAsync(l => l.StartsWith("move: ", StringComparison.Ordinal), PlayLimit, "move after the sixth turn", from: sixth);
-        table.Master.Kill();
+        var dying = await table.Master.WaitForLineAsync(l => l == "dying: in the middle of a move", PlayLimit, "the master's end in the middle of a move");
+        var before = table.Master.Lines.Take(dying).ToList();
+        Assert.True(
+            before.FindLastIndex(l => l.StartsWith("move: ", StringComparison.Ordinal)) > before.FindLastIndex(l => l.StartsWith("turn: ", StringComparison.Ordinal)),
+            "the master did not die between a move and its record");
+        var master = await table.Master.WaitForExitAsync(PlayLimit);
+        Assert.True(master.ExitCode == 137, master.ToString());
         var results = await table.WaitForAllAsync(table.Clients.Skip(1));
 
         Assert.All(results, r => Assert.True(r is { ExitCode: 0, Exit: "exit: finished" }, r.ToString()));

@@ -223,7 +223,14 @@ public sealed partial class SceneObject : IOwner
         }
 
         var list = Parent.children;
-        list.Remove(this);
+        var current = list.IndexOf(this);
+        if (current == Math.Clamp(index, 0, list.Count - 1))
+        {
+            // Already there: the order would come out the same, without shifting every sibling twice.
+            return;
+        }
+
+        list.RemoveAt(current);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 

@@ -15,6 +15,7 @@ public sealed class HierarchyTests : EngineTest
     [InlineData("last", 0, "a", "b", "d", "c")]
     [InlineData("index", 0, "c", "a", "b", "d")]
     [InlineData("index", 1, "a", "c", "b", "d")]
+    [InlineData("index", 2, "a", "b", "c", "d")]
     [InlineData("index", 3, "a", "b", "d", "c")]
     [InlineData("index", 99, "a", "b", "d", "c")]
     [InlineData("index", -4, "c", "a", "b", "d")]

@@ -15,7 +15,8 @@ internal readonly struct TweenNeeds
         Start = start;
     }
 
-    public static TweenNeeds None => new(double.PositiveInfinity, double.PositiveInfinity);
+    /// <summary>Never: a value of a readonly struct, so as constant as a field of this type can be.</summary>
+    public static readonly TweenNeeds None = new(double.PositiveInfinity, double.PositiveInfinity);
 
     public double CallBack { get; }
 

@@ -32,5 +32,6 @@ public sealed class PrivateRoomNameTests
         Assert.Equal(refused ? PrivateRoomName.TooLong : null, PrivateRoomName.Check(typed, out var name));
         Assert.Equal(length, name.Length);
         Assert.Equal("A room name has at most 64 characters", PrivateRoomName.TooLong);
+        Assert.Contains($" {RoomLimits.NameLength} ", PrivateRoomName.TooLong, StringComparison.Ordinal);
     }
 }

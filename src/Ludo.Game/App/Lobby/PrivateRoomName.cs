@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ludo.Rooms;
 
 namespace Ludo.Game.App.Lobby;
@@ -8,7 +7,8 @@ public static class PrivateRoomName
 {
     public const string NoControlCharacters = "A room name cannot hold control characters";
 
-    public static string TooLong { get; } = string.Create(CultureInfo.InvariantCulture, $"A room name has at most {RoomLimits.NameLength} characters");
+    /// <summary>Names the length cap of <see cref="RoomLimits.NameLength"/>; a test keeps the two in step.</summary>
+    public const string TooLong = "A room name has at most 64 characters";
 
     /// <summary>
     /// The room name in <paramref name="typed"/>, without the blanks around it, in

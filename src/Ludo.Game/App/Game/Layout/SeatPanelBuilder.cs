@@ -38,7 +38,7 @@ public static class SeatPanelBuilder
     public const float LandscapeDiceY = 67f;
 
     /// <summary>Width the name and the completion may fill: the card less its padding on both sides.</summary>
-    public static float TextWidth => CardWidth - (2f * TextPadding);
+    public const float TextWidth = CardWidth - (2f * TextPadding);
 
     public static List<Dice> Build(SceneObject group, OrientedPlacement placement)
     {

@@ -18,8 +18,9 @@ namespace Ludo.OnlineClient.Member;
 /// One member of an online game without a window: an engine context and a session of its own,
 /// the persistent shell with the room choice, and the real game scene on the online path
 /// (connect, join the room, sit down). Its own seat is played by <see cref="SeatBot"/>; its
-/// preferences and saved game stay in memory. One <see cref="Frame"/> first runs what the
-/// network has brought, then ticks the engine by one fixed step, all on the calling thread.
+/// preferences and saved game stay in memory. One <see cref="Frame"/> ticks the engine by one
+/// fixed step on the calling thread; the game scene's connection controller runs what the
+/// network has brought within it, as in every other host.
 /// </summary>
 public sealed class HeadlessMember
 {
@@ -69,11 +70,7 @@ public sealed class HeadlessMember
     /// <summary>Opens the game scene; its connection controller connects and enters the room as the scene starts.</summary>
     public void Open() => Context.Scenes.LoadScene(GameScene.Index);
 
-    public void Frame()
-    {
-        Rooms.Service();
-        Context.Tick(Step);
-    }
+    public void Frame() => Context.Tick(Step);
 
     /// <summary>Whether a pawn of any seat may still be on its way on this member's board.</summary>
     public bool IsAnimating => Engine?.Players.Exists(p => p.IsAnimating) == true || Session.PendingTasks?.Pending.Count > 0;

@@ -11,6 +11,7 @@ using Ludo.Game.Online.PlayerNames;
 using Ludo.Game.Players;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
+using Ludo.Game.Profile.Cloud;
 using Ludo.Game.Rules;
 using Ludo.Game.Rules.SavedGame;
 using Ludo.Rooms;
@@ -81,6 +82,9 @@ public sealed class GameSession
     public PopupHub? Popups { get; set; }
 
     public Adverts? Adverts { get; set; }
+
+    /// <summary>The cloud account client; null until the shell has made it.</summary>
+    public CloudManager? Cloud { get; set; }
 
     public Toast? Toast { get; set; }
 

@@ -6,8 +6,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 # Debian packages of the window tests: the virtual screen, the mouse driver, and the
-# X11 and OpenGL libraries the window opens at run time.
-packages=(xvfb xauth xdotool libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri)
+# X11 and OpenGL libraries the window opens at run time; and PostgreSQL for the cloud store's tests.
+packages=(xvfb xauth xdotool libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri postgresql)
 need=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || need+=("$p")
@@ -17,6 +17,40 @@ if [ ${#need[@]} -gt 0 ]; then
   [ "$(id -u)" = 0 ] || sudo="sudo"
   $sudo apt-get update -qq
   DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq "${need[@]}" >/dev/null
+fi
+
+# A PostgreSQL cluster of the tests' own in a temporary folder, on a Unix socket only (no port
+# to clash with), without systemd: initdb and pg_ctl as the postgres user when this runs as root
+# (PostgreSQL refuses root), as the current user otherwise. The tests' role gets a fresh random
+# password; the cloud store tests find the cluster through LUDO_TEST_POSTGRES.
+pg_bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1 || true)
+pg_root=""
+stop_postgres() {
+  if [ -n "$pg_root" ]; then
+    "${as_pg[@]}" "$pg_bin/pg_ctl" -D "$pg_root/data" -m fast -w stop >/dev/null 2>&1 || true
+    rm -rf "$pg_root"
+  fi
+}
+if [ -n "$pg_bin" ] && [ -z "${LUDO_TEST_POSTGRES:-}" ]; then
+  pg_root=$(mktemp -d)
+  trap stop_postgres EXIT
+  as_pg=()
+  if [ "$(id -u)" = 0 ]; then
+    as_pg=(runuser -u postgres --)
+    chown postgres "$pg_root"
+  fi
+  pg_password=$(head -c 24 /dev/urandom | od -An -tx1 | tr -d ' \n')
+  "${as_pg[@]}" "$pg_bin/initdb" -D "$pg_root/data" --auth-local=peer --auth-host=reject -E UTF8 --no-locale >"$pg_root/initdb.log"
+  "${as_pg[@]}" sh -c "printf '%s\n' 'local all ludo_test scram-sha-256' 'local all all peer' > '$pg_root/data/pg_hba.conf'"
+  "${as_pg[@]}" mkdir "$pg_root/sock"
+  "${as_pg[@]}" "$pg_bin/pg_ctl" -D "$pg_root/data" -l "$pg_root/server.log" -w \
+    -o "-c listen_addresses='' -k $pg_root/sock -c fsync=off" start >/dev/null
+  PGTEST_PASSWORD="$pg_password" "${as_pg[@]}" "$pg_bin/psql" -X -q -h "$pg_root/sock" -d postgres -v ON_ERROR_STOP=1 <<'SQL'
+\getenv password PGTEST_PASSWORD
+CREATE ROLE ludo_test LOGIN PASSWORD :'password';
+CREATE DATABASE ludo_test OWNER ludo_test;
+SQL
+  export LUDO_TEST_POSTGRES="Host=$pg_root/sock;Database=ludo_test;Username=ludo_test;Password=$pg_password"
 fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1

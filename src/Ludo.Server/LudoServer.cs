@@ -1,6 +1,7 @@
 using Ludo.Game.Online;
 using Ludo.Rooms;
 using Ludo.Rooms.Wire;
+using Ludo.Server.Cloud;
 using Ludo.Server.Names;
 using Ludo.Server.Rooms;
 using Microsoft.AspNetCore.Http.Connections;
@@ -13,9 +14,10 @@ namespace Ludo.Server;
 
 /// <summary>
 /// Builds the game's server: the room hub at <see cref="RoomWire.HubPath"/>, the player-name
-/// service and the health check at <see cref="HealthPath"/>. Settings come from ASP.NET Core
-/// configuration (appsettings.json beside the server, environment variables, the command
-/// line); without an address it listens on <see cref="DefaultUrl"/>. The same builder serves
+/// service, the cloud backend under <see cref="CloudServices.Prefix"/> and the health check at
+/// <see cref="HealthPath"/>. Settings come from ASP.NET Core configuration (appsettings.json
+/// beside the server, environment variables, the command line); without an address it listens
+/// on <see cref="DefaultUrl"/>. The same builder serves
 /// <c>Program</c>, tests and a game that runs the server inside its own process.
 /// </summary>
 public static class LudoServer
@@ -50,6 +52,7 @@ public static class LudoServer
             ? Results.Text("ok")
             : Results.Text("starting", statusCode: StatusCodes.Status503ServiceUnavailable));
         PlayerNameEndpoint.Map(app);
+        CloudServices.Map(app);
         return app;
     }
 
@@ -78,6 +81,7 @@ public static class LudoServer
 
         services.TryAddSingleton(_ => PlayerNames.Load());
         services.TryAddSingleton(provider => new PlayerNameService(provider.GetRequiredService<PlayerNames>(), new Random()));
+        CloudServices.Add(services, configuration);
     }
 
     private static TimeSpan Seconds(double seconds, double fallback)

@@ -1,0 +1,3 @@
+namespace Ludo.Server.Cloud.Messages;
+
+public sealed record FriendReply(string AccountId, string? SocialId, string? DisplayName);

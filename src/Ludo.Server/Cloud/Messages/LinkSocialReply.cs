@@ -1,0 +1,3 @@
+namespace Ludo.Server.Cloud.Messages;
+
+public sealed record LinkSocialReply(string SocialId);

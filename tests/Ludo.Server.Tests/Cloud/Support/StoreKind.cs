@@ -1,0 +1,8 @@
+namespace Ludo.Server.Tests.Cloud.Support;
+
+/// <summary>The two databases the cloud store runs on.</summary>
+public enum StoreKind
+{
+    Sqlite,
+    PostgreSql,
+}

@@ -13,7 +13,7 @@ namespace Ludo.Game.Profile;
 /// </summary>
 public sealed class AvatarManager : GameComponent
 {
-    /// <summary>The avatar pictures; <see cref="Session.Profile.avatarID"/> indexes it.</summary>
+    /// <summary>The avatar pictures; <see cref="PlayerProfile.AvatarId"/> indexes it.</summary>
     public static readonly Sprite[] Avatars = [.. Enumerable.Range(0, Art.AvatarCount).Select(Art.Avatar)];
 
     /// <summary>The gender tag of each avatar, by index: people alternate, the last two are for anyone.</summary>
@@ -56,8 +56,10 @@ public sealed class AvatarManager : GameComponent
 
     public override void Start() => UpdateAvatarHolder();
 
+    /// <summary>Shows every avatar in its grid cell and marks the chosen one.</summary>
     public void UpdateAvatarHolder() => MarkSelection(Session.Profile.AvatarId);
 
+    /// <summary>Chooses avatar <paramref name="selected"/>: stored at once, marked in the grid, shown in the panel, the top bar and the player's seat.</summary>
     public void UpdateCurrentAvatar(int selected)
     {
         if (selected < 0 || selected >= Avatars.Length)
@@ -68,7 +70,21 @@ public sealed class AvatarManager : GameComponent
         Session.Profile.AvatarId = selected;
         Session.Profile.Save();
         MarkSelection(selected);
-        Session.LobbyUIManager?.UpdateUI();
+        if (GetComponent<ProfilePanel>()?.ProfilePicture is { } picture)
+        {
+            picture.Sprite = Avatars[selected];
+        }
+
+        if (Session.LobbyUIManager is { } lobby)
+        {
+            lobby.UpdateUI();
+
+            // The player's own seat on the custom board shows the avatar too.
+            if (lobby.PlayerImages[0] is { } seat)
+            {
+                seat.Sprite = Avatars[selected];
+            }
+        }
     }
 
     private void MarkSelection(int selected)

@@ -39,6 +39,9 @@ internal sealed class LiveWindow : IAsyncDisposable
 
     public int ProcessId => process.Id;
 
+    /// <summary>Whether the window's folders are its own, deleted when it is done.</summary>
+    private bool OwnsHome { get; init; }
+
     public bool HasExited => process.HasExited;
 
     public int ExitCode => process.ExitCode;
@@ -55,8 +58,14 @@ internal sealed class LiveWindow : IAsyncDisposable
     }
 
     public static LiveWindow Start(VirtualScreen screen, string name, params string[] args)
+        => Start(screen, name, Directory.CreateTempSubdirectory($"ludo-{name}-"), ownsHome: true, args);
+
+    /// <summary>A window whose config and data folders live under <paramref name="home"/>, which outlives it: a later window may start where this one stopped.</summary>
+    public static LiveWindow StartIn(VirtualScreen screen, string name, DirectoryInfo home, params string[] args)
+        => Start(screen, name, home, ownsHome: false, args);
+
+    private static LiveWindow Start(VirtualScreen screen, string name, DirectoryInfo home, bool ownsHome, string[] args)
     {
-        var home = Directory.CreateTempSubdirectory($"ludo-{name}-");
         var info = new ProcessStartInfo(GameProcess.DotnetHost())
         {
             UseShellExecute = false,
@@ -79,7 +88,7 @@ internal sealed class LiveWindow : IAsyncDisposable
         info.Environment["LUDO_LOG_INPUT"] = "1";
         var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
         process.StandardInput.Close();
-        return new LiveWindow(process, screen, home) { Name = name };
+        return new LiveWindow(process, screen, home) { Name = name, OwnsHome = ownsHome };
     }
 
     /// <summary>Waits until the log has <paramref name="count"/> lines that <paramref name="match"/>; fails with the log when it has not in time.</summary>
@@ -185,6 +194,11 @@ internal sealed class LiveWindow : IAsyncDisposable
 
         await reading;
         process.Dispose();
+        if (!OwnsHome)
+        {
+            return;
+        }
+
         try
         {
             home.Delete(recursive: true);

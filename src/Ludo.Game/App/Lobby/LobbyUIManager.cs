@@ -4,6 +4,7 @@ using Ludo.Engine.Scene.Widgets;
 using Ludo.Game.App.Shell;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
+using Ludo.Rooms;
 
 namespace Ludo.Game.App.Lobby;
 
@@ -145,6 +146,9 @@ public sealed class LobbyUIManager : GameComponent
             TopbarPic.Sprite = picture;
         }
 
+        // A name from elsewhere (an old preference file, a social network) may hold line breaks; the log line must not.
+        Session.Log.Write($"Top bar: {RoomLimits.Quote(new string([.. Session.Profile.DisplayName.Where(c => !char.IsControl(c))]))} with {picture.Name}");
+
         if (Session.Popups?.ProfilePopup is { } profile)
         {
             if (profile.Title is not null)
@@ -159,14 +163,18 @@ public sealed class LobbyUIManager : GameComponent
         }
     }
 
-    /// <summary>Opens the profile pop-up, freshly filled; the argument is not used.</summary>
+    /// <summary>Opens the profile pop-up with its statistics freshly counted; the argument is not used.</summary>
     public void ToggleProfilePopup(bool show)
     {
         _ = show;
         if (CanOpenPopups())
         {
             UpdateUI();
-            Session.Popups!.ProfilePopup?.Open();
+            if (Session.Popups!.GetComponent<ProfilePanel>() is { } panel)
+            {
+                panel.UpdateStats();
+                panel.ShowHidePanel(true);
+            }
         }
     }
 

@@ -19,11 +19,7 @@ public static class ServicePopupBuilder
         SceneManager.DontDestroyOnLoad(root);
         var hub = root.AddComponent<PopupHub>();
 
-        var profile = Popup(root, "ProfilePopup", session.Profile.DisplayName, "Statistics and avatars are coming soon.");
-        profile.Picture = UiBuilder.Card(profile.Inner!, "ProfilePopupPic", 0f, 130f, 110f, 110f, Color.White, Art.Avatar(session.Profile.AvatarId));
-        MoveY(profile.Title!.SceneObject, 40f);
-        MoveY(profile.Line!.SceneObject, -30f);
-        hub.ProfilePopup = profile;
+        ProfilePanelBuilder.Build(root, hub);
         hub.StoryPopup = Popup(root, "SharePopup", "Share", "Result cards are coming soon.");
         hub.InvitePopup = Popup(root, "InvitePopup", "Invite friends", "Inviting friends is coming soon.");
         hub.RatePopup = Popup(root, "RatePopup", "Enjoying Ludo?", "Rating is coming soon.");
@@ -40,8 +36,6 @@ public static class ServicePopupBuilder
         shell.PopupLayer = root;
         return hub;
     }
-
-    private static void MoveY(SceneObject o, float y) => o.LocalPosition = o.LocalPosition with { Y = y };
 
     private static ServicePopup Popup(SceneObject root, string name, string title, string line, Action? close = null)
     {

@@ -20,6 +20,7 @@ public static class RulesSimulation
         ArgumentNullException.ThrowIfNull(options);
         var rules = RulesOf(options.Rules);
         var layout = options.Layout();
+        var slotLevels = options.SlotLevels();
         var games = options.Games;
         var turns = new int[games];
         var captures = new int[games];
@@ -37,7 +38,8 @@ public static class RulesSimulation
                 var table = worker.Table;
                 worker.Random.Reseed(Simulation.GameSeed(options.Seed, game));
                 var count = SeatsInTurnOrder(layout, game % BoardGeometry.Seats, worker.Seats);
-                table.Start(worker.Seats.AsSpan(0, count), rules, worker.Random);
+                LevelsInTurnOrder(layout, slotLevels, worker.Levels);
+                table.Start(worker.Seats.AsSpan(0, count), rules, worker.Random, levels: worker.Levels.AsSpan(0, count));
                 table.PlayToEnd(TurnLimit);
                 (turns[game], captures[game], cuts[game], noMoves[game], winners[game]) = (table.Turns, table.Captures, table.ThreeRunCuts, table.NoMoves, table.Winner);
                 return worker;
@@ -84,6 +86,21 @@ public static class RulesSimulation
         }
 
         return count;
+    }
+
+    /// <summary>The levels of a layout's seats in turn order (slot order, empty slots left out), written to <paramref name="levels"/>.</summary>
+    public static void LevelsInTurnOrder(IReadOnlyList<int> layout, IReadOnlyList<BotLevel> slotLevels, Span<BotLevel> levels)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(slotLevels);
+        var count = 0;
+        for (var slot = 0; slot < layout.Count && slot < BoardGeometry.Seats; slot++)
+        {
+            if (layout[slot] != 0)
+            {
+                levels[count++] = slot < slotLevels.Count ? slotLevels[slot] : BotLevel.Normal;
+            }
+        }
     }
 
     /// <summary>The house rules the simulator's rule set names, as a match is set up with them.</summary>

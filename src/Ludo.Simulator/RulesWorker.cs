@@ -11,4 +11,6 @@ internal sealed class RulesWorker
     public GameRandom Random { get; } = new(0);
 
     public int[] Seats { get; } = new int[BoardGeometry.Seats];
+
+    public BotLevel[] Levels { get; } = new BotLevel[BoardGeometry.Seats];
 }

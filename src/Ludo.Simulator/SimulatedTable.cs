@@ -43,6 +43,7 @@ public sealed class SimulatedTable
         match.PlayCustomGame = true;
         match.IsOnline = false;
         match.Layout = options.Layout();
+        match.Levels = options.SlotLevels();
         match.BoardTurn = game % 4;
 
         var shell = new SceneObject(context, "Shell");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ludo.Game.Rules.Model;
 
 namespace Ludo.Simulator;
 
@@ -39,7 +40,13 @@ public sealed record SimulationOptions
     /// </summary>
     public float FrameStep { get; init; } = 1f / 30f;
 
-    public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--engine full|rules] [--parallel N] [--verbose] [--keep-profile]";
+    /// <summary>
+    /// Levels of the computer seats, one per seat in play in layout-slot order (the empty slots
+    /// of a two- or three-seat layout are skipped); seats past the list play normal.
+    /// </summary>
+    public IReadOnlyList<BotLevel> Bots { get; init; } = [];
+
+    public const string Usage = "usage: Ludo.Simulator --games N --players 2|3|4 --seed S [--rules default|all|none] [--engine full|rules] [--bots easy|normal|hard,...] [--parallel N] [--verbose] [--keep-profile]";
 
     /// <summary>Reads the command line; null with <paramref name="error"/> set when it cannot be used.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -88,6 +95,9 @@ public sealed record SimulationOptions
                 case "--engine" when value is "full" or "rules":
                     options = options with { Engine = value };
                     break;
+                case "--bots" when TryLevels(value, out var bots):
+                    options = options with { Bots = bots };
+                    break;
                 default:
                     error = $"{name} {value} is not understood";
                     return null;
@@ -110,6 +120,54 @@ public sealed record SimulationOptions
         3 => [2, 2, 2, 0],
         _ => [2, 2, 2, 2],
     };
+
+    /// <summary>The level of each layout slot: the seats in play take the listed levels in slot order, the rest play normal.</summary>
+    public BotLevel[] SlotLevels()
+    {
+        var layout = Layout();
+        var levels = new BotLevel[layout.Length];
+        var next = 0;
+        for (var slot = 0; slot < layout.Length; slot++)
+        {
+            levels[slot] = BotLevel.Normal;
+            if (layout[slot] != 0 && next < Bots.Count)
+            {
+                levels[slot] = Bots[next];
+            }
+
+            next += layout[slot] != 0 ? 1 : 0;
+        }
+
+        return levels;
+    }
+
+    /// <summary>The level seat <paramref name="seat"/> plays in game <paramref name="game"/>, whose board turn is the game number mod 4.</summary>
+    public BotLevel LevelOfSeat(int seat, int game)
+    {
+        var slot = (((seat - (game % BoardGeometry.Seats)) % BoardGeometry.Seats) + BoardGeometry.Seats) % BoardGeometry.Seats;
+        return SlotLevels()[slot];
+    }
+
+    /// <summary>One to four level names, comma-separated, none left empty.</summary>
+    private static bool TryLevels(string text, out BotLevel[] levels)
+    {
+        var names = text.Split(',');
+        levels = new BotLevel[names.Length];
+        if (names.Length > BoardGeometry.Seats)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (!BotLevels.TryParse(names[i], out levels[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private static bool TryCount(string text, int min, int max, out int value)
         => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

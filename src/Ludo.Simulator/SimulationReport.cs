@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Ludo.Game.Rules.Model;
 
 namespace Ludo.Simulator;
 
@@ -11,7 +12,20 @@ public sealed class SimulationReport
     private readonly Dictionary<string, int> violationsByKind = new(StringComparer.Ordinal);
     private ulong fingerprint = 14695981039346656037UL;
 
-    public SimulationReport(SimulationOptions options) => Options = options;
+    public SimulationReport(SimulationOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        var layout = options.Layout();
+        var levels = options.SlotLevels();
+        for (var slot = 0; slot < layout.Length; slot++)
+        {
+            if (layout[slot] != 0)
+            {
+                WinsByLevel[levels[slot]] = 0;
+            }
+        }
+    }
 
     public SimulationOptions Options { get; }
 
@@ -39,6 +53,9 @@ public sealed class SimulationReport
 
     public int[] Wins { get; } = new int[4];
 
+    /// <summary>Wins by the level of the winning seat, for every level that played in the run.</summary>
+    public SortedDictionary<BotLevel, int> WinsByLevel { get; } = [];
+
     /// <summary>A hash of every game's outcome: equal for equal seeds.</summary>
     public string Fingerprint => fingerprint.ToString("x16", CultureInfo.InvariantCulture);
 
@@ -62,6 +79,8 @@ public sealed class SimulationReport
             if (tally.Winner is >= 0 and < 4)
             {
                 Wins[tally.Winner]++;
+                var level = Options.LevelOfSeat(tally.Winner, tally.Game);
+                WinsByLevel[level] = WinsByLevel.GetValueOrDefault(level) + 1;
             }
         }
 
@@ -99,12 +118,14 @@ public sealed class SimulationReport
             ["seed"] = Options.Seed,
             ["parallel"] = Options.Parallel,
             ["rules"] = Options.Rules,
+            ["bots"] = Options.SlotLevels().Where((_, slot) => Options.Layout()[slot] != 0).Select(BotLevels.NameOf).ToArray(),
             ["turns"] = Turns,
             ["turnsPerGame"] = Math.Round((double)Turns / games, 1),
             ["captures"] = Captures,
             ["threeRunCuts"] = ThreeRunCuts,
             ["noMoves"] = NoMoves,
             ["winsBySeat"] = Wins,
+            ["winsByLevel"] = WinsByLevel.ToDictionary(pair => BotLevels.NameOf(pair.Key), pair => pair.Value, StringComparer.Ordinal),
             ["invariantViolations"] = InvariantViolations,
             ["violationsByKind"] = violationsByKind,
             ["virtualSeconds"] = Math.Round(VirtualSeconds, 1),

@@ -10,25 +10,35 @@ public sealed partial class NetworkPlayer
     private readonly List<int> candidatePawns = new(BoardGeometry.PawnsPerSeat);
 
     /// <summary>
+    /// The level this computer seat plays at: in an offline game the level the lobby gave its
+    /// layout slot, in an online room always normal.
+    /// </summary>
+    public BotLevel Level
+        => Session.Match is { IsOnline: false, PlayCustomGame: true } match
+            ? match.LevelOf((((int)Seat - match.BoardTurn) % BoardGeometry.Seats + BoardGeometry.Seats) % BoardGeometry.Seats)
+            : BotLevel.Normal;
+
+    /// <summary>
     /// The bot's choice among the candidates <paramref name="valid"/> for a roll of
-    /// <paramref name="rolledDiceValue"/>: five tests add points to each candidate
-    /// (<see cref="BotScoring"/>), the highest total wins and ties are drawn at random. Returns
-    /// an index into <paramref name="valid"/>.
+    /// <paramref name="rolledDiceValue"/>: the strategy of the seat's <see cref="Level"/> picks
+    /// (at the normal level the five tests' highest total, ties drawn at random). The five tests'
+    /// scores (<see cref="BotScoring"/>) are kept and logged whatever the level. Returns an index
+    /// into <paramref name="valid"/>.
     /// </summary>
     public int ChoosePawn(List<Pawn> valid, int rolledDiceValue)
     {
-        BotScores = BotScoring.Scores(CurrentBoard(), (int)Seat, Candidates(valid), rolledDiceValue);
-        var best = BotScores.Max();
-        var tied = 0;
-        for (var i = 0; i < valid.Count && i < BotScores.Length; i++)
+        ArgumentNullException.ThrowIfNull(valid);
+        var board = CurrentBoard();
+        BotScores = BotScoring.Scores(board, (int)Seat, Candidates(valid), rolledDiceValue);
+        var moves = new List<Move>(valid.Count);
+        foreach (var goti in valid)
         {
-            if (BotScores[i] == best)
-            {
-                tied++;
-            }
+            // A pawn offered that cannot move by the roll (the legal-move step never offers one) stands still.
+            moves.Add(LegalMoves.MoveOf(board, new PawnId((int)Seat, goti.Index), rolledDiceValue, Rules)
+                ?? new Move((int)Seat, goti.Index, goti.BoardPosition, goti.BoardPosition));
         }
 
-        var pick = tied == 0 ? 0 : NthBest(valid.Count, best, Context.Random.Range(0, tied));
+        var pick = BotLevels.StrategyOf(Level).Choose(board, (int)Seat, moves, rolledDiceValue, Rules, Context.Random);
         LogBotScores(BotScores);
         return pick;
     }
@@ -69,20 +79,6 @@ public sealed partial class NetworkPlayer
         }
 
         Session.Log.Write(line.ToString());
-    }
-
-    /// <summary>The index of the candidate that is the <paramref name="nth"/> (from 0) to score <paramref name="best"/>.</summary>
-    private int NthBest(int count, int best, int nth)
-    {
-        for (var i = 0; i < count && i < BotScores.Length; i++)
-        {
-            if (BotScores[i] == best && nth-- == 0)
-            {
-                return i;
-            }
-        }
-
-        return 0;
     }
 
     /// <summary>The pawn indexes of <paramref name="valid"/>, in a list kept from one choice to the next.</summary>

@@ -9,7 +9,8 @@ namespace Ludo.Game.Rules.Model;
 /// drawn at random from the same source, as the seat controller draws it), the move captures,
 /// and the turn rule names the next seat, until one seat has every pawn home. The draws come in
 /// the order the full game makes them, so a seed plays the same game there and here. The table
-/// is reused from game to game; a turn allocates nothing.
+/// is reused from game to game; at the normal level a turn allocates nothing (other levels
+/// judge a board of the model built for the question).
 /// </summary>
 public sealed class RulesTable
 {
@@ -17,6 +18,8 @@ public sealed class RulesTable
     private readonly int[] yardMisses = new int[BoardGeometry.Seats];
     private readonly int[] candidates = new int[BoardGeometry.PawnsPerSeat];
     private readonly int[] tied = new int[BoardGeometry.PawnsPerSeat];
+    private readonly BotLevel[] levelBySlot = new BotLevel[BoardGeometry.Seats];
+    private readonly List<Move> moves = new(BoardGeometry.PawnsPerSeat);
     private GameRandom random = new(0);
     private Func<int>? faces;
     private HouseRuleSet rules;
@@ -53,12 +56,15 @@ public sealed class RulesTable
     /// <summary>
     /// A new game: the seats in turn order, every pawn in its yard, the rolls drawn from
     /// <paramref name="dice"/>, or from <paramref name="script"/> when given (ties are still drawn
-    /// from <paramref name="dice"/>).
+    /// from <paramref name="dice"/>). <paramref name="levels"/> gives the seats' levels in turn
+    /// order; seats past it play normal.
     /// </summary>
-    public void Start(ReadOnlySpan<int> seatsInTurnOrder, HouseRuleSet houseRules, GameRandom dice, Func<int>? script = null)
+    public void Start(ReadOnlySpan<int> seatsInTurnOrder, HouseRuleSet houseRules, GameRandom dice, Func<int>? script = null, ReadOnlySpan<BotLevel> levels = default)
     {
         ArgumentNullException.ThrowIfNull(dice);
         board.Reset(seatsInTurnOrder);
+        Array.Fill(levelBySlot, BotLevel.Normal);
+        levels[..Math.Min(levels.Length, levelBySlot.Length)].CopyTo(levelBySlot);
         Array.Clear(yardMisses);
         random = dice;
         faces = script;
@@ -169,9 +175,14 @@ public sealed class RulesTable
         return yardMisses[seat] >= YardRule.MissesBeforeSix ? 6 : face;
     }
 
-    /// <summary>The bot's pick: the highest score, a tie drawn uniformly.</summary>
+    /// <summary>The bot's pick: at the normal level the highest score, a tie drawn uniformly; other levels ask their strategy.</summary>
     private int Choose(int slot, int roll, int count)
     {
+        if (levelBySlot[slot] != BotLevel.Normal)
+        {
+            return ChooseByLevel(slot, roll, count);
+        }
+
         var best = int.MinValue;
         var ties = 0;
         for (var c = 0; c < count; c++)
@@ -189,5 +200,19 @@ public sealed class RulesTable
         }
 
         return tied[random.Range(0, ties)];
+    }
+
+    /// <summary>The pick of a level other than normal, on the model's board (built for the question).</summary>
+    private int ChooseByLevel(int slot, int roll, int count)
+    {
+        var state = board.ToBoardState();
+        var seat = board.SeatAt(slot);
+        moves.Clear();
+        for (var c = 0; c < count; c++)
+        {
+            moves.Add(LegalMoves.MoveOf(state, new PawnId(seat, candidates[c]), roll, rules)!.Value);
+        }
+
+        return candidates[BotLevels.StrategyOf(levelBySlot[slot]).Choose(state, seat, moves, roll, rules, random)];
     }
 }

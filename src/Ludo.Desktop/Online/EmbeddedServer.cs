@@ -23,23 +23,14 @@ internal static class EmbeddedServer
     /// <summary>How long a stop waits for open connections before it closes them.</summary>
     public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(1);
 
-    /// <summary>The server's setting for the folder of its cloud database.</summary>
-    public const string CloudDataFolderSetting = "Cloud:DataFolder";
-
     /// <param name="port">The port; 0 takes a free one.</param>
     /// <param name="forNetwork">Listen on every interface, not only on 127.0.0.1.</param>
-    /// <param name="cloudDataFolder">The folder of the cloud's database; none: the server's own default.</param>
-    public static async Task<ServerStart> StartAsync(int port, bool forNetwork, GameLog log, CancellationToken cancellationToken, string? cloudDataFolder = null)
+    public static async Task<ServerStart> StartAsync(int port, bool forNetwork, GameLog log, CancellationToken cancellationToken)
     {
         try
         {
             var host = await RoomServerHost.StartAsync(port, builder =>
             {
-                if (cloudDataFolder is not null)
-                {
-                    builder.Configuration[CloudDataFolderSetting] = cloudDataFolder;
-                }
-
                 if (forNetwork)
                 {
                     builder.WebHost.UseUrls(string.Create(CultureInfo.InvariantCulture, $"http://0.0.0.0:{port}"));

@@ -5,6 +5,7 @@ using Ludo.Game;
 using Ludo.Game.App.Shell;
 using Ludo.Game.Online.PlayerNames;
 using Ludo.Game.Profile;
+using Ludo.Game.Profile.Cloud;
 using Ludo.Rooms;
 using Ludo.Rooms.Offline;
 using Ludo.Rooms.SignalR;
@@ -18,8 +19,8 @@ namespace Ludo.Desktop.Online;
 /// one given, or (with none given) a Ludo server already running on this computer, or one it
 /// starts in this process. Network work runs in the background; its results are taken up on
 /// the game thread in the next frame, and every wait between tries is a delay on the game
-/// clock. When the server answers its health check, the session's online choices open and its
-/// player-name service is the server's. While a step is under way or the game is online it
+/// clock. When the server answers its health check, the session's online choices open, its
+/// player-name service is the server's and its cloud client logs in there. While a step is under way or the game is online it
 /// runs the room service's notifications every frame; an idle lobby or an offline game costs
 /// no frame. Disposing it stops the server it started, within <see cref="StopBound"/>.
 /// </summary>
@@ -54,6 +55,7 @@ internal sealed partial class OnlinePlay : IOwner, IDisposable
     private Task<ServerStart>? starting;
     private IAsyncDisposable? served;
     private HttpPlayerNameService? names;
+    private HttpCloudBackend? cloud;
     private SignalRRoomService? moveTo;
     private Uri? readyAt;
     private string? networkToast;
@@ -139,6 +141,7 @@ internal sealed partial class OnlinePlay : IOwner, IDisposable
         }
 
         names?.Dispose();
+        cloud?.Dispose();
         http?.Dispose();
         closing.Dispose();
     }
@@ -254,6 +257,10 @@ internal sealed partial class OnlinePlay : IOwner, IDisposable
         names ??= new HttpPlayerNameService(readyAt, PlayerNameGameId, log.Write);
         session.PlayerNames = names;
         session.OnlineServerReady = true;
+
+        // The cloud account lives on the same server: the cloud client logs in now.
+        cloud ??= new HttpCloudBackend(readyAt);
+        session.ConnectCloud(cloud);
         log.Write($"Online play is ready: the room server at {readyAt} answers");
         if (networkToast is not null)
         {

@@ -86,6 +86,17 @@ public sealed class GameSession
     /// <summary>The cloud account client; null until the shell has made it.</summary>
     public CloudManager? Cloud { get; set; }
 
+    /// <summary>The cloud backend, once its server is known; null while it is not (the game then plays without the cloud).</summary>
+    public ICloudBackend? CloudBackend { get; private set; }
+
+    /// <summary>Hands over the cloud backend; the cloud client logs in through it once it has started.</summary>
+    public void ConnectCloud(ICloudBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        CloudBackend = backend;
+        Cloud?.BackendConnected();
+    }
+
     public Toast? Toast { get; set; }
 
     public LobbyUIManager? LobbyUIManager { get; set; }

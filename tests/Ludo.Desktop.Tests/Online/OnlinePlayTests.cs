@@ -171,6 +171,13 @@ public sealed class OnlinePlayTests
         await using var other = await OtherProgram.StartAsync(context =>
         {
             // Three times "starting", as a Ludo server says while its rooms come up, then ready.
+            // Only the health checks count: once ready, the cloud client logs in here too.
+            if (context.Request.Path != "/health")
+            {
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                return Task.CompletedTask;
+            }
+
             var starting = Interlocked.Increment(ref asked) <= 3;
             context.Response.StatusCode = starting ? StatusCodes.Status503ServiceUnavailable : StatusCodes.Status200OK;
             return context.Response.WriteAsync(starting ? "starting" : "ok");

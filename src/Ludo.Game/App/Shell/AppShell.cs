@@ -7,6 +7,7 @@ using Ludo.Engine.Scenes;
 using Ludo.Engine.Tweening;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
+using Ludo.Game.Profile.Cloud;
 using Ludo.Game.Rules;
 
 namespace Ludo.Game.App.Shell;
@@ -44,6 +45,9 @@ public sealed class AppShell : GameComponent
     {
         Session.Shell = this;
         SceneManager.DontDestroyOnLoad(SceneObject);
+
+        // The cloud client lives as long as the shell: its login, merge and saves span the scenes.
+        new SceneObject("CloudManager", SceneObject).AddComponent<CloudManager>();
     }
 
     public override void Start()

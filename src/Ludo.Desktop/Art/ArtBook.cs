@@ -10,6 +10,7 @@ internal static class ArtBook
     [
         .. BoardArt.Pieces(),
         .. PawnArt.Pieces(),
+        .. SeatMarkArt.Pieces(),
         .. DiceArt.Pieces(),
         .. AvatarArt.Pieces(),
         .. PanelArt.Pieces(),

@@ -123,7 +123,7 @@ public sealed class Dice : GameComponent, IAmbientLoop
     {
         if (Border is not null && Player is not null)
         {
-            Border.Color = Art.SeatColor((int)Player.Seat);
+            Border.Color = SeatMarks.SeatColor((int)Player.Seat, SeatMarks.IsOn(Session.Prefs));
         }
     }
 

@@ -27,6 +27,21 @@ public static class Art
     /// <summary>Round disc pawn of a seat.</summary>
     public static Sprite PawnRound(int seat) => new($"pawn_round_{seat}", 40f, 40f);
 
+    /// <summary>Classic pin pawn of a colour-blind seat: the clear colour with the seat's shape on its head.</summary>
+    public static Sprite PawnClassicMarked(int seat) => new($"pawn_classic_marked_{seat}", 40f, 52f);
+
+    /// <summary>Round disc pawn of a colour-blind seat, the seat's shape in its middle.</summary>
+    public static Sprite PawnRoundMarked(int seat) => new($"pawn_round_marked_{seat}", 40f, 40f);
+
+    /// <summary>
+    /// The board of the colour-blind seats in theme 0 (light) or 1 (evening): the clear seat
+    /// colours, and each seat's shape in its yard, on its start square and its home column.
+    /// </summary>
+    public static Sprite MarkedBoard(int theme) => new(theme == 1 ? "board_alt_marked" : "board_marked", 660f, 660f);
+
+    /// <summary>A seat's shape (0 circle, 1 triangle, 2 square, 3 diamond) in its clear colour, for its seat panel.</summary>
+    public static Sprite SeatShape(int seat) => new($"seat_shape_{((seat % 4) + 4) % 4}", 48f, 48f);
+
     /// <summary>Ring under a highlighted pawn (tinted in the seat's trail colour).</summary>
     public static Sprite PawnRing { get; } = new("pawn_ring", 56f, 56f);
 
@@ -105,5 +120,14 @@ public static class Art
         1 => new Color(0f, 1f, 0f),
         2 => new Color(1f, 0f, 0f),
         _ => new Color(0f, 0f, 1f),
+    };
+
+    /// <summary>Seat colours of the colour-blind seats (the Okabe-Ito yellow, bluish green and vermillion, and a deep blue), by seat.</summary>
+    public static Color MarkedSeatColor(int seat) => (((seat % 4) + 4) % 4) switch
+    {
+        0 => new Color(240f / 255f, 228f / 255f, 66f / 255f),
+        1 => new Color(0f, 158f / 255f, 115f / 255f),
+        2 => new Color(213f / 255f, 94f / 255f, 0f),
+        _ => new Color(20f / 255f, 60f / 255f, 170f / 255f),
     };
 }

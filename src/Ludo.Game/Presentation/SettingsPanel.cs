@@ -1,6 +1,7 @@
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
 using Ludo.Engine.Tweening;
+using Ludo.Game.Players.Levels;
 using Ludo.Game.Profile;
 
 namespace Ludo.Game.Presentation;
@@ -24,6 +25,14 @@ public sealed class SettingsPanel : GameComponent
     public Text? PawnStyleValue { get; set; }
     public Image? PawnPreview { get; set; }
 
+    /// <summary>The colour-blind seats' switch and its words.</summary>
+    public Image? ColourBlindSwitch { get; set; }
+    public Text? ColourBlindValue { get; set; }
+
+    /// <summary>The move hints' switch and its words.</summary>
+    public Image? MoveHintsSwitch { get; set; }
+    public Text? MoveHintsValue { get; set; }
+
     private Sequence? panelSequence;
 
     /// <summary>The panel was last asked to open (it may still be sliding in): the back key closes it.</summary>
@@ -37,6 +46,56 @@ public sealed class SettingsPanel : GameComponent
         HeaderY = SettingsHeader?.LocalPosition.Y ?? 0f;
         TogglePawnMovement(false);
         TogglePawnStyle(false);
+        ToggleColourBlindSeats(false);
+        ToggleMoveHints(false);
+    }
+
+    /// <summary>With <paramref name="toggle"/> turns the move hints of offline games on or off (stored at once), then redraws the switch.</summary>
+    public void ToggleMoveHints(bool toggle)
+    {
+        if (toggle)
+        {
+            MoveHintSetting.Set(Session.Prefs, !MoveHintSetting.IsOn(Session.Prefs));
+        }
+
+        var on = MoveHintSetting.IsOn(Session.Prefs);
+        if (MoveHintsSwitch is not null)
+        {
+            MoveHintsSwitch.Sprite = Switch[on ? 0 : 1];
+        }
+
+        if (MoveHintsValue is not null)
+        {
+            MoveHintsValue.Content = on ? "H or the hint button, offline" : "Off";
+        }
+    }
+
+    /// <summary>
+    /// With <paramref name="toggle"/> turns the colour-blind seats on or off (stored at once;
+    /// the next game is drawn with them), then redraws the switch and the pawn preview.
+    /// </summary>
+    public void ToggleColourBlindSeats(bool toggle)
+    {
+        if (toggle)
+        {
+            SeatMarks.Set(Session.Prefs, !SeatMarks.IsOn(Session.Prefs));
+        }
+
+        var on = SeatMarks.IsOn(Session.Prefs);
+        if (ColourBlindSwitch is not null)
+        {
+            ColourBlindSwitch.Sprite = Switch[on ? 0 : 1];
+        }
+
+        if (ColourBlindValue is not null)
+        {
+            ColourBlindValue.Content = on ? "Shapes and clear colours" : "Colours only";
+        }
+
+        if (toggle)
+        {
+            TogglePawnStyle(false);
+        }
     }
 
     public void TogglePawnMovement(bool toggle)
@@ -78,7 +137,8 @@ public sealed class SettingsPanel : GameComponent
 
         if (PawnPreview is not null)
         {
-            PawnPreview.Sprite = look == 0 ? Art.PawnClassic(0) : Art.PawnRound(0);
+            var marked = SeatMarks.IsOn(Session.Prefs);
+            PawnPreview.Sprite = look == 0 ? SeatMarks.ClassicPawn(0, marked) : SeatMarks.RoundPawn(0, marked);
         }
     }
 

@@ -14,6 +14,10 @@ public sealed class ArtBookTests
     {
         [nameof(GameArt.PawnClassic)] = (0, 3),
         [nameof(GameArt.PawnRound)] = (0, 3),
+        [nameof(GameArt.PawnClassicMarked)] = (0, 3),
+        [nameof(GameArt.PawnRoundMarked)] = (0, 3),
+        [nameof(GameArt.MarkedBoard)] = (0, 1),
+        [nameof(GameArt.SeatShape)] = (0, 3),
         [nameof(GameArt.DiceFace)] = (1, 6),
         [nameof(GameArt.DiceRolling)] = (0, 5),
         [nameof(GameArt.Avatar)] = (0, GameArt.AvatarCount - 1),

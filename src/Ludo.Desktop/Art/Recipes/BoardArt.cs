@@ -7,6 +7,9 @@ namespace Ludo.Desktop.Art.Recipes;
 /// <summary>
 /// The cross-shaped board, painted from <see cref="BoardLayout"/> itself so every square is
 /// exactly where the game puts its pawns: yards, track, lanes home, safe stars, centre home.
+/// The marked boards of the colour-blind seats paint the seats in their clear colours and put
+/// each seat's shape in the middle of its yard, round the star of its start square and on
+/// every square of its home column.
 /// </summary>
 internal static class BoardArt
 {
@@ -14,27 +17,34 @@ internal static class BoardArt
     private const float Cell = BoardLayout.Cell;
     private static readonly int[] SafeSquares = [0, 8, 13, 21, 26, 34, 39, 47];
 
+    /// <summary>Sizes of the seat shapes of the marked boards: in the yard, on the start square, on the home column.</summary>
+    public const float YardMarkRadius = 18f;
+    public const float StartMarkRadius = 15f;
+    public const float HomeMarkRadius = 13.5f;
+
     public static IEnumerable<ArtPiece> Pieces()
     {
         yield return new ArtPiece("board", Size, Size, c => Draw(c, BoardTheme.Classic));
         yield return new ArtPiece("board_alt", Size, Size, c => Draw(c, BoardTheme.Evening));
+        yield return new ArtPiece("board_marked", Size, Size, c => Draw(c, BoardTheme.Classic, marked: true));
+        yield return new ArtPiece("board_alt_marked", Size, Size, c => Draw(c, BoardTheme.Evening, marked: true));
     }
 
     /// <summary>A board point (origin at the centre, y up) in art units (origin top-left, y down).</summary>
     public static Vector2 ToArt(Vector3 boardPoint) => new((Size / 2f) + boardPoint.X, (Size / 2f) - boardPoint.Y);
 
-    private static void Draw(Canvas c, BoardTheme theme)
+    private static void Draw(Canvas c, BoardTheme theme, bool marked = false)
     {
         var board = Sdf.Box(0f, 0f, Size, Size, 14f);
         c.Fill(board, theme.Cell);
         for (var seat = 0; seat < 4; seat++)
         {
-            PaintYard(c, theme, seat, board);
+            PaintYard(c, theme, seat, board, marked);
         }
 
         for (var seat = 0; seat < 4; seat++)
         {
-            var lane = theme.Lane(Palette.Seat(seat));
+            var lane = theme.Lane(Palette.SeatFor(seat, marked));
             c.Fill(CellBox(BoardLayout.TrackCells[13 * seat]), lane);
             for (var i = 0; i < 5; i++)
             {
@@ -49,21 +59,26 @@ internal static class BoardArt
 
         foreach (var index in SafeSquares)
         {
-            PaintStar(c, theme, index);
+            PaintStar(c, theme, index, marked);
         }
 
         for (var seat = 0; seat < 4; seat++)
         {
-            PaintEntryArrow(c, seat, theme);
+            PaintEntryArrow(c, seat, theme, marked);
         }
 
-        PaintCentre(c, theme);
+        if (marked)
+        {
+            PaintHomeColumnMarks(c);
+        }
+
+        PaintCentre(c, theme, marked);
         c.Fill(Sdf.Box(1.5f, 1.5f, Size - 3f, Size - 3f, 13f).Outline(3f), theme.Frame);
     }
 
-    private static void PaintYard(Canvas c, BoardTheme theme, int seat, Shape board)
+    private static void PaintYard(Canvas c, BoardTheme theme, int seat, Shape board, bool marked)
     {
-        var paint = Palette.Seat(seat);
+        var paint = Palette.SeatFor(seat, marked);
         var centre = ToArt(BoardLayout.YardCentre(seat));
         var yard = Sdf.BoxAt(centre.X, centre.Y, 6f * Cell, 6f * Cell);
         c.Fill(yard, theme.Yard(paint), clip: board);
@@ -82,21 +97,38 @@ internal static class BoardArt
             c.Fill(hole, theme.Spot);
             c.Fill(Sdf.Circle(p.X, p.Y - 2.5f, 15.5f).Outline(3f), Rgba.Black.WithAlpha(0.1f), soft: 2f, clip: hole);
         }
+
+        if (marked)
+        {
+            // The yard's big mark, in the seat's colour between the four spots.
+            var shape = SeatShapes.Of(seat, centre.X, centre.Y, YardMarkRadius);
+            c.Fill(shape.Grow(3.5f), Palette.Ink.WithAlpha(0.8f));
+            c.Fill(shape.Grow(2f), Rgba.White);
+            c.Fill(shape, paint.Main);
+        }
     }
 
-    private static void PaintStar(Canvas c, BoardTheme theme, int trackIndex)
+    private static void PaintStar(Canvas c, BoardTheme theme, int trackIndex, bool marked)
     {
         var (col, row) = BoardLayout.TrackCells[trackIndex];
         var cx = (col + 0.5f) * Cell;
         var cy = (row + 0.5f) * Cell;
         var star = Sdf.Star(cx, cy + 0.8f, 13.5f, 6f).Grow(1f);
         var onLane = trackIndex % 13 == 0;
-        var paint = Palette.Seat(trackIndex / 13);
+        var paint = Palette.SeatFor(trackIndex / 13, marked);
+        if (marked && onLane)
+        {
+            // The start square keeps its star, inside the seat's shape.
+            SeatShapes.PaintMark(c, trackIndex / 13, cx, cy, StartMarkRadius);
+            c.Fill(Sdf.Star(cx, cy + 0.8f, 7.5f, 3.3f), paint.Dark);
+            return;
+        }
+
         c.Fill(star.Grow(1.8f), onLane ? paint.Dark : theme.StarLine);
         c.Fill(star, onLane ? Rgba.White : theme.StarFill);
     }
 
-    private static void PaintEntryArrow(Canvas c, int seat, BoardTheme theme)
+    private static void PaintEntryArrow(Canvas c, int seat, BoardTheme theme, bool marked)
     {
         var entry = CellCentre(BoardLayout.TrackCells[((13 * seat) + 50) % 52]);
         var into = CellCentre(BoardLayout.HomeColumnCells[5 * seat]);
@@ -104,11 +136,24 @@ internal static class BoardArt
         var degrees = (MathF.Atan2(d.Y, d.X) * 180f / MathF.PI) + 90f;
         Vector2[] arrow = [new(0f, -13f), new(11f, -1f), new(4.5f, -1f), new(4.5f, 11f), new(-4.5f, 11f), new(-4.5f, -1f), new(-11f, -1f)];
         var shape = Sdf.Polygon([.. arrow.Select(v => v + entry)]).Rotate(degrees, entry);
-        c.Fill(shape.Grow(1.5f), theme.Lane(Palette.Seat(seat)).Darken(0.15f));
-        c.Fill(shape, theme.Lane(Palette.Seat(seat)));
+        var lane = theme.Lane(Palette.SeatFor(seat, marked));
+        c.Fill(shape.Grow(1.5f), lane.Darken(0.15f));
+        c.Fill(shape, lane);
     }
 
-    private static void PaintCentre(Canvas c, BoardTheme theme)
+    private static void PaintHomeColumnMarks(Canvas c)
+    {
+        for (var seat = 0; seat < 4; seat++)
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                var centre = CellCentre(BoardLayout.HomeColumnCells[(5 * seat) + i]);
+                SeatShapes.PaintMark(c, seat, centre.X, centre.Y, HomeMarkRadius);
+            }
+        }
+    }
+
+    private static void PaintCentre(Canvas c, BoardTheme theme, bool marked)
     {
         var mid = new Vector2(Size / 2f, Size / 2f);
         var low = 6f * Cell;
@@ -116,7 +161,7 @@ internal static class BoardArt
         var triangle = Sdf.Polygon(new Vector2(low, high), new Vector2(high, high), mid);
         for (var seat = 0; seat < 4; seat++)
         {
-            var paint = Palette.Seat(seat);
+            var paint = Palette.SeatFor(seat, marked);
             var lane = theme.Lane(paint);
             c.Fill(triangle.Rotate(90f * seat, mid), Paint.Radial(mid, 1.6f * Cell, lane.Lighten(0.35f), lane));
         }

@@ -38,7 +38,7 @@ public static class GameScene
         engine.Board = board;
         ui.TokenHolder = tokenHolder;
         ui.PawnPrefab = TokenPrefab.Create();
-        FillPictures(ui);
+        FillPictures(ui, SeatMarks.IsOn(session.Prefs));
 
         var seats = new SceneObject("PlayersProfile", canvas);
         ui.DicePanels = SeatPanelBuilder.Build(seats, placement);
@@ -61,12 +61,12 @@ public static class GameScene
         DeveloperControls.AttachIfEnabled(canvas);
     }
 
-    private static void FillPictures(GameUiManager ui)
+    private static void FillPictures(GameUiManager ui, bool markedSeats)
     {
         for (var seat = 0; seat < 4; seat++)
         {
-            ui.ClassicPawns.Add(Art.PawnClassic(seat));
-            ui.RoundPawns.Add(Art.PawnRound(seat));
+            ui.ClassicPawns.Add(SeatMarks.ClassicPawn(seat, markedSeats));
+            ui.RoundPawns.Add(SeatMarks.RoundPawn(seat, markedSeats));
         }
 
         for (var face = 1; face <= 6; face++)

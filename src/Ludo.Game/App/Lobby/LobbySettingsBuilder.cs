@@ -4,7 +4,7 @@ using Ludo.Game.Presentation;
 
 namespace Ludo.Game.App.Lobby;
 
-/// <summary>The settings panel over the lobby: a header and three blocks (movement, pawn look, done).</summary>
+/// <summary>The settings panel over the lobby: a header and its blocks (movement, pawn look, colour-blind seats, move hints, done).</summary>
 public static class LobbySettingsBuilder
 {
     public static void Build(SceneObject root, SettingsPanel settings)
@@ -26,10 +26,18 @@ public static class LobbySettingsBuilder
         settings.PawnPreview = UiBuilder.Card(style, "PawnPreview", 110f, 0f, 40f, 52f, Color.White, Art.PawnClassic(0));
         settings.PawnToggleSwitch = SwitchButton(style, "PawnStyleSwitch", () => settings.TogglePawnStyle(true));
 
-        var done = UiBuilder.Card(panel, "SettingsBlock2", 0f, -100f, 600f, 110f, UiPalette.Card).SceneObject;
+        var colourBlind = Block(panel, "SettingsColourBlind", -110f, "Colour-blind seats", out var colourBlindValue);
+        settings.ColourBlindValue = colourBlindValue;
+        settings.ColourBlindSwitch = SwitchButton(colourBlind, "ColourBlindSwitch", () => settings.ToggleColourBlindSeats(true));
+
+        var hints = Block(panel, "SettingsMoveHints", -250f, "Move hints", out var hintsValue);
+        settings.MoveHintsValue = hintsValue;
+        settings.MoveHintsSwitch = SwitchButton(hints, "MoveHintsSwitch", () => settings.ToggleMoveHints(true));
+
+        var done = UiBuilder.Card(panel, "SettingsBlock2", 0f, -380f, 600f, 110f, UiPalette.Card).SceneObject;
         UiBuilder.Button(done, "SettingsCloseButton", 0f, 0f, 260f, 76f, UiPalette.Play, "Done", () => settings.ToggleSettingPanel(false));
 
-        settings.SettingsBlocks = [movement, style, done];
+        settings.SettingsBlocks = [movement, style, done, colourBlind, hints];
         panel.SetActive(false);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
 using Ludo.Game.App.Game.Layout;
+using Ludo.Game.Players.Levels;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
 using Ludo.Game.Rules;
@@ -106,6 +107,11 @@ public static class LobbySetupPageBuilder
         }
 
         lobby.SlotLabels[slot] = UiBuilder.Label(card, $"Slot{slot}Label", 0f, -48f, 130f, 32f, string.Empty, 24f, bold: true, color: UiPalette.Ink);
+        if (slot != 0)
+        {
+            // A computer seat's level, over the top edge of the card.
+            SeatLevelChipBuilder.Build(card, lobby, slot);
+        }
     }
 
     private static void BuildPlayRow(SceneObject page, LobbyManager lobby, LobbyAnimation animation, OrientedPlacement placement)

@@ -20,7 +20,7 @@ public static class BoardBuilder
     public static SceneObject Build(SceneObject canvas, out SceneObject tokenHolder)
     {
         var board = new SceneObject("Board", canvas) { Size = new Vector2(BoardLayout.BoardSize, BoardLayout.BoardSize) };
-        board.AddComponent<Image>().Sprite = ToggleBoardTheme.StoredBoard(GameSession.Of(canvas).Prefs);
+        board.AddComponent<Image>().Sprite = SeatMarks.Board(GameSession.Of(canvas).Prefs);
         var manager = board.AddComponent<BoardManager>();
         for (var i = 0; i < BoardManager.AllSquares; i++)
         {

@@ -3,6 +3,7 @@ using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
 using Ludo.Game.Online;
 using Ludo.Game.Presentation;
+using Ludo.Game.Rules.Presets;
 
 namespace Ludo.Game.App.Game.Layout;
 
@@ -21,6 +22,15 @@ public static class GameScreenBuilder
     public const float LandscapeMessageWidth = 290f;
     public const float LandscapeMessageHeight = 50f;
 
+    /// <summary>
+    /// The house rules' name: on the tall canvas in the gap between the message line and the
+    /// top seat panels, between their dice; on the wide one beside the exit button, over the left column.
+    /// </summary>
+    public static readonly Vector2 RulesLabelPortrait = new(0f, 531f);
+    public static readonly Vector2 RulesLabelSize = new(220f, 28f);
+    public static readonly Vector2 RulesLabelLandscape = new(-445f, LandscapeButtonY);
+    public static readonly Vector2 RulesLabelLandscapeSize = new(200f, 34f);
+
     public static void TopBar(SceneObject canvas, GameUiManager ui, OrientedPlacement placement)
     {
         var bar = new SceneObject("TopBar", canvas);
@@ -34,6 +44,17 @@ public static class GameScreenBuilder
         ui.ToggleAudioBtn = audio.GetComponent<Image>();
         ui.AudioOn = Art.SoundOn;
         ui.AudioOff = Art.SoundOff;
+        RulesLabel(bar, placement);
+    }
+
+    /// <summary>The small line that names the house rules the game is played under.</summary>
+    public static Text RulesLabel(SceneObject bar, OrientedPlacement placement)
+    {
+        ArgumentNullException.ThrowIfNull(placement);
+        var label = UiBuilder.Label(bar, "HouseRulesName", 0f, 0f, RulesLabelSize.X, RulesLabelSize.Y, string.Empty, 20f, color: UiPalette.Muted);
+        label.SceneObject.AddComponent<HouseRulesLabel>().Wording = rules => "Rules: " + HouseRulePresets.NameOf(rules);
+        placement.Place(label.SceneObject, RulesLabelPortrait, RulesLabelLandscape, RulesLabelLandscapeSize);
+        return label;
     }
 
     public static CelebrationEffect Celebration(SceneObject canvas)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ludo.Engine.Scene;
+using Ludo.Game.Players.Levels;
 using Ludo.Game.Presentation;
 
 namespace Ludo.Game.App.Game.Layout;
@@ -28,6 +29,8 @@ public static class KeyboardHintBuilder
             keys.KeyCaps.Add(cap);
         }
 
+        // The move hint of offline games, over the pawns like the key caps.
+        MoveHintBuilder.Build(holder);
         return keys;
     }
 }

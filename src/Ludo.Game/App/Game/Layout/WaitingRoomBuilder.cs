@@ -3,6 +3,7 @@ using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
 using Ludo.Game.Online;
 using Ludo.Game.Presentation;
+using Ludo.Game.Rules.Presets;
 
 namespace Ludo.Game.App.Game.Layout;
 
@@ -50,6 +51,11 @@ public static class WaitingRoomBuilder
 
         var title = UiBuilder.Label(cover, "WaitingRoomTitle", 0f, 0f, 400f, 56f, Title, 44f, bold: true, color: UiPalette.Gold).SceneObject;
         placement.Place(title, new Vector2(0f, 372f), new Vector2(0f, 250f));
+
+        // The house rules this device plays the room's game under, by name.
+        var rules = UiBuilder.Label(cover, "WaitingRoomRules", 0f, 0f, 400f, 30f, string.Empty, 22f, color: UiPalette.Muted);
+        rules.SceneObject.AddComponent<HouseRulesLabel>().Wording = r => "House rules: " + HouseRulePresets.NameOf(r);
+        placement.Place(rules.SceneObject, new Vector2(0f, 324f), new Vector2(0f, 202f));
 
         // The way out while waiting: the same exit question as in a game.
         var leave = UiBuilder.Button(cover, "WaitingRoomLeave", 0f, 0f, 64f, 64f, Color.White, null, () => ui.ToggleExitGamePanel(true), sprite: Art.Back);

@@ -146,13 +146,12 @@ public sealed class ProfilePanel : GameComponent
 
         Session.LobbyUIManager?.UpdateUI();
         ListenToCloud();
-        if (Session.Cloud is { } cloud)
+        var cloud = Session.Cloud;
+        cloud?.UpdateDisplayName();
+        if (cloud is not { IsLoggedIn: true })
         {
-            cloud.UpdateDisplayName();
-        }
-        else
-        {
-            // No cloud account on this device: the name is in place all the same.
+            // No cloud account reached yet: the name is in place on this device all the same,
+            // and the account takes it up once it logs in.
             OnDisplayNameUpdated(name);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Ludo.Desktop.Art.Cache;
 using Ludo.Desktop.Tests.Support;
 using Xunit;
@@ -19,7 +20,9 @@ public sealed class ArtCacheWindowTests : IDisposable
     public async Task A_first_start_keeps_the_art_a_damaged_board_is_painted_again_and_a_warm_start_paints_nothing()
     {
         var (first, _) = await Start("first");
-        Assert.Contains("Art cache filled", first.StandardError, StringComparison.Ordinal);
+        var filled = Regex.Match(first.StandardError, @"Art cache filled in .*: 0 pictures read, (\d+) painted");
+        Assert.True(filled.Success, "the first start fills the cache with every picture it paints");
+        var pictures = filled.Groups[1].Value;
 
         // Blank the top third of the kept board, where two yards are: shown as it is, those yards would be empty.
         var board = Assert.Single(Directory.GetFiles(Path.Combine(DataDir, ArtCache.FolderName), "board" + ArtFile.Extension, SearchOption.AllDirectories));
@@ -36,7 +39,7 @@ public sealed class ArtCacheWindowTests : IDisposable
         }
 
         var (warm, _) = await Start("warm");
-        Assert.Single(warm.StandardError.Split('\n'), l => l.Contains("Art cache used: 69 pictures read, 0 painted", StringComparison.Ordinal));
+        Assert.Single(warm.StandardError.Split('\n'), l => l.Contains($"Art cache used: {pictures} pictures read, 0 painted", StringComparison.Ordinal));
     }
 
     private async Task<(GameRun Run, PngImage Shot)> Start(string name)

@@ -22,7 +22,8 @@ public sealed class CloudFailureTests
         var profile = game.Profile;
         (profile.GamesPlayed, profile.GamesWon, profile.Trophies, profile.DisplayName) = (5, 2, 30, "Ann");
         var before = Snapshot(game);
-        game.Connect(web?.Address ?? LocalWeb.Nowhere(), timeout: TimeSpan.FromSeconds(0.5));
+        // Only the silent server is meant to outlast the timeout; the others answer at once, however busy the machine.
+        game.Connect(web?.Address ?? LocalWeb.Nowhere(), timeout: TimeSpan.FromSeconds(fault == LoginFault.Silent ? 0.5 : 10));
 
         Assert.True(await game.SettledAsync(), "the login never ended");
         var line = Assert.Single(game.Lines);

@@ -34,12 +34,14 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null, R
 
         // Presses come from raylib's queue, which keeps a press even when the key went up
         // again within the same frame; held keys are then followed frame by frame.
+        var keyPressed = false;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             seen = true;
             if (KeyMap.ToGame((KeyboardKey)key) is { } game)
             {
                 input.Press(game);
+                keyPressed |= game != Key.Shift;
             }
             else if (WindowKeys.ToCommand((KeyboardKey)key) == WindowCommand.ToggleFullScreen)
             {
@@ -54,7 +56,9 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null, R
 
         foreach (var game in KeyMap.GameKeys)
         {
-            if (input.IsHeld(game) && !KeyMap.Pairs.Any(p => p.Game == game && Raylib.IsKeyDown(p.Keyboard)))
+            // A shift let go in the frame of the key it went with (Shift+Tab typed quickly) still
+            // counts for that key: it goes up in the next frame.
+            if (input.IsHeld(game) && !(game == Key.Shift && keyPressed) && !KeyMap.Pairs.Any(p => p.Game == game && Raylib.IsKeyDown(p.Keyboard)))
             {
                 input.Release(game);
             }

@@ -27,6 +27,9 @@ internal static class KeyMap
         (KeyboardKey.Kp3, Key.Digit3),
         (KeyboardKey.Kp4, Key.Digit4),
         (KeyboardKey.R, Key.R),
+        (KeyboardKey.H, Key.H),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
     ];
 
     public static IReadOnlyList<Key> GameKeys { get; } = [.. Pairs.Select(p => p.Game).Distinct()];

@@ -17,4 +17,10 @@ public enum Key
     Digit3,
     Digit4,
     R,
+
+    /// <summary>Either shift key, held with Tab to move the focus backwards.</summary>
+    Shift,
+
+    /// <summary>Shows the hint of the move the hard computer level would play.</summary>
+    H,
 }

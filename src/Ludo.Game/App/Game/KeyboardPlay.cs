@@ -61,6 +61,12 @@ public sealed partial class KeyboardPlay : GameComponent
         onTurn = player;
         FindChoices(player);
         Current = player is null ? Turn.None : choices.Count > 0 ? Turn.Choose : CanRoll(player) ? Turn.Roll : Turn.None;
+        if (Current != Turn.None && Covered(Current == Turn.Choose ? choices[0].SceneObject : player!.Dice!.SceneObject))
+        {
+            // A pop-up lies over the board: its own buttons take Space and Enter, not the dice.
+            Current = Turn.None;
+        }
+
         switch (Current)
         {
             case Turn.Roll:
@@ -151,6 +157,14 @@ public sealed partial class KeyboardPlay : GameComponent
     }
 
     private bool Pressed(Key key) => Context.Input.ConsumePress(key);
+
+    /// <summary>Whether something other than the game's pieces would take a tap in the middle of <paramref name="target"/>.</summary>
+    private bool Covered(SceneObject target)
+    {
+        var centre = target.WorldPosition;
+        var top = TapRouter.HitTest(Context.Scenes, new Vector2(centre.X, centre.Y));
+        return top is null || !(ReferenceEquals(top, target) || (top.GetComponent<Pawn>() is not null && target.GetComponent<Pawn>() is not null));
+    }
 
     /// <summary>A tap in the middle of <paramref name="target"/>, routed this frame like a click.</summary>
     private void TapOn(SceneObject target)

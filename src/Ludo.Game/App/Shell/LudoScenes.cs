@@ -18,6 +18,7 @@ public static class LudoScenes
         scenes.Register(Boot, "Boot", () => BootScene.Build(session));
         scenes.Register(Lobby, "Lobby", () => WithShell(session, LobbyScene.Build));
         scenes.Register(Game, "Game", () => WithShell(session, GameScene.Build));
+        KeyboardFocus.Install(session);
     }
 
     /// <summary>Builds a scene that needs the shell, or goes through the boot scene first when the shell is not up.</summary>

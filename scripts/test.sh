@@ -6,8 +6,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 # Debian packages of the window tests: the virtual screen, the mouse driver, and the
-# X11 and OpenGL libraries the window opens at run time; and PostgreSQL for the cloud store's tests.
-packages=(xvfb xauth xdotool libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri postgresql)
+# X11 and OpenGL libraries the window opens at run time; PostgreSQL for the cloud store's tests;
+# and Chromium, whose headless mode loads the share service's web pages.
+packages=(xvfb xauth xdotool libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri postgresql chromium)
 need=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || need+=("$p")

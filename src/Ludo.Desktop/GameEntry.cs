@@ -1,4 +1,6 @@
 using Ludo.Desktop.Launch;
+using Ludo.Desktop.Online;
+using Ludo.Desktop.Window;
 using Ludo.Game;
 using Ludo.Game.App.Shell;
 
@@ -9,6 +11,11 @@ internal static class GameEntry
 {
     public static void Start(GameSession session, LaunchOptions options)
     {
+        DesktopPromotion.Attach(
+            session,
+            DesktopNotifier.ForThisDesktop(session.Log, session.Files),
+            Environment.GetEnvironmentVariable(DesktopPromotion.StorePageVariable),
+            Environment.GetEnvironmentVariable(DesktopPromotion.FeedbackVariable));
         if (options.Play)
         {
             LudoApp.BootIntoOfflineGame(session, options.Layout is { } layout ? [.. layout] : [.. session.Match.Layout]);

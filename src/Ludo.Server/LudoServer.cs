@@ -3,7 +3,10 @@ using Ludo.Rooms;
 using Ludo.Rooms.Wire;
 using Ludo.Server.Cloud;
 using Ludo.Server.Names;
+using Ludo.Server.Promo;
 using Ludo.Server.Rooms;
+using Ludo.Server.Share;
+using Ludo.Server.Social;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
@@ -53,6 +56,9 @@ public static class LudoServer
             : Results.Text("starting", statusCode: StatusCodes.Status503ServiceUnavailable));
         PlayerNameEndpoint.Map(app);
         CloudServices.Map(app);
+        PromoServices.Map(app);
+        ShareServices.Map(app);
+        SocialServices.Map(app);
         return app;
     }
 
@@ -81,7 +87,11 @@ public static class LudoServer
 
         services.TryAddSingleton(_ => PlayerNames.Load());
         services.TryAddSingleton(provider => new PlayerNameService(provider.GetRequiredService<PlayerNames>(), new Random()));
+        // The social service first: it is the cloud's social-link resolver and the cards' picture source.
+        SocialServices.Add(services, configuration);
         CloudServices.Add(services, configuration);
+        PromoServices.Add(services, configuration);
+        ShareServices.Add(services, configuration);
     }
 
     private static TimeSpan Seconds(double seconds, double fallback)

@@ -6,6 +6,8 @@ using Ludo.Game.App.Shell;
 using Ludo.Game.Online.PlayerNames;
 using Ludo.Game.Profile;
 using Ludo.Game.Profile.Cloud;
+using Ludo.Game.Profile.Promo;
+using Ludo.Game.Profile.Share;
 using Ludo.Rooms;
 using Ludo.Rooms.Offline;
 using Ludo.Rooms.SignalR;
@@ -56,6 +58,9 @@ internal sealed partial class OnlinePlay : IOwner, IDisposable
     private IAsyncDisposable? served;
     private HttpPlayerNameService? names;
     private HttpCloudBackend? cloud;
+    private Ludo.Game.Profile.Social.HttpSocialClient? social;
+    private HttpPromoBackend? promo;
+    private HttpShareService? share;
     private SignalRRoomService? moveTo;
     private Uri? readyAt;
     private string? networkToast;
@@ -130,6 +135,17 @@ internal sealed partial class OnlinePlay : IOwner, IDisposable
         }
 
         closing.Cancel();
+
+        // Quitting the window is leaving on purpose: the room hears it at once, not after a seat's grace.
+        if (rooms.InRoom || rooms.IsConnected)
+        {
+            rooms.Disconnect();
+            if (rooms.Current is SignalRRoomService signalR && Task.WaitAny([signalR.LineClosed], StopBound) < 0)
+            {
+                log.Write("The room server did not hear the leave in time; the window closes anyway");
+            }
+        }
+
         if (served is not null || starting is not null)
         {
             // The window's last act: its loop has ended, so the wait holds up nothing but the exit.
@@ -142,6 +158,9 @@ internal sealed partial class OnlinePlay : IOwner, IDisposable
 
         names?.Dispose();
         cloud?.Dispose();
+        social?.Dispose();
+        promo?.Dispose();
+        share?.Dispose();
         http?.Dispose();
         closing.Dispose();
     }
@@ -261,6 +280,18 @@ internal sealed partial class OnlinePlay : IOwner, IDisposable
         // The cloud account lives on the same server: the cloud client logs in now.
         cloud ??= new HttpCloudBackend(readyAt);
         session.ConnectCloud(cloud);
+
+        // The social service too: its client starts now, and a kept sign-in is refreshed.
+        social ??= new Ludo.Game.Profile.Social.HttpSocialClient(readyAt, session.Secrets);
+        session.ConnectSocial(readyAt, social);
+
+        // So do the house adverts and the push service.
+        promo ??= new HttpPromoBackend(readyAt);
+        Promotion.Of(session).Connect(promo);
+
+        // So does the share service of the result cards.
+        share ??= new HttpShareService(readyAt);
+        session.ShareService = share;
         log.Write($"Online play is ready: the room server at {readyAt} answers");
         if (networkToast is not null)
         {

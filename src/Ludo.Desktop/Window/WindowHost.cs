@@ -81,7 +81,14 @@ internal static class WindowHost
         var prefs = new PreferenceStore(folders.PreferencesPath, log);
         var context = new EngineContext(seed, prefs, platform, log, new AppData(folders.DataDir, log));
         using var online = new OnlinePlay(ServerChoice.AtStart(options, prefs), log);
-        var session = new GameSession(context, new PlayerProfile(prefs), online.Rooms) { AudioOutput = assets.Audio };
+        var session = new GameSession(context, new PlayerProfile(prefs), online.Rooms)
+        {
+            AudioOutput = assets.Audio,
+            Pictures = new WindowPictureCodec(assets.Textures),
+
+            // The social access token is sealed under a key only this user can read, never in the preferences.
+            Secrets = new Ludo.Game.Profile.Social.SealedTokenStore(Path.Combine(folders.ConfigDir, "secrets"), log),
+        };
         online.Attach(session);
         var input = new InputPump(context.Input, echoInput ? log.Write : null, buttons);
         using var frames = new FrameLoop(session, platform, new SceneRenderer(assets.Textures, assets.Fonts), input, options, seed);

@@ -12,6 +12,8 @@ using Ludo.Game.Players;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
 using Ludo.Game.Profile.Cloud;
+using Ludo.Game.Profile.Social;
+using Ludo.Game.Profile.Share;
 using Ludo.Game.Rules;
 using Ludo.Game.Rules.SavedGame;
 using Ludo.Rooms;
@@ -67,6 +69,9 @@ public sealed class GameSession
     /// <summary>Where a random room's computer opponent gets its name; null: no such service, the room waits for people.</summary>
     public IPlayerNameService? PlayerNames { get; set; }
 
+    /// <summary>The share service result cards come from; null: no cards are asked for.</summary>
+    public IShareService? ShareService { get; set; }
+
     public Log Log => Engine.Log;
 
     public PreferenceStore Prefs => Engine.Prefs;
@@ -95,6 +100,31 @@ public sealed class GameSession
         ArgumentNullException.ThrowIfNull(backend);
         CloudBackend = backend;
         Cloud?.BackendConnected();
+    }
+
+    /// <summary>The social-network side of the game; null until the shell has made it.</summary>
+    public SocialManager? Social { get; set; }
+
+    /// <summary>The social network's client, once its server is known; null while it is not.</summary>
+    public ISocialClient? SocialClient { get; private set; }
+
+    /// <summary>The server the social client talks to (invitation and page links are made from it); null while none is known.</summary>
+    public Uri? SocialBase { get; private set; }
+
+    /// <summary>Protected storage for the social access token; in memory unless the app hands in a sealed store.</summary>
+    public ISecretStore Secrets { get; set; } = new MemorySecretStore();
+
+    /// <summary>How pictures from the network and the data folder become sprites and PNGs again; the window hands in its own.</summary>
+    public IPictureCodec Pictures { get; set; } = new PngPictureCodec();
+
+    /// <summary>Hands over the social client of the server at <paramref name="baseAddress"/>; it starts at once if the social side is up.</summary>
+    public void ConnectSocial(Uri baseAddress, ISocialClient client)
+    {
+        ArgumentNullException.ThrowIfNull(baseAddress);
+        ArgumentNullException.ThrowIfNull(client);
+        SocialBase = baseAddress;
+        SocialClient = client;
+        Social?.ClientConnected();
     }
 
     public Toast? Toast { get; set; }

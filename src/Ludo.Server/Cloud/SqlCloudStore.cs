@@ -119,6 +119,12 @@ public abstract partial class SqlCloudStore : ICloudStore, IAsyncDisposable
         return command;
     }
 
+    /// <summary>
+    /// An open connection to a database whose schema is up to date, for the server's other
+    /// features whose tables are steps of the same schema (the share service's cards).
+    /// </summary>
+    internal Task<DbConnection> OpenReadyAsync(CancellationToken cancellationToken) => ReadyAsync(cancellationToken);
+
     private ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken) => OpenConnectionAsync(cancellationToken);
 
     /// <summary>An open connection to a database whose schema is up to date.</summary>

@@ -72,7 +72,7 @@ public sealed class GameScreenTests
         Assert.True(game.Ui.Leaving);
         Assert.False(game.Room.InRoom);
         Assert.False(game.Room.IsConnected);
-        Assert.Single(game.LogLines, l => l == Adverts.NoNetworkLine);
+        Assert.Single(game.LogLines, l => l == Adverts.NotLoadedLine);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class ReturnToLobbyTests
         Assert.True(world.Host.RunUntil(() => world.Scenes.ActiveSceneIndex == LudoScenes.Lobby, 5f), "the lobby did not come back");
         world.WaitForLobby();
         world.Run(1.1f);
-        Assert.Single(world.LogLines, l => l == Adverts.NoNetworkLine);
+        Assert.Single(world.LogLines, l => l == Adverts.NotLoadedLine);
         Assert.Single(world.LogLines, l => l.StartsWith("Do Not Prompt", StringComparison.Ordinal));
         Assert.Equal(finished ? 1 : 0, world.Profile.GamesCompleted);
         Assert.Equal(1, world.Profile.GamesPlayed);

@@ -41,6 +41,21 @@ public sealed class BackKeyAndToastTests
     }
 
     [Fact]
+    public void A_back_key_pressed_and_let_go_within_one_frame_still_asks()
+    {
+        using var world = new LobbyWorld();
+        world.OpenLobby();
+        StartGameTests.GoHome(world);
+
+        world.Context.Input.Press(Key.Back);
+        world.Context.Input.Release(Key.Back);
+        world.Host.Tick();
+
+        Assert.True(world.Session.Toast!.IsShowing);
+        Assert.Equal(LobbyManager.ExitPrompt, world.TextOf("ToastText"));
+    }
+
+    [Fact]
     public void A_held_back_key_acts_at_most_every_half_second()
     {
         using var world = new LobbyWorld();

@@ -22,7 +22,9 @@ public sealed class ServicePopupTests
         Assert.True(world.Find(popup).ActiveInHierarchy);
 
         world.TapAndSettle(popup + "CloseButton");
-        world.Run(0.6f);
+
+        // The more-games pop-up takes 0.8 s to go, the others 0.5 s.
+        world.Run(0.9f);
         Assert.Null(world.Scenes.Find(popup));
     }
 

@@ -9,14 +9,14 @@ public sealed class CloudSocialTests
     private const string LinkPath = "/cloud/account/link-social";
 
     [Fact]
-    public async Task AServerWithoutASocialServiceRefusesEveryLink()
+    public async Task TheServersOwnSocialServiceRefusesATokenItDidNotGrant()
     {
         await using var rig = await CloudRig.StartAsync(StoreKind.Sqlite);
         var session = await rig.LoginAsync();
 
         using var answer = await rig.PostAsync(LinkPath, new { accessToken = TableSocialResolver.Prefix + "fb1", forceLink = true }, session.Token);
 
-        Assert.Equal("social sign-in is not available on this server", await CloudRig.ErrorAsync(answer, HttpStatusCode.BadRequest));
+        Assert.Equal("the social network did not accept the access token", await CloudRig.ErrorAsync(answer, HttpStatusCode.BadRequest));
     }
 
     [Theory]

@@ -8,6 +8,7 @@ using Ludo.Game.App.Shell;
 using Ludo.Game.Online;
 using Ludo.Game.Players;
 using Ludo.Game.Profile;
+using Ludo.Game.Profile.Share;
 using Ludo.Game.Rules;
 
 namespace Ludo.Game.App.Game;
@@ -243,12 +244,15 @@ public sealed class GameUiManager : GameComponent
         }
     }
 
+    /// <summary>Opens the result-card pop-up and asks for a card of this game, its results and dice included.</summary>
     public void Share()
     {
         if (Session.Popups?.StoryPopup is { } story)
         {
             story.Open();
         }
+
+        StoryShare.Of(Session)?.CreateStory(GameCardData.Of(Session), ShareType.Completed);
     }
 
     public void ToggleAudio()

@@ -24,14 +24,14 @@ public sealed class MultiplayerLoadingManager : GameComponent
 
     public SceneObject? StartGameButton { get; set; }
 
-    /// <summary>The player's social-network picture; none until social pictures come to the game.</summary>
+    /// <summary>A picture that stands in for the player's own; none: the social-network picture, else the avatar.</summary>
     public Sprite? SocialPicture { get; set; }
 
     public override void Start()
     {
         if (MyImage is not null)
         {
-            MyImage.Sprite = SocialPicture ?? AvatarManager.Picture(Session.Profile.AvatarId);
+            MyImage.Sprite = SocialPicture ?? Session.Social?.MyProfilePic ?? AvatarManager.Picture(Session.Profile.AvatarId);
         }
 
         if (MyName is not null)

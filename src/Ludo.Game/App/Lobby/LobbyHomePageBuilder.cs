@@ -49,8 +49,8 @@ public static class LobbyHomePageBuilder
         ui.UpdateAvailableButton = update;
         animation.RightButtons = right;
 
-        var footer = UiBuilder.Node(page, "HomeFooterPanel", 0f, -530f);
-        placement.Place(footer, new Vector2(0f, -530f), new Vector2(300f, -230f));
+        var footer = UiBuilder.Node(page, "HomeFooterPanel", 0f, -510f);
+        placement.Place(footer, new Vector2(0f, -510f), new Vector2(300f, -230f));
         UiBuilder.Label(footer, "HomeFooterText", 0f, 0f, 600f, 30f, "Ludo 0.0.2", 20f, color: UiPalette.Muted);
         animation.HomeFooterPanel = footer;
     }

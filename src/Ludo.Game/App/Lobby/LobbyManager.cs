@@ -74,8 +74,10 @@ public sealed class LobbyManager : GameComponent
             ResumeButtonImage.Color = CanResume ? UiPalette.Resume : UiPalette.Disabled;
         }
 
+        // A press let go within the same frame (a quick tap of Escape while the window rests) counts as held for that frame.
         var now = Context.Clock.UnscaledNow;
-        if (!Context.Input.IsHeld(Key.Back) || now - LastBackPress <= BackKeyInterval)
+        var back = Context.Input.IsHeld(Key.Back) || Context.Input.WasPressed(Key.Back);
+        if (!back || now - LastBackPress <= BackKeyInterval)
         {
             return;
         }
@@ -289,12 +291,20 @@ public sealed class LobbyManager : GameComponent
         }
     }
 
-    /// <summary>Social-network login; the pop-up says it is on its way.</summary>
+    /// <summary>Social-network sign-in: a held user is refreshed, else the sign-in panel opens once the client has started.</summary>
     public void ConnectSocial()
     {
-        if (!IsSwitching && Session.Popups is { IsActiveAndEnabled: true } && Session.Shell?.SocialLogin is { } panel)
+        if (IsSwitching || Session.Popups is not { IsActiveAndEnabled: true } || Session.Social is not { } social)
         {
-            PopupHub.TogglePanel(panel, null, true);
+            return;
+        }
+
+        social.Login();
+
+        // While the client starts, the sign-in panel opens at once and says so; the sign-in follows once it has.
+        if (Session.SocialClient is not { IsInitialized: true })
+        {
+            social.ShowLoginDialog();
         }
     }
 
@@ -386,7 +396,7 @@ public sealed class LobbyManager : GameComponent
 
         if (ui?.PlayerImages[i] is { } image)
         {
-            image.Sprite = i == 0 ? Art.Avatar(Session.Profile.AvatarId) : ui.PlayerMode[mode];
+            image.Sprite = i == 0 ? Session.Social?.MyProfilePic ?? Art.Avatar(Session.Profile.AvatarId) : ui.PlayerMode[mode];
         }
     }
 

@@ -45,15 +45,16 @@ public static class LobbyScene
         UiBuilder.Card(background, "LobbyGlowBottom", 280f, -380f, 640f, 640f, new Color(1f, 0.6f, 0.2f, 0.05f), Art.Circle);
     }
 
-    /// <summary>The strip at the bottom that points to the maker's card game.</summary>
+    /// <summary>The strip at the bottom that asks the player to sign in to the social network; it goes once they have.</summary>
     private static void BuildBanner(SceneObject root, LobbyManager lobby, LobbyUIManager ui, OrientedPlacement placement)
     {
         // The banner drifts up and down by itself, so a holder takes its place on the canvas.
         var place = UiBuilder.Node(root, "BottomBannerPlace", 0f, 0f);
-        placement.Place(place, new Vector2(0f, -605f), new Vector2(0f, -325f));
-        var banner = UiBuilder.Button(place, "BottomBanner", 0f, 0f, 700f, 56f, UiPalette.CardLight, null, lobby.OpenZendra);
-        var logo = UiBuilder.Card(banner, "BannerLogo", -312f, 0f, 40f, 40f, UiPalette.Gold, Art.Star);
-        UiBuilder.Label(banner, "BannerText", 24f, 0f, 600f, 36f, "Zendra, our card game: tap to try it", 22f, color: UiPalette.Muted);
+        // It stands above the strip the house-advert banner keeps at the very bottom.
+        placement.Place(place, new Vector2(0f, -576f), new Vector2(0f, -285f));
+        var banner = UiBuilder.Button(place, "BottomBanner", 0f, 0f, 700f, 40f, UiPalette.CardLight, null, lobby.ConnectSocial);
+        var logo = UiBuilder.Card(banner, "BannerLogo", -318f, 0f, 32f, 32f, UiPalette.Gold, Art.Star);
+        UiBuilder.Label(banner, "BannerText", 24f, 0f, 600f, 32f, "Sign in to keep your name and picture: tap here", 22f, color: UiPalette.Muted);
         banner.AddComponent<BannerAnimation>().Title = logo;
         ui.BottomBanner = banner;
     }

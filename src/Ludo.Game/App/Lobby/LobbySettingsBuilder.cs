@@ -7,6 +7,7 @@ namespace Ludo.Game.App.Lobby;
 /// <summary>The settings panel over the lobby: a header and its blocks (movement, pawn look, colour-blind seats, move hints, done).</summary>
 public static class LobbySettingsBuilder
 {
+    /// <summary>The blocks stand 140 units apart, 20 units of space between each and the next.</summary>
     public static void Build(SceneObject root, SettingsPanel settings)
     {
         var panel = new SceneObject("SettingsPanel", root) { Size = new(UiCanvas.CoverSide, UiCanvas.CoverSide) };
@@ -17,20 +18,20 @@ public static class LobbySettingsBuilder
         UiBuilder.Label(header, "SettingsTitle", 0f, 0f, 500f, 56f, "Settings", 40f, bold: true);
         settings.SettingsHeader = header;
 
-        var movement = Block(panel, "SettingsBlock0", 170f, "Pawn movement", out var movementValue);
+        var movement = Block(panel, "SettingsBlock0", 175f, "Pawn movement", out var movementValue);
         settings.MovementValue = movementValue;
         settings.MovementToggleSwitch = SwitchButton(movement, "MovementSwitch", () => settings.TogglePawnMovement(true));
 
-        var style = Block(panel, "SettingsBlock1", 30f, "Pawn style", out var styleValue);
+        var style = Block(panel, "SettingsBlock1", 35f, "Pawn style", out var styleValue);
         settings.PawnStyleValue = styleValue;
         settings.PawnPreview = UiBuilder.Card(style, "PawnPreview", 110f, 0f, 40f, 52f, Color.White, Art.PawnClassic(0));
         settings.PawnToggleSwitch = SwitchButton(style, "PawnStyleSwitch", () => settings.TogglePawnStyle(true));
 
-        var colourBlind = Block(panel, "SettingsColourBlind", -110f, "Colour-blind seats", out var colourBlindValue);
+        var colourBlind = Block(panel, "SettingsColourBlind", -105f, "Colour-blind seats", out var colourBlindValue);
         settings.ColourBlindValue = colourBlindValue;
         settings.ColourBlindSwitch = SwitchButton(colourBlind, "ColourBlindSwitch", () => settings.ToggleColourBlindSeats(true));
 
-        var hints = Block(panel, "SettingsMoveHints", -250f, "Move hints", out var hintsValue);
+        var hints = Block(panel, "SettingsMoveHints", -245f, "Move hints", out var hintsValue);
         settings.MoveHintsValue = hintsValue;
         settings.MoveHintsSwitch = SwitchButton(hints, "MoveHintsSwitch", () => settings.ToggleMoveHints(true));
 

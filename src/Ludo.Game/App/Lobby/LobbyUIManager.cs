@@ -4,6 +4,8 @@ using Ludo.Engine.Scene.Widgets;
 using Ludo.Game.App.Shell;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
+using Ludo.Game.Profile.Social;
+using Ludo.Game.Profile.Share;
 using Ludo.Rooms;
 
 namespace Ludo.Game.App.Lobby;
@@ -15,6 +17,8 @@ namespace Ludo.Game.App.Lobby;
 public sealed class LobbyUIManager : GameComponent
 {
     public const float HubRetryDelay = 0.6f;
+
+    public const string InviteMaking = "Making your invitation link...";
 
 
     public Text? TopbarName { get; set; }
@@ -130,7 +134,8 @@ public sealed class LobbyUIManager : GameComponent
         }
 
         var trophies = Session.Profile.Trophies.ToString(CultureInfo.InvariantCulture);
-        var picture = Art.Avatar(Session.Profile.AvatarId);
+        // The social picture, once there is one, stands in for the avatar.
+        var picture = Session.Social?.MyProfilePic ?? Art.Avatar(Session.Profile.AvatarId);
         if (LobbyTrophy is not null)
         {
             LobbyTrophy.Content = trophies;
@@ -178,9 +183,40 @@ public sealed class LobbyUIManager : GameComponent
         }
     }
 
-    public void ToggleStoryBoard(bool show) => ShowPopup(Session.Popups?.StoryPopup, show);
+    /// <summary>Opens (or closes) the result-card pop-up; opening it asks for a fresh card of the player.</summary>
+    public void ToggleStoryBoard(bool show)
+    {
+        ShowPopup(Session.Popups?.StoryPopup, show);
+        if (show && CanOpenPopups())
+        {
+            LobbyShare();
+        }
+    }
 
-    public void LobbyInvite() => ShowPopup(Session.Popups?.InvitePopup, true);
+    /// <summary>Asks for a card of the player without opening the pop-up.</summary>
+    public void LobbyShare() => StoryShare.Of(Session)?.CreateStory(string.Empty, ShareType.Generic);
+
+    /// <summary>An invitation through the social network; the invite pop-up shows its link (or, signed out, says to sign in).</summary>
+    public void LobbyInvite()
+    {
+        if (!CanOpenPopups())
+        {
+            return;
+        }
+
+        var line = Session.Popups?.InvitePopup?.Line;
+        if (Session.Social is { LoggedIn: true } social)
+        {
+            line?.Content = InviteMaking;
+            social.InviteFriends();
+        }
+        else
+        {
+            line?.Content = SocialManager.SignInFirstToast;
+        }
+
+        ShowPopup(Session.Popups?.InvitePopup, true);
+    }
 
     public void ShowRatePopUp() => ShowPopup(Session.Popups?.RatePopup, true);
 

@@ -8,6 +8,7 @@ using Ludo.Engine.Tweening;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
 using Ludo.Game.Profile.Cloud;
+using Ludo.Game.Profile.Social;
 using Ludo.Game.Rules;
 
 namespace Ludo.Game.App.Shell;
@@ -48,6 +49,9 @@ public sealed class AppShell : GameComponent
 
         // The cloud client lives as long as the shell: its login, merge and saves span the scenes.
         new SceneObject("CloudManager", SceneObject).AddComponent<CloudManager>();
+
+        // The social side too: its silent sign-in and the player's picture span the scenes.
+        new SceneObject("SocialManager", SceneObject).AddComponent<SocialManager>();
     }
 
     public override void Start()

@@ -3,6 +3,7 @@ using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
+using Ludo.Game.Profile.Promo;
 using Ludo.Game.Rules.SavedGame;
 
 namespace Ludo.Game.App.Shell;
@@ -26,6 +27,7 @@ public static class BootScene
         var shellRoot = new SceneObject(session.Engine, "AppShell") { SortingOrder = -100 };
         var shell = shellRoot.AddComponent<AppShell>();
         shellRoot.AddComponent<Adverts>();
+        shellRoot.AddComponent<PushService>();
 
         var background = new SceneObject("ShellBackground", shellRoot) { Size = new Vector2(UiCanvas.Width, UiCanvas.Height) };
         shell.Background = background.AddComponent<Image>();

@@ -17,7 +17,31 @@ public sealed class ServicePopup : GameComponent
     /// <summary>Open and not on its way out: the back key closes it.</summary>
     public bool IsShown => PopupHub.IsShown(SceneObject);
 
-    public void Open() => PopupHub.TogglePanel(SceneObject, Inner, true);
+    /// <summary>A pop-up with an opening of its own (the rating pop-up's stars); null: the shared animation.</summary>
+    public Action? Opening { get; set; }
 
-    public void Close() => PopupHub.TogglePanel(SceneObject, Inner, false);
+    /// <summary>A pop-up with a closing of its own; null: the shared animation.</summary>
+    public Action? Closing { get; set; }
+
+    public void Open()
+    {
+        if (Opening is not null)
+        {
+            Opening();
+            return;
+        }
+
+        PopupHub.TogglePanel(SceneObject, Inner, true);
+    }
+
+    public void Close()
+    {
+        if (Closing is not null)
+        {
+            Closing();
+            return;
+        }
+
+        PopupHub.TogglePanel(SceneObject, Inner, false);
+    }
 }

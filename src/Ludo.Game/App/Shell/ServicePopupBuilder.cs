@@ -3,6 +3,8 @@ using Ludo.Engine.Scene.Widgets;
 using Ludo.Engine.Scenes;
 using Ludo.Game.Presentation;
 using Ludo.Game.Profile;
+using Ludo.Game.Profile.Share;
+using Ludo.Game.Profile.Promo;
 
 namespace Ludo.Game.App.Shell;
 
@@ -20,17 +22,13 @@ public static class ServicePopupBuilder
         var hub = root.AddComponent<PopupHub>();
 
         ProfilePanelBuilder.Build(root, hub);
-        hub.StoryPopup = Popup(root, "SharePopup", "Share", "Result cards are coming soon.");
+        hub.StoryPopup = StoryPopupBuilder.Build(root);
         hub.InvitePopup = Popup(root, "InvitePopup", "Invite friends", "Inviting friends is coming soon.");
-        hub.RatePopup = Popup(root, "RatePopup", "Enjoying Ludo?", "Rating is coming soon.");
-        hub.UpdatePopup = Popup(root, "UpdatePopup", "Update available", "A newer version is on its way.");
+        hub.RatePopup = RatePopupBuilder.Build(root);
+        hub.UpdatePopup = UpdatePopupBuilder.Build(root);
+        hub.MoreGamePopup = MoreGamePopupBuilder.Build(root, () => session.Shell?.OpenZendra());
 
-        var more = Popup(root, "MoreGamesPopup", "More games", "Zendra, our card game.");
-        UiBuilder.Button(more.Inner!, "GetZendraButton", 0f, -40f, 300f, 76f, UiPalette.Online, "Get Zendra", () => session.Shell?.OpenZendra());
-        hub.MoreGamePopup = more;
-
-        var social = Popup(root, "SocialLoginPopup", "Connect", "Social login is coming soon.", () => session.Shell?.HideSocialLoginPanel());
-        shell.SocialLogin = social.SceneObject;
+        shell.SocialLogin = SocialLoginPanelBuilder.Build(root);
 
         root.SetActive(false);
         shell.PopupLayer = root;

@@ -24,5 +24,13 @@ internal static class HubEvents
         connection.On<bool, bool>(nameof(IRoomHubClient.RoomFlagsChanged), client.RoomFlagsChanged);
         connection.On<int, string, int, int, WireValue[]>(nameof(IRoomHubClient.ReceiveRpc), client.ReceiveRpc);
         connection.On<int, int, WireValue[]>(nameof(IRoomHubClient.ReceiveState), client.ReceiveState);
+        connection.On<string, int[], string[], int>(nameof(IRoomHubClient.DiceCommitted), client.DiceCommitted);
+        connection.On<int, int, int>(nameof(IRoomHubClient.DiceFaceIssued), client.DiceFaceIssued);
+        connection.On<string, bool>(nameof(IRoomHubClient.DiceRevealed), client.DiceRevealed);
+        connection.On<string, float>(nameof(IRoomHubClient.SeatToken), client.SeatToken);
+        connection.On<WireRoomSnapshot>(nameof(IRoomHubClient.SeatReclaimed), client.SeatReclaimed);
+        connection.On<string>(nameof(IRoomHubClient.ReclaimRefused), client.ReclaimRefused);
+        connection.On<int, float>(nameof(IRoomHubClient.MemberAway), client.MemberAway);
+        connection.On<int>(nameof(IRoomHubClient.MemberReturned), client.MemberReturned);
     }
 }

@@ -35,4 +35,16 @@ internal sealed class HubRoomProxy : IRoomHub
     public Task SendRpc(int viewId, string method, int target, WireValue[] args) => connection.InvokeAsync(nameof(IRoomHub.SendRpc), viewId, method, target, args);
 
     public Task SendState(int viewId, WireValue[] values) => connection.InvokeAsync(nameof(IRoomHub.SendState), viewId, values);
+
+    public Task StartDice() => connection.InvokeAsync(nameof(IRoomHub.StartDice));
+
+    public Task GrantRoll(int viewId) => connection.InvokeAsync(nameof(IRoomHub.GrantRoll), viewId);
+
+    public Task RequestFace(int viewId) => connection.InvokeAsync(nameof(IRoomHub.RequestFace), viewId);
+
+    public Task EndDice() => connection.InvokeAsync(nameof(IRoomHub.EndDice));
+
+    public Task ReclaimSeat(string token) => connection.InvokeAsync(nameof(IRoomHub.ReclaimSeat), token);
+
+    public Task HandBack(int viewId) => connection.InvokeAsync(nameof(IRoomHub.HandBack), viewId);
 }

@@ -24,13 +24,21 @@ internal sealed class SignalRRoomConnection : IRoomConnection
     private readonly ConcurrentQueue<Action> inbox = new();
     private readonly Action<string> lost;
     private readonly Action<string> log;
+    private readonly TimeSpan startDelay;
+    private readonly TimeProvider time;
+    private readonly Func<bool> reachable;
     private volatile bool closed;
     private int lossReported;
 
-    public SignalRRoomConnection(Uri hubUrl, SignalRRoomSettings settings, Action<ServerEvent> deliver, Action<string> lost, Action<string> log)
+    /// <param name="startDelay">How long the line waits before it opens (a reconnect's backoff).</param>
+    /// <param name="reachable">Whether the server may be reached at all; false fails the opening at once (a cut line, in tests).</param>
+    public SignalRRoomConnection(Uri hubUrl, SignalRRoomSettings settings, Action<ServerEvent> deliver, Action<string> lost, Action<string> log, TimeSpan startDelay = default, TimeProvider? time = null, Func<bool>? reachable = null)
     {
         this.lost = lost;
         this.log = log;
+        this.startDelay = startDelay;
+        this.time = time ?? TimeProvider.System;
+        this.reachable = reachable ?? (static () => true);
         connectTimeout = settings.ConnectTimeout;
         connection = new HubConnectionBuilder()
             .WithUrl(hubUrl, options =>
@@ -50,8 +58,11 @@ internal sealed class SignalRRoomConnection : IRoomConnection
             Lose(error is null ? "the room server closed the connection" : $"connection lost: {error.Message}");
             return Task.CompletedTask;
         };
-        _ = Task.Run(RunAsync);
+        Finished = Task.Run(RunAsync);
     }
+
+    /// <summary>Ends once the line is closed and what was sent before it closed has left.</summary>
+    public Task Finished { get; }
 
     public void Send(ClientRequest request)
     {
@@ -68,6 +79,9 @@ internal sealed class SignalRRoomConnection : IRoomConnection
         outgoing.Writer.TryComplete();
         inbox.Clear();
     }
+
+    /// <summary>Drops the line under the client, as a lost network would: the server sees it go, and this client hears it as lost.</summary>
+    public void Abort() => _ = connection.StopAsync();
 
     /// <summary>Runs what has arrived so far; what arrives meanwhile waits for the next frame.</summary>
     public void Pump()
@@ -88,6 +102,21 @@ internal sealed class SignalRRoomConnection : IRoomConnection
         var started = false;
         try
         {
+            if (startDelay > TimeSpan.Zero)
+            {
+                await Task.Delay(startDelay, time).ConfigureAwait(false);
+            }
+
+            if (closed)
+            {
+                return;
+            }
+
+            if (!reachable())
+            {
+                throw new HttpRequestException("the network is down");
+            }
+
             using (var timeout = new CancellationTokenSource(connectTimeout))
             {
                 await connection.StartAsync(timeout.Token).ConfigureAwait(false);

@@ -15,14 +15,20 @@ public sealed class SignalRRoomService : RoomClientBase
 {
     private readonly SignalRRoomSettings settings;
     private readonly Action<string> log;
+    private readonly TimeProvider time;
+    private SignalRRoomConnection? line;
+    private long reconnectStarted;
+    private long unreachableUntil;
 
     /// <param name="serverUrl">The server's address, "http://127.0.0.1:47800" say; the room hub is at <see cref="RoomWire.HubPath"/> under it.</param>
     /// <param name="log">Where refused calls and lost lines are reported, on the game thread.</param>
-    public SignalRRoomService(string serverUrl, Action<string>? log = null, SignalRRoomSettings? settings = null)
+    /// <param name="time">The clock of the reconnect backoff; the system's by default.</param>
+    public SignalRRoomService(string serverUrl, Action<string>? log = null, SignalRRoomSettings? settings = null, TimeProvider? time = null)
         : base(log)
     {
         this.log = log ?? (static _ => { });
         this.settings = settings ?? new SignalRRoomSettings();
+        this.time = time ?? TimeProvider.System;
         HubUrl = HubUrlOf(serverUrl);
         if (HubUrl is null)
         {
@@ -45,6 +51,48 @@ public sealed class SignalRRoomService : RoomClientBase
         return new Uri(root, RoomWire.HubPath.TrimStart('/'));
     }
 
+    /// <summary>Ends once the current line has closed and everything sent on it has left (a leave on quitting, say).</summary>
+    public Task LineClosed => line?.Finished ?? Task.CompletedTask;
+
+    /// <summary>
+    /// Cuts the line under the client as a lost network would, and keeps the server out of
+    /// reach for <paramref name="outage"/>: the server sees the line drop, and every new line
+    /// this client tries meanwhile fails (tests of the way back to the seat).
+    /// </summary>
+    public void CutLine(TimeSpan outage)
+    {
+        Interlocked.Exchange(ref unreachableUntil, time.GetTimestamp() + (long)(Math.Max(0, outage.TotalSeconds) * time.TimestampFrequency));
+        line?.Abort();
+    }
+
     protected override IRoomConnection? OpenServerConnection(Action<ServerEvent> deliver, Action<string> lost)
-        => HubUrl is null ? null : new SignalRRoomConnection(HubUrl, settings, deliver, lost, log);
+        => HubUrl is null ? null : line = new SignalRRoomConnection(HubUrl, settings, deliver, lost, log, time: time, reachable: Reachable);
+
+    /// <summary>New lines with a doubling wait, from the drop until the seat's grace (and a margin) is over.</summary>
+    protected override IRoomConnection? ReopenServerConnection(int attempt, float graceSeconds, Action<ServerEvent> deliver, Action<string> lost)
+    {
+        if (HubUrl is null)
+        {
+            return null;
+        }
+
+        var now = time.GetTimestamp();
+        if (attempt <= 1)
+        {
+            reconnectStarted = now;
+        }
+
+        var window = TimeSpan.FromSeconds(graceSeconds) + settings.ReconnectMargin;
+        if (time.GetElapsedTime(reconnectStarted, now) > window)
+        {
+            return null;
+        }
+
+        var doubling = settings.FirstReconnectDelay.TotalSeconds * Math.Pow(2, Math.Min(attempt - 1, 16));
+        var delay = TimeSpan.FromSeconds(Math.Min(doubling, settings.LongestReconnectDelay.TotalSeconds));
+        log(FormattableString.Invariant($"Rooms: new line to the room server in {delay.TotalSeconds:0.##} s (attempt {attempt})"));
+        return line = new SignalRRoomConnection(HubUrl, settings, deliver, lost, log, delay, time, Reachable);
+    }
+
+    private bool Reachable() => time.GetTimestamp() >= Interlocked.Read(ref unreachableUntil);
 }

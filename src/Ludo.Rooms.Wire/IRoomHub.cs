@@ -35,4 +35,22 @@ public interface IRoomHub
     Task SendRpc(int viewId, string method, int target, WireValue[] args);
 
     Task SendState(int viewId, WireValue[] values);
+
+    /// <summary>Master: the game starts; the server commits to its secret dice seed.</summary>
+    Task StartDice();
+
+    /// <summary>Master: the seat object <paramref name="viewId"/> may draw one face.</summary>
+    Task GrantRoll(int viewId);
+
+    /// <summary>The controller of <paramref name="viewId"/> draws its granted face.</summary>
+    Task RequestFace(int viewId);
+
+    /// <summary>Master: the game is over; the server reveals its dice seed.</summary>
+    Task EndDice();
+
+    /// <summary>On a new line after <see cref="Connect"/>: the seat token of a member whose line dropped; the seat comes back, or the call is refused.</summary>
+    Task ReclaimSeat(string token);
+
+    /// <summary>Master: the object goes back to the member that created it, who is in the room again.</summary>
+    Task HandBack(int viewId);
 }

@@ -35,4 +35,24 @@ public interface IRoomHubClient
     Task ReceiveRpc(int viewId, string method, int target, int senderActor, WireValue[] args);
 
     Task ReceiveState(int viewId, int senderActor, WireValue[] values);
+
+    /// <summary>The SHA-256 of the server's new dice seed, with the member seeds (paired with <paramref name="actors"/> by index) for the rolls from <paramref name="firstRoll"/> on.</summary>
+    Task DiceCommitted(string commitment, int[] actors, string[] seeds, int firstRoll);
+
+    Task DiceFaceIssued(int viewId, int number, int face);
+
+    /// <summary>The dice seed of the rolls since the last commitment, in hex.</summary>
+    Task DiceRevealed(string seed, bool gameOver);
+
+    /// <summary>To this member only: the secret that takes its seat back within <paramref name="graceSeconds"/> of a dropped line.</summary>
+    Task SeatToken(string token, float graceSeconds);
+
+    /// <summary>The seat is back; the room as it stands now.</summary>
+    Task SeatReclaimed(WireRoomSnapshot room);
+
+    Task ReclaimRefused(string reason);
+
+    Task MemberAway(int actor, float graceSeconds);
+
+    Task MemberReturned(int actor);
 }

@@ -1,3 +1,5 @@
+using Ludo.Rooms.Dice;
+
 namespace Ludo.Rooms;
 
 /// <summary>
@@ -31,6 +33,9 @@ public interface IRoomService
 
     /// <summary>Objects of the current room by view id.</summary>
     IReadOnlyDictionary<int, NetworkObject> Objects { get; }
+
+    /// <summary>The room's dice, drawn and checked through the room server; null where there is no server (a wrapper that does not pass them on).</summary>
+    IRoomDice? Dice => null;
 
     /// <summary>Publishes player properties on the local member's record.</summary>
     void SetLocalProperties(IReadOnlyDictionary<string, object> properties);
@@ -106,4 +111,24 @@ public interface IRoomService
 
     /// <summary>State stream values of an object, from its controller.</summary>
     event Action<int, IReadOnlyList<object?>>? StateReceived;
+
+    /// <summary>Another member's line dropped: its record and seat wait for it the seconds given, then it leaves.</summary>
+    event Action<RoomMember, float>? MemberAway { add { } remove { } }
+
+    /// <summary>A member that was away is back within its grace.</summary>
+    event Action<RoomMember>? MemberReturned { add { } remove { } }
+
+    /// <summary>This client's line dropped in a room that holds its seat: it is on its way back, and sends nothing meanwhile.</summary>
+    event Action<string>? LineInterrupted { add { } remove { } }
+
+    /// <summary>This client has its seat back, and its copy of the room is the room as it stands now.</summary>
+    event Action? LineResumed { add { } remove { } }
+
+    /// <summary>The line is down and this client is on its way back to its seat.</summary>
+    bool IsResuming => false;
+
+    /// <summary>Master only: gives an object it holds back to the member that created it, who is in the room again.</summary>
+    void HandBack(int viewId)
+    {
+    }
 }

@@ -21,6 +21,9 @@ public sealed class RoomMember
 
     public bool IsLocal { get; }
 
+    /// <summary>The dice seed the member published (hex), kept apart from the game's properties; null when none.</summary>
+    public string? DiceSeed { get; internal set; }
+
     /// <summary>Free slot for the game: the seat object created by this member.</summary>
     public object? TagObject { get; set; }
 

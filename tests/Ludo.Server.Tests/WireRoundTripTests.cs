@@ -67,6 +67,12 @@ public sealed class WireRoundTripTests
         { "take", new TakeOwnershipRequest(30_001) },
         { "rpc", new RpcRequest(2, "GameCompleted", RpcTarget.MasterClient, [1, new[] { 25f, -1f, 12.5f, -0f }, null, "x", true, new[] { 4 }]) },
         { "state", new StateRequest(1, [2, 7.25f]) },
+        { "dice start", new DiceStartRequest() },
+        { "dice grant", new DiceGrantRequest(20_001) },
+        { "dice face", new DiceFaceRequest(20_001) },
+        { "dice end", new DiceEndRequest() },
+        { "reclaim seat", new ReclaimSeatRequest("AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA") },
+        { "hand back", new HandBackRequest(20_001) },
     };
 
     public static TheoryData<string, ServerEvent> Events => new()
@@ -86,6 +92,14 @@ public sealed class WireRoundTripTests
         { "flags", new RoomFlagsChangedEvent(false, false) },
         { "rpc", new RpcEvent(20_001, "RPCmadeAMoveOthers", RpcTarget.All, 1, [2, 6, 14, float.NaN, "a", null, false]) },
         { "state", new StateEvent(1, 1, [3, 9.5f]) },
+        { "dice committed", new DiceCommittedEvent(new string('c', 64), [1, 3], [new string('1', 64), new string('3', 64)], 9) },
+        { "dice face", new DiceFaceEvent(30_001, 9, 6) },
+        { "dice revealed", new DiceRevealedEvent(new string('5', 64), GameOver: true) },
+        { "seat token", new SeatTokenEvent("0123456789abcdefghijklmnopqrstuvwxyzABCD-_Z", 60f) },
+        { "seat reclaimed", new SeatReclaimedEvent(new JoinedRoomEvent("Den", 4, false, false, 2, 1, [Member(1), Member(2)], [new ObjectRecord(20_001, "NetworkPlayer", "NetworkPlayer", 1, 2)])) },
+        { "reclaim refused", new ReclaimRefusedEvent("no seat waits for that token") },
+        { "member away", new MemberAwayEvent(2, 59.5f) },
+        { "member returned", new MemberReturnedEvent(2) },
     };
 
     [Theory]

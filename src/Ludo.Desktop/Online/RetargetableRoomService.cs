@@ -1,4 +1,5 @@
 using Ludo.Rooms;
+using Ludo.Rooms.Dice;
 
 namespace Ludo.Desktop.Online;
 
@@ -59,6 +60,16 @@ internal sealed class RetargetableRoomService : IRoomService
 
     public event Action<int, IReadOnlyList<object?>>? StateReceived;
 
+    public event Action<RoomMember, float>? MemberAway;
+
+    public event Action<RoomMember>? MemberReturned;
+
+    public event Action<string>? LineInterrupted;
+
+    public event Action? LineResumed;
+
+    public bool IsResuming => current.IsResuming;
+
     /// <summary>The service calls go to now.</summary>
     public IRoomService Current => current;
 
@@ -92,6 +103,8 @@ internal sealed class RetargetableRoomService : IRoomService
     public float BackgroundTimeout { get => current.BackgroundTimeout; set => current.BackgroundTimeout = value; }
 
     public IReadOnlyDictionary<int, NetworkObject> Objects => current.Objects;
+
+    public IRoomDice? Dice => current.Dice;
 
     /// <summary>Moves to <paramref name="next"/> when the current service is idle; false (and nothing changed) when it is not.</summary>
     public bool TryMoveTo(IRoomService next)
@@ -181,6 +194,8 @@ internal sealed class RetargetableRoomService : IRoomService
 
     public void Service() => current.Service();
 
+    public void HandBack(int viewId) => current.HandBack(viewId);
+
     private void Attach(IRoomService service)
     {
         service.Connected += OnConnected;
@@ -197,6 +212,10 @@ internal sealed class RetargetableRoomService : IRoomService
         service.OwnershipChanged += OnOwnershipChanged;
         service.RpcReceived += OnRpcReceived;
         service.StateReceived += OnStateReceived;
+        service.MemberAway += OnMemberAway;
+        service.MemberReturned += OnMemberReturned;
+        service.LineInterrupted += OnLineInterrupted;
+        service.LineResumed += OnLineResumed;
     }
 
     private void Detach(IRoomService service)
@@ -215,6 +234,10 @@ internal sealed class RetargetableRoomService : IRoomService
         service.OwnershipChanged -= OnOwnershipChanged;
         service.RpcReceived -= OnRpcReceived;
         service.StateReceived -= OnStateReceived;
+        service.MemberAway -= OnMemberAway;
+        service.MemberReturned -= OnMemberReturned;
+        service.LineInterrupted -= OnLineInterrupted;
+        service.LineResumed -= OnLineResumed;
     }
 
     private void OnConnected() => Connected?.Invoke();
@@ -249,4 +272,12 @@ internal sealed class RetargetableRoomService : IRoomService
     private void OnRpcReceived(RpcMessage message) => RpcReceived?.Invoke(message);
 
     private void OnStateReceived(int viewId, IReadOnlyList<object?> values) => StateReceived?.Invoke(viewId, values);
+
+    private void OnMemberAway(RoomMember member, float graceSeconds) => MemberAway?.Invoke(member, graceSeconds);
+
+    private void OnMemberReturned(RoomMember member) => MemberReturned?.Invoke(member);
+
+    private void OnLineInterrupted(string reason) => LineInterrupted?.Invoke(reason);
+
+    private void OnLineResumed() => LineResumed?.Invoke();
 }

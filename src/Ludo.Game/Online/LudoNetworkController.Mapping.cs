@@ -83,6 +83,13 @@ public sealed partial class LudoNetworkController
 
         ShareNamedOpponent();
         NetworkView.Send(RoomMessages.SetPlayerOrder, RpcTarget.Others, engine.PlayerOrderByViewId.ToArray());
+
+        // Online faces come from the room server, committed to before the first roll.
+        if (Session.Match.IsOnline && !service.OfflineMode)
+        {
+            service.Dice?.Start();
+        }
+
         engine.PrepareGame();
         Session.GameUiManager?.TopPanel?.SetActive(false);
     }

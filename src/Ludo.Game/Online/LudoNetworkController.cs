@@ -54,6 +54,7 @@ public sealed partial class LudoNetworkController : GameComponent
         NetworkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
         NetworkView.BindScene(SceneViewIds.ConnectionController, SceneViewIds.ConnectionControllerName);
         RegisterHandlers();
+        AttachSeatReturn();
         service.Connected += OnConnectedToMaster;
         service.JoinedRoom += OnJoinedRoom;
         service.JoinRandomFailed += OnJoinRandomFailed;
@@ -86,6 +87,7 @@ public sealed partial class LudoNetworkController : GameComponent
 
     public override void OnDestroy()
     {
+        DetachSeatReturn();
         service.Connected -= OnLineUp;
         service.Disconnected -= OnDisconnected;
         service.MemberLeft -= OnMemberLeft;

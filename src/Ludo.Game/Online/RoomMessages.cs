@@ -64,6 +64,9 @@ public static class RoomMessages
     /// <summary>The master names the served-name opponent's seat and its avatar.</summary>
     public const string NamedOpponent = "setNamedOpponent";
 
+    /// <summary>The master gives a returned member its seat back, with the board, the last record and the turn as they stand.</summary>
+    public const string SeatReturned = "SeatReturned";
+
     /// <summary>
     /// Who sends each message, in the order of the names above: the master client referees the
     /// game, a seat's owner reports its own roll and move to the master, and any member may ask
@@ -89,5 +92,6 @@ public static class RoomMessages
         [SetPlayerOrder] = MessageRole.Master,
         [SyncState] = MessageRole.Master,
         [NamedOpponent] = MessageRole.Master,
+        [SeatReturned] = MessageRole.Master,
     });
 }

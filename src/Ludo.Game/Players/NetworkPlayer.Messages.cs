@@ -28,7 +28,8 @@ public sealed partial class NetworkPlayer
         {
             if (NetworkView.Args.Read(m, out int face) && FromOwnerToMaster(m)
                 && Check(m, face is >= 1 and <= 6, $"face {face}")
-                && Check(m, Engine?.IsAwaitingRoll(this) == true, "no roll is expected from this seat"))
+                && Check(m, Engine?.IsAwaitingRoll(this) == true, "no roll is expected from this seat")
+                && (ServerFaceRefusal(face) is not { } refusal || NetworkView.Args.Refuse(m, refusal)))
             {
                 OnRollReported(face);
             }

@@ -193,7 +193,8 @@ public sealed partial class NetworkPlayer
     /// <summary>Every device but the owner replays the move.</summary>
     public void OnMoveShown(int token, int value, int targetPos)
     {
-        if (IsMine)
+        // A device back from a dropped line plays nothing on its stale board: the board it catches up on has it.
+        if (IsMine || Engine?.AwaitingCatchUp == true)
         {
             return;
         }
@@ -219,6 +220,11 @@ public sealed partial class NetworkPlayer
 
     public void OnPawnSentHome(int index)
     {
+        if (Engine?.AwaitingCatchUp == true)
+        {
+            return;
+        }
+
         lastWalkStartedAt = Context.Clock.Now;
         Pawns[index].Kill();
     }

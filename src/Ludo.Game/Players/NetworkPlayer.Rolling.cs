@@ -14,7 +14,11 @@ public sealed partial class NetworkPlayer
     private Action? stopRollAnimation;
 
     /// <summary>Master: the seat's turn starts; every device shows the last value and lets the seat roll.</summary>
-    public void AskToRoll(int lastValue) => NetworkView.Send(RoomMessages.MakeARoll, RpcTarget.All, lastValue);
+    public void AskToRoll(int lastValue)
+    {
+        GrantServerRoll();
+        NetworkView.Send(RoomMessages.MakeARoll, RpcTarget.All, lastValue);
+    }
 
     /// <summary>Every device: this seat is on turn.</summary>
     public void OnAskedToRoll(int lastValue)
@@ -29,6 +33,7 @@ public sealed partial class NetworkPlayer
             player.Dice?.StopProgressBar(0f);
         }
 
+        StartServerRoll();
         CanRoll = true;
         foreach (var other in Session.GameUiManager?.DicePanels ?? [])
         {
@@ -78,6 +83,12 @@ public sealed partial class NetworkPlayer
         if (val is < 0 or > 6)
         {
             Session.Log.Write($"Roll of {val} refused for {this}: a face is 1 to 6");
+            return;
+        }
+
+        if (ServerDice is { } serverDice)
+        {
+            RollWithServerDice(serverDice, val);
             return;
         }
 

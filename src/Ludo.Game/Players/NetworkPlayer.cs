@@ -42,6 +42,7 @@ public sealed partial class NetworkPlayer : GameComponent
     {
         NetworkView = GetComponent<NetworkView>() ?? SceneObject.AddComponent<NetworkView>();
         RegisterHandlers();
+        ListenToServerDice();
     }
 
     public override string ToString() => $"{Seat} seat";

@@ -40,6 +40,12 @@ public sealed partial class TurnEngine
         }
 
         NetworkView.Send(RoomMessages.GameCompleted, RpcTarget.All, (int)playerID, Percentages.ToArray());
+
+        // The game is over: the room server reveals its dice seed, so every device can check every face.
+        if (Session.Match.IsOnline && !Session.Rooms.OfflineMode)
+        {
+            Session.Rooms.Dice?.End();
+        }
     }
 
     /// <summary>How far a seat's pawns have come, 0 to 100: a quarter per pawn, by its path position.</summary>

@@ -42,6 +42,10 @@ public sealed partial class TurnEngine
         }
 
         NetworkView.Send(RoomMessages.GameCompleted, RpcTarget.All, leader, Percentages.ToArray());
+        if (Session.Match.IsOnline && !Session.Rooms.OfflineMode)
+        {
+            Session.Rooms.Dice?.End();
+        }
     }
 
     /// <summary>Puts every pawn on its home with the arrival effect; the game and the turn go on untouched.</summary>

@@ -82,6 +82,7 @@ public sealed partial class TurnEngine
         // The others hear whose turn it is before they are asked to roll, so a member that
         // becomes master at any moment knows whose turn it is.
         PublishTurnState();
+        Session.LudoNetworkController?.HandBackReturnedSeats(CurrentPlayer);
         CurrentPlayer.AskToRoll(LastRoll);
         Phase = TurnPhase.WaitingForRoll;
         StartCountDown();

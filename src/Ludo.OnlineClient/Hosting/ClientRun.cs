@@ -54,8 +54,10 @@ public sealed class ClientRun
         var log = new Log();
         log.LineWritten += KeepLogLine;
         HeadlessMember? member = null;
-        var ledger = new MessageLedger(() => member?.Now ?? 0, options.Verbose);
-        var rooms = new LedgeredRoomService(new SignalRRoomService(options.Server.AbsoluteUri, log.Write), ledger);
+        using var recorder = options.RecordFile is null ? null : MessageRecorder.ToFile(options.RecordFile);
+        var ledger = new MessageLedger(() => member?.Now ?? 0, options.Verbose) { Recorder = recorder };
+        var signalR = new SignalRRoomService(options.Server.AbsoluteUri, log.Write);
+        var rooms = new LedgeredRoomService(signalR, ledger);
         member = new HeadlessMember(options with { Seed = seed }, rooms, log);
 
         // A master alone in a random room asks the same server for a served-name opponent.
@@ -64,18 +66,23 @@ public sealed class ClientRun
         member.StartRequest.Asked = () => Write("start: asked");
         var pacer = new FramePacer(time, HeadlessMember.Step, options.Speed);
         using var transcript = new GameTranscript(member.Session, Write);
-        using var watch = new GameWatch(member, transcript, options, Write, () => pacer.Elapsed);
+        using var watch = new GameWatch(member, transcript, options, Write, () => pacer.Elapsed, signalR.CutLine);
         using var timer = new PeriodicTimer(pacer.Wake, time);
         var limit = TimeSpan.FromSeconds(Math.Min(options.TimeoutSeconds, TimeSpan.MaxValue.TotalSeconds / 2));
 
         member.Open();
         var outcome = await PlayAsync(member, watch, pacer, timer, limit, cancellation).ConfigureAwait(false);
         var wasMaster = rooms.IsMasterClient;
+        var ownSeat = FinalReport.OwnSeat(member);
         await LeaveAsync(rooms, timer, pacer).ConfigureAwait(false);
 
         if (outcome.Finished)
         {
             FinalReport.WriteResults(member, transcript, Write);
+            if (ownSeat is not null)
+            {
+                Write(ownSeat);
+            }
         }
         else
         {

@@ -30,11 +30,15 @@ public sealed class GameWatch : IDisposable
     private readonly ClientOptions options;
     private readonly Action<string> write;
     private readonly Func<TimeSpan> realElapsed;
+    private readonly Action<TimeSpan>? cutLine;
     private bool startWritten;
+    private bool dropped;
     private (double Game, TimeSpan Real)? endedAt;
 
-    public GameWatch(HeadlessMember member, GameTranscript transcript, ClientOptions options, Action<string> write, Func<TimeSpan> realElapsed)
+    /// <param name="cutLine">Cuts the member's line for the outage given (<see cref="ClientOptions.DropAfterTurns"/>).</param>
+    public GameWatch(HeadlessMember member, GameTranscript transcript, ClientOptions options, Action<string> write, Func<TimeSpan> realElapsed, Action<TimeSpan>? cutLine = null)
     {
+        this.cutLine = cutLine;
         ArgumentNullException.ThrowIfNull(member);
         this.member = member;
         this.transcript = transcript;
@@ -89,10 +93,33 @@ public sealed class GameWatch : IDisposable
             self.Kill();
         }
 
+        DropWhenDue(engine);
+
         if (options.LeaveAfterTurns is { } turns && transcript.Turns >= turns)
         {
             Outcome = RunOutcome.Left(transcript.Turns);
         }
+    }
+
+    /// <summary>A dropped line on purpose: inside a walk, or as the own seat is offered the dice, once the turns are in.</summary>
+    private void DropWhenDue(TurnEngine engine)
+    {
+        if (dropped || cutLine is null || options.DropAfterTurns is not { } after || transcript.Turns < after || member.Rooms.IsResuming)
+        {
+            return;
+        }
+
+        var due = options.DropOnOwnTurn
+            ? engine.Players.Exists(p => p.IsMine && !p.IsComputer && p.CanRoll)
+            : transcript.LastMove is { } move && move.AfterTurns >= after && member.Now - move.At >= DieInsideMove;
+        if (!due)
+        {
+            return;
+        }
+
+        dropped = true;
+        write(FormattableString.Invariant($"dropping: turns={transcript.Turns} own-turn={GameTranscript.YesNo(options.DropOnOwnTurn)} outage={options.OutageSeconds}"));
+        cutLine(TimeSpan.FromSeconds(options.OutageSeconds));
     }
 
     private void Settle()

@@ -27,13 +27,20 @@ public static class ClientCommandLine
           --die-after N       crash on purpose: once N turns are recorded, kill this process
                               outright 0.2 game seconds after the next move is announced
                               (a member lost in the middle of a move, for tests)
+          --drop-after N      cut the line on purpose once N turns are recorded, 0.2 game
+                              seconds after the next move is announced; the member takes its
+                              seat back when the outage is over (a dropped line, for tests)
+          --outage SECONDS    real seconds the cut line stays cut (default 5)
+          --drop-own-turn     cut the line when the own seat is offered the dice instead
+          --record FILE       write every room message sent and heard to FILE, one JSON line
+                              each: game time, sent or heard, sender, name, target, size
           --verbose           list every room message sent and received
           --log               copy the game's log to standard error
         exit codes: 0 the game finished (or the member left as asked), 2 usage,
                     3 the connection was lost, 4 timed out
         """;
 
-    private static readonly string[] ValueOptions = ["--online", "--room", "--members", "--seed", "--speed", "--name", "--timeout", "--leave-after", "--die-after"];
+    private static readonly string[] ValueOptions = ["--online", "--room", "--members", "--seed", "--speed", "--name", "--timeout", "--leave-after", "--die-after", "--drop-after", "--outage", "--record"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -48,9 +55,14 @@ public static class ClientCommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            if (arg is "--verbose" or "--log")
+            if (arg is "--verbose" or "--log" or "--drop-own-turn")
             {
-                options = arg == "--verbose" ? options with { Verbose = true } : options with { EchoLog = true };
+                options = arg switch
+                {
+                    "--verbose" => options with { Verbose = true },
+                    "--log" => options with { EchoLog = true },
+                    _ => options with { DropOnOwnTurn = true },
+                };
                 continue;
             }
 
@@ -103,6 +115,16 @@ public static class ClientCommandLine
                 case "--die-after" when Whole(value, 1, int.MaxValue) is { } turns:
                     options = options with { DieAfterTurns = turns };
                     break;
+                case "--drop-after" when Whole(value, 1, int.MaxValue) is { } turns:
+                    options = options with { DropAfterTurns = turns };
+                    break;
+                case "--outage" when Positive(value, 3600) is { } outage:
+                    options = options with { OutageSeconds = outage };
+                    break;
+                case "--record":
+                    error = RecordingPath.Check(value);
+                    options = options with { RecordFile = value };
+                    break;
                 default:
                     error = $"{arg} {RoomLimits.Quote(value)}: expected {Expected(arg)}";
                     break;
@@ -133,6 +155,7 @@ public static class ClientCommandLine
         "--seed" => "a whole number",
         "--speed" => string.Create(CultureInfo.InvariantCulture, $"a number above 0 and at most {FastestSpeed}"),
         "--timeout" => "seconds above 0",
+        "--outage" => "seconds above 0 and at most 3600",
         _ => "1 or more turns",
     };
 }

@@ -34,6 +34,20 @@ public sealed record ClientOptions
     /// <summary>Kill this process outright in the middle of the first move announced once this many turns are recorded; null never.</summary>
     public int? DieAfterTurns { get; init; }
 
+    /// <summary>Cut this member's line once this many turns are recorded (in the middle of the next move, or on its own turn); null never.</summary>
+    public int? DropAfterTurns { get; init; }
+
+    /// <summary>Real seconds the cut line stays cut: every new line tried meanwhile fails.</summary>
+    public double OutageSeconds { get; init; } = DefaultOutageSeconds;
+
+    /// <summary>The cut comes when this member's own seat is offered the dice, not in the middle of a move.</summary>
+    public bool DropOnOwnTurn { get; init; }
+
+    public const double DefaultOutageSeconds = 5;
+
+    /// <summary>A file to write every room message sent and heard into, one JSON line each (see <see cref="Records.MessageRecorder"/>); null writes none.</summary>
+    public string? RecordFile { get; init; }
+
     /// <summary>Prints every room message sent and received, not only the counts.</summary>
     public bool Verbose { get; init; }
 

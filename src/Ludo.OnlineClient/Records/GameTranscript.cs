@@ -30,6 +30,10 @@ public sealed class GameTranscript : IDisposable
         rooms.MemberEntered += OnMemberEntered;
         rooms.MemberLeft += OnMemberLeft;
         rooms.RpcReceived += OnMessage;
+        rooms.MemberAway += OnMemberAway;
+        rooms.MemberReturned += OnMemberReturned;
+        rooms.LineInterrupted += OnLineInterrupted;
+        rooms.LineResumed += OnLineResumed;
     }
 
     /// <summary>Turns recorded by the master so far ("sendStateData").</summary>
@@ -52,6 +56,10 @@ public sealed class GameTranscript : IDisposable
         rooms.MemberEntered -= OnMemberEntered;
         rooms.MemberLeft -= OnMemberLeft;
         rooms.RpcReceived -= OnMessage;
+        rooms.MemberAway -= OnMemberAway;
+        rooms.MemberReturned -= OnMemberReturned;
+        rooms.LineInterrupted -= OnLineInterrupted;
+        rooms.LineResumed -= OnLineResumed;
     }
 
     public static string YesNo(bool value) => value ? "yes" : "no";
@@ -71,6 +79,14 @@ public sealed class GameTranscript : IDisposable
     private void OnMemberEntered(RoomMember member) => Write($"member-entered: actor={member.ActorNumber} members={rooms.CurrentRoom?.PlayerCount ?? 0}");
 
     private void OnMemberLeft(RoomMember member) => Write($"member-left: actor={member.ActorNumber} members={rooms.CurrentRoom?.PlayerCount ?? 0}");
+
+    private void OnMemberAway(RoomMember member, float graceSeconds) => Write($"member-away: actor={member.ActorNumber} grace={graceSeconds:0.#}");
+
+    private void OnMemberReturned(RoomMember member) => Write($"member-returned: actor={member.ActorNumber}");
+
+    private void OnLineInterrupted(string reason) => Write($"line: interrupted");
+
+    private void OnLineResumed() => Write($"line: resumed actor={rooms.LocalMember?.ActorNumber ?? 0} master={YesNo(rooms.IsMasterClient)}");
 
     private void OnMessage(RpcMessage m)
     {
@@ -97,6 +113,9 @@ public sealed class GameTranscript : IDisposable
                 Synced = true;
                 Write($"sync: board={board}");
                 break;
+            case RoomMessages.SeatReturned when m.Args is [int actor, int viewId, _, _, string board, int turn, _]:
+                Write($"seat-returned: actor={actor} seat={SeatOf(viewId)} turn={turn} board={board}");
+                break;
             case RoomMessages.GameCompleted when m.Args is [int seat and >= 0 and <= 3, float[] { Length: 4 } percentages]:
                 Winner = (Seat)seat;
                 Percentages = [.. percentages];
@@ -105,8 +124,10 @@ public sealed class GameTranscript : IDisposable
         }
     }
 
-    private string SeatOf(RpcMessage m)
-        => session.RoomMessageRouter?.Find(m.ViewId)?.GetComponent<NetworkPlayer>() is { } seat ? seat.Seat.ToString() : "?";
+    private string SeatOf(RpcMessage m) => SeatOf(m.ViewId);
+
+    private string SeatOf(int viewId)
+        => session.RoomMessageRouter?.Find(viewId)?.GetComponent<NetworkPlayer>() is { } seat ? seat.Seat.ToString() : "?";
 
     private void Write(FormattableString line) => write(FormattableString.Invariant(line));
 }

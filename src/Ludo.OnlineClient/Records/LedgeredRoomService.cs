@@ -1,4 +1,5 @@
 using Ludo.Rooms;
+using Ludo.Rooms.Dice;
 
 namespace Ludo.OnlineClient.Records;
 
@@ -50,6 +51,19 @@ public sealed class LedgeredRoomService : IRoomService
 
     public event Action<int, IReadOnlyList<object?>>? StateReceived { add => inner.StateReceived += value; remove => inner.StateReceived -= value; }
 
+    public event Action<RoomMember, float>? MemberAway { add => inner.MemberAway += value; remove => inner.MemberAway -= value; }
+
+    public event Action<RoomMember>? MemberReturned { add => inner.MemberReturned += value; remove => inner.MemberReturned -= value; }
+
+    public event Action<string>? LineInterrupted { add => inner.LineInterrupted += value; remove => inner.LineInterrupted -= value; }
+
+    public event Action? LineResumed { add => inner.LineResumed += value; remove => inner.LineResumed -= value; }
+
+    public bool IsResuming => inner.IsResuming;
+
+    /// <summary>The service inside, for what only it can do (cutting its line in tests).</summary>
+    public IRoomService Inner => inner;
+
     public bool OfflineMode { get => inner.OfflineMode; set => inner.OfflineMode = value; }
 
     public bool IsConnected => inner.IsConnected;
@@ -69,6 +83,8 @@ public sealed class LedgeredRoomService : IRoomService
     public float BackgroundTimeout { get => inner.BackgroundTimeout; set => inner.BackgroundTimeout = value; }
 
     public IReadOnlyDictionary<int, NetworkObject> Objects => inner.Objects;
+
+    public IRoomDice? Dice => inner.Dice;
 
     private int LocalActor => inner.LocalMember?.ActorNumber ?? 0;
 
@@ -110,6 +126,8 @@ public sealed class LedgeredRoomService : IRoomService
     }
 
     public void Service() => inner.Service();
+
+    public void HandBack(int viewId) => inner.HandBack(viewId);
 
     private void OnRpc(RpcMessage message)
     {

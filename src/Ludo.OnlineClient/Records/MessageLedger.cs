@@ -22,6 +22,9 @@ public sealed class MessageLedger
         entries = keepList ? [] : null;
     }
 
+    /// <summary>Where every message is also written as it is counted, or null (the client's --record).</summary>
+    public MessageRecorder? Recorder { get; init; }
+
     public SortedDictionary<string, int> Sent { get; } = new(StringComparer.Ordinal);
 
     public SortedDictionary<string, int> Received { get; } = new(StringComparer.Ordinal);
@@ -32,12 +35,14 @@ public sealed class MessageLedger
     public void RecordSent(string method, RpcTarget target, int actor, IReadOnlyList<object?> args)
     {
         Count(Sent, method);
+        Recorder?.Record(gameTime(), true, actor, method, target, args);
         entries?.Add(new LedgerEntry(gameTime(), true, method, target.ToString(), actor, ArgText.Join(args)));
     }
 
     public void RecordReceived(string method, RpcTarget target, int sender, IReadOnlyList<object?> args)
     {
         Count(Received, method);
+        Recorder?.Record(gameTime(), false, sender, method, target, args);
         entries?.Add(new LedgerEntry(gameTime(), false, method, target.ToString(), sender, ArgText.Join(args)));
     }
 

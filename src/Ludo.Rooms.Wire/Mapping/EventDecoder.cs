@@ -1,3 +1,4 @@
+using Ludo.Rooms.Server;
 using Ludo.Rooms.Server.Events;
 using Ludo.Rooms.Wire.Dto;
 
@@ -64,6 +65,26 @@ public sealed class EventDecoder : IRoomHubClient
             ? Deliver(new StateEvent(viewId, senderActor, decoded ?? []))
             : Refuse(nameof(ReceiveState), refusal);
     }
+
+    public Task DiceCommitted(string commitment, int[] actors, string[] seeds, int firstRoll)
+        => (actors?.Length ?? 0) > RoomCore.MemberLimit || (seeds?.Length ?? 0) > RoomCore.MemberLimit
+            ? Refuse(nameof(DiceCommitted), "more seeds than a room has members")
+            : Deliver(new DiceCommittedEvent(commitment ?? string.Empty, actors ?? [], seeds ?? [], firstRoll));
+
+    public Task DiceFaceIssued(int viewId, int number, int face) => Deliver(new DiceFaceEvent(viewId, number, face));
+
+    public Task DiceRevealed(string seed, bool gameOver) => Deliver(new DiceRevealedEvent(seed ?? string.Empty, gameOver));
+
+    public Task SeatToken(string token, float graceSeconds) => Deliver(new SeatTokenEvent(token ?? string.Empty, graceSeconds));
+
+    public Task SeatReclaimed(WireRoomSnapshot room)
+        => RecordCodec.Decode(room, out var refusal) is { } joined ? Deliver(new SeatReclaimedEvent(joined)) : Refuse(nameof(SeatReclaimed), refusal);
+
+    public Task ReclaimRefused(string reason) => Deliver(new ReclaimRefusedEvent(reason ?? string.Empty));
+
+    public Task MemberAway(int actor, float graceSeconds) => Deliver(new MemberAwayEvent(actor, graceSeconds));
+
+    public Task MemberReturned(int actor) => Deliver(new MemberReturnedEvent(actor));
 
     private Task Deliver(ServerEvent e)
     {

@@ -61,4 +61,16 @@ public sealed class RequestDecoder : IRoomHub
             ? submit(new StateRequest(viewId, decoded!))
             : refuse($"{nameof(SendState)}: {refusal}");
     }
+
+    public Task StartDice() => submit(new DiceStartRequest());
+
+    public Task GrantRoll(int viewId) => submit(new DiceGrantRequest(viewId));
+
+    public Task RequestFace(int viewId) => submit(new DiceFaceRequest(viewId));
+
+    public Task EndDice() => submit(new DiceEndRequest());
+
+    public Task ReclaimSeat(string token) => submit(new ReclaimSeatRequest(token));
+
+    public Task HandBack(int viewId) => submit(new HandBackRequest(viewId));
 }

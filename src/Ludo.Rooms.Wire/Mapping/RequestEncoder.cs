@@ -22,6 +22,12 @@ public static class RequestEncoder
             TakeOwnershipRequest r => hub.TakeOwnership(r.ViewId),
             RpcRequest r => hub.SendRpc(r.ViewId, r.Method, (int)r.Target, WireValueCodec.EncodeAll(r.Args)),
             StateRequest r => hub.SendState(r.ViewId, WireValueCodec.EncodeAll(r.Values)),
+            DiceStartRequest => hub.StartDice(),
+            DiceGrantRequest r => hub.GrantRoll(r.ViewId),
+            DiceFaceRequest r => hub.RequestFace(r.ViewId),
+            DiceEndRequest => hub.EndDice(),
+            ReclaimSeatRequest r => hub.ReclaimSeat(r.Token),
+            HandBackRequest r => hub.HandBack(r.ViewId),
             null => throw new ArgumentNullException(nameof(request)),
             _ => throw new ArgumentException($"{request.GetType().Name} has no call on the room hub", nameof(request)),
         };

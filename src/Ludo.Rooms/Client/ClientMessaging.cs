@@ -103,6 +103,7 @@ internal sealed class ClientMessaging
         NetworkObject? obj = null;
         var refusal = WireValues.FindRefusedMessage(method, args)
             ?? (!Enum.IsDefined(target) ? "no such target" : null)
+            ?? (state.LineDown ? "the line to the room server is down" : null)
             ?? Refusal(viewId, args, out obj);
         if (refusal is not null || state.Room is not { } room || obj is null)
         {

@@ -1,3 +1,4 @@
+using Ludo.Rooms.Dice;
 using Ludo.Rooms.Server;
 using Ludo.Rooms.Server.Events;
 
@@ -42,8 +43,13 @@ internal sealed class ClientRoom
         return nextViewId++;
     }
 
+    /// <summary>The member as the game sees it: its dice seed is taken out of the properties and kept beside them.</summary>
     public static RoomMember ToMember(MemberRecord record, bool isLocal)
-        => new(record.Actor, record.NickName ?? string.Empty, WireValues.CopyProperties(record.Properties), isLocal);
+    {
+        var properties = WireValues.CopyProperties(record.Properties);
+        var seed = properties.Remove(DiceDerivation.SeedProperty, out var value) ? value as string : null;
+        return new(record.Actor, record.NickName ?? string.Empty, properties, isLocal) { DiceSeed = seed };
+    }
 
     private RoomMember AddLocal(int actor)
     {

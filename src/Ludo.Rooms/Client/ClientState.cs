@@ -21,7 +21,16 @@ internal sealed class ClientState
     /// <summary>Room events count only while this client is in the room they come from.</summary>
     public bool TakesRoomEvents => Room is not null && LeavesPending == 0;
 
-    public void Send(ClientRequest request) => Connection?.Send(request);
+    /// <summary>The line dropped and a new one is taking the seat back: nothing of the game goes out meanwhile.</summary>
+    public bool LineDown { get; set; }
+
+    public void Send(ClientRequest request)
+    {
+        if (!LineDown)
+        {
+            Connection?.Send(request);
+        }
+    }
 
     /// <summary>Whether this client controls <paramref name="obj"/>: its owner, or the master for room objects.</summary>
     public bool Controls(NetworkObject obj)

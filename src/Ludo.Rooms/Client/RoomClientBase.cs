@@ -1,3 +1,4 @@
+using Ludo.Rooms.Dice;
 using Ludo.Rooms.Offline;
 using Ludo.Rooms.Server;
 using Ludo.Rooms.Server.Events;
@@ -15,22 +16,28 @@ namespace Ludo.Rooms.Client;
 /// here throws: refused calls are logged, and joins that cannot start raise their failure
 /// notification.
 /// </summary>
-public abstract class RoomClientBase : IRoomService
+public abstract partial class RoomClientBase : IRoomService
 {
     private readonly ClientState state = new();
     private readonly RoomNotifications notify = new();
     private readonly ClientMessaging messaging;
     private readonly RoomEventRouter router;
     private readonly Action<string> log;
+    private readonly ClientDice dice;
     private bool offlineMode;
     private string nickName = string.Empty;
     private Dictionary<string, object> properties = new(StringComparer.Ordinal);
 
-    protected RoomClientBase(Action<string>? log)
+    /// <param name="diceSeeds">Where this member's dice seeds come from; the cryptographic generator unless a test fixes them.</param>
+    protected RoomClientBase(Action<string>? log, DiceSeedSource? diceSeeds = null)
     {
         this.log = log ?? (static _ => { });
         messaging = new ClientMessaging(state, notify, this.log);
         router = new RoomEventRouter(state, notify, () => IsConnected = true, this.log);
+        dice = new ClientDice(diceSeeds ?? DiceSeedSource.Secure(), state.Send, () => state.Room?.Info, this.log);
+
+        // Back in the seat after a dropped line, the dice go on: the same seed, and a ledger that knows faces went by unheard.
+        LineResumed += dice.Ledger.LineResumed;
     }
 
     public event Action? Connected { add => notify.Connected += value; remove => notify.Connected -= value; }
@@ -109,6 +116,8 @@ public abstract class RoomClientBase : IRoomService
 
     public IReadOnlyDictionary<int, NetworkObject> Objects => state.Objects;
 
+    public IRoomDice Dice => dice;
+
     public void SetLocalProperties(IReadOnlyDictionary<string, object> properties)
     {
         this.properties = WireValues.CleanProperties(properties, reason => log($"Rooms: {reason}"));
@@ -137,7 +146,16 @@ public abstract class RoomClientBase : IRoomService
     }
 
     /// <summary>Leaves at once: <see cref="LeftRoom"/> when in a room, then <see cref="Disconnected"/>.</summary>
-    public void Disconnect() => Close("disconnected");
+    public void Disconnect()
+    {
+        // On purpose: the room hears a departure, not a dropped line that would hold the seat.
+        if (state.Room is not null)
+        {
+            state.Send(new LeaveRoomRequest());
+        }
+
+        Close("disconnected");
+    }
 
     public void JoinRandomRoom() => Join(new JoinRandomRequest(), random: true);
 
@@ -148,6 +166,13 @@ public abstract class RoomClientBase : IRoomService
     /// <summary>Out of the room at once; <see cref="LeftRoom"/> when the server has answered.</summary>
     public void LeaveRoom()
     {
+        if (state.LineDown)
+        {
+            // No line to say it on: out of the room and off the server; the seat's grace runs out on its own.
+            Close("left the room");
+            return;
+        }
+
         if (state.Connection is null || (state.Room is null && state.JoinsPending == 0))
         {
             log("Rooms: leave refused: not in a room");
@@ -199,14 +224,14 @@ public abstract class RoomClientBase : IRoomService
             {
                 if (opened is not null && ReferenceEquals(opened, state.Connection))
                 {
-                    router.Deliver(e);
+                    Deliver(e);
                 }
             },
             reason =>
             {
                 if (opened is not null && ReferenceEquals(opened, state.Connection))
                 {
-                    Close(reason);
+                    LineLost(reason);
                 }
             });
         if (opened is null)
@@ -215,6 +240,7 @@ public abstract class RoomClientBase : IRoomService
         }
 
         state.Connection = opened;
+        dice.Renew();
         opened.Send(new ConnectRequest(GameVersion, Profile()));
         return true;
     }
@@ -228,6 +254,8 @@ public abstract class RoomClientBase : IRoomService
 
         var wasInRoom = state.Room is not null;
         state.Connection = null;
+        state.LineDown = false;
+        seatReturn.Forget();
         state.JoinsPending = 0;
         state.LeavesPending = 0;
         state.ResetRoom();
@@ -267,5 +295,24 @@ public abstract class RoomClientBase : IRoomService
         state.Send(new UpdateProfileRequest(Profile()));
     }
 
-    private MemberProfile Profile() => new(nickName, new Dictionary<string, object>(properties, StringComparer.Ordinal));
+    /// <summary>The nickname and the game's properties, with this member's dice seed beside them.</summary>
+    private MemberProfile Profile()
+        => new(nickName, new Dictionary<string, object>(properties, StringComparer.Ordinal) { [DiceDerivation.SeedProperty] = dice.OwnSeed });
+
+    /// <summary>
+    /// Dice events count while in the room, like every room event; a reveal also reaches a
+    /// member that has just asked to leave, so it can check the game it leaves.
+    /// </summary>
+    private void Deliver(ServerEvent e)
+    {
+        if (e is not DiceEvent diceEvent)
+        {
+            RouteRoomEvent(e);
+        }
+        else if (state.TakesRoomEvents || (diceEvent is DiceRevealedEvent && state.LeavesPending > 0))
+        {
+            dice.OwnActor = state.Room?.Local.ActorNumber ?? dice.OwnActor;
+            dice.Deliver(diceEvent);
+        }
+    }
 }

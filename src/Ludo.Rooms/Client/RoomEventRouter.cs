@@ -115,6 +115,7 @@ internal sealed class RoomEventRouter
                 var updated = ClientRoom.ToMember(Clean(record, member.NickName), isLocal: false);
                 member.NickName = updated.NickName;
                 member.Properties = updated.Properties;
+                member.DiceSeed = updated.DiceSeed;
                 break;
             case MasterSwitchedEvent switched when room.Info.Member(switched.MasterActor) is { } master:
                 room.Info.MasterActor = master.ActorNumber;

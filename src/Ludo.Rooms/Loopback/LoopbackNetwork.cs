@@ -41,7 +41,8 @@ public sealed class LoopbackNetwork : IOwner
     /// <summary>Set by <see cref="Shutdown"/>: whatever is still under way is never delivered.</summary>
     public bool IsDestroyed { get; private set; }
 
-    public LoopbackRoomClient CreateClient() => new(this, log);
+    /// <summary>A new client; a core whose dice seeds are fixed (tests) fixes the members' seeds too, from the same run.</summary>
+    public LoopbackRoomClient CreateClient() => new(this, log, Core.DiceSeeds.IsFixed ? Core.DiceSeeds : null);
 
     public void Shutdown() => IsDestroyed = true;
 

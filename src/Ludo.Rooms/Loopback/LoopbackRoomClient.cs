@@ -1,4 +1,5 @@
 using Ludo.Rooms.Client;
+using Ludo.Rooms.Dice;
 using Ludo.Rooms.Server.Events;
 
 namespace Ludo.Rooms.Loopback;
@@ -11,8 +12,8 @@ public sealed class LoopbackRoomClient : RoomClientBase
 {
     private readonly LoopbackNetwork network;
 
-    internal LoopbackRoomClient(LoopbackNetwork network, Action<string>? log)
-        : base(log)
+    internal LoopbackRoomClient(LoopbackNetwork network, Action<string>? log, DiceSeedSource? diceSeeds)
+        : base(log, diceSeeds)
     {
         this.network = network;
     }

@@ -10,7 +10,7 @@ namespace Ludo.Rooms.Server;
 /// sender checks. Every call returns the events to deliver, in order, per connection.
 /// It holds no threads and no locks: its caller serializes calls (one lock per core).
 /// </summary>
-public sealed class RoomCore
+public sealed partial class RoomCore
 {
     /// <summary>No room holds more members than this, whatever its options ask for.</summary>
     public const int MemberLimit = 4;
@@ -99,18 +99,26 @@ public sealed class RoomCore
                 Leave(connection, outbox);
                 outbox.To(connection.Id, new LeftRoomEvent());
                 break;
+            case ReclaimSeatRequest or HandBackRequest:
+                HandleReturn(connection, request, outbox);
+                break;
             case var _ when connection.Room is null || connection.Member is null:
                 log(string.Create(CultureInfo.InvariantCulture, $"Rooms: dropped {request.GetType().Name} from {connectionId}: not in a room"));
                 break;
+            case DiceRequest diceRequest:
+                HandleDice(connection.Room, connection.Member, diceRequest, outbox);
+                break;
             default:
                 traffic.Handle(connection.Room, connection.Member, request, outbox);
+                KeepForAway(connection.Room, request, outbox);
                 break;
         }
 
+        GiveTokenOnJoin(connection, outbox);
         return outbox.Items;
     }
 
-    /// <summary>The connection is gone (closed or lost): it leaves its room, and the others hear it.</summary>
+    /// <summary>The connection is gone (closed or lost): it leaves its room, or is away from it for the grace period, and the others hear it.</summary>
     public IReadOnlyList<Outgoing> Disconnect(string connectionId)
     {
         if (connectionId is null || !connections.Remove(connectionId, out var connection))
@@ -119,7 +127,11 @@ public sealed class RoomCore
         }
 
         var outbox = new Outbox();
-        Leave(connection, outbox);
+        if (!GoAway(connection, outbox))
+        {
+            Leave(connection, outbox);
+        }
+
         return outbox.Items;
     }
 
@@ -257,6 +269,7 @@ public sealed class RoomCore
         }
 
         room.Leave(member, outbox);
+        DiceAfterLeave(room, connection, outbox);
         if (room.IsEmpty)
         {
             rooms.Remove(room);

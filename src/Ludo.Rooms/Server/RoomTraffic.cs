@@ -117,9 +117,9 @@ internal sealed class RoomTraffic
         {
             // Already the owner: nothing changes, nothing to tell.
         }
-        else if (sender.Actor != room.MasterActor || (obj.Owner != 0 && !room.HasLeft(obj.Owner)))
+        else if (sender.Actor != room.MasterActor || (obj.Owner != 0 && !room.HasLeft(obj.Owner) && room.Member(obj.Owner) is not { IsAway: true }))
         {
-            Drop(room, sender, What, r.ViewId, "only the master client takes room objects and objects of members who left");
+            Drop(room, sender, What, r.ViewId, "only the master client takes room objects and objects of members who left or are away");
         }
         else
         {

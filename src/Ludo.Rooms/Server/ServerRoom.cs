@@ -39,7 +39,7 @@ internal sealed class ServerRoom
 
     public List<ServerMember> Members { get; } = [];
 
-    public int MasterActor { get; private set; }
+    public int MasterActor { get; set; }
 
     public IReadOnlyList<ServerObject> Objects => objects;
 
@@ -185,7 +185,7 @@ internal sealed class ServerRoom
 
         if (member.Actor == MasterActor)
         {
-            MasterActor = Members.Min(m => m.Actor);
+            MasterActor = NextMaster();
             outbox.ToRoom(this, new MasterSwitchedEvent(MasterActor));
         }
 
@@ -201,7 +201,11 @@ internal sealed class ServerRoom
         outbox.ToRoom(this, new MemberLeftEvent(member.Actor));
     }
 
-    private JoinedRoomEvent Snapshot(int actor) => new(
+    /// <summary>Who is master once the master goes: the lowest actor whose line is up, else the lowest of those away.</summary>
+    public int NextMaster()
+        => Members.Where(m => !m.IsAway).Select(m => m.Actor).DefaultIfEmpty(Members.Min(m => m.Actor)).Min();
+
+    public JoinedRoomEvent Snapshot(int actor) => new(
         Name,
         MaxPlayers,
         IsOpen,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ludo.Rooms.Dice;
 
 namespace Ludo.Rooms.Server;
 
@@ -121,12 +122,14 @@ public static class WireValues
             return clean;
         }
 
-        if (properties.Count > RoomLimits.PropertyCount)
+        // The room's dice seed rides beside the game's properties and does not count against their cap.
+        var game = properties.Where(p => p.Key != DiceDerivation.SeedProperty).ToList();
+        if (game.Count > RoomLimits.PropertyCount)
         {
-            refused(string.Create(CultureInfo.InvariantCulture, $"{properties.Count - RoomLimits.PropertyCount} properties over {RoomLimits.PropertyCount} refused"));
+            refused(string.Create(CultureInfo.InvariantCulture, $"{game.Count - RoomLimits.PropertyCount} properties over {RoomLimits.PropertyCount} refused"));
         }
 
-        foreach (var (key, value) in properties.Take(RoomLimits.PropertyCount))
+        foreach (var (key, value) in game.Take(RoomLimits.PropertyCount))
         {
             if (FindRefusedProperty(key, value) is { } reason)
             {
@@ -135,6 +138,18 @@ public static class WireValues
             }
 
             clean[key] = Copy([value])[0]!;
+        }
+
+        if (properties.TryGetValue(DiceDerivation.SeedProperty, out var seed))
+        {
+            if (seed is string hex && DiceDerivation.IsSeed(hex))
+            {
+                clean[DiceDerivation.SeedProperty] = hex;
+            }
+            else
+            {
+                refused($"property {RoomLimits.Quote(DiceDerivation.SeedProperty)} refused: a dice seed is {DiceDerivation.SeedBytes} bytes in hex");
+            }
         }
 
         return clean;

@@ -46,6 +46,18 @@ public sealed class RoomHub : Hub<IRoomHubClient>, IRoomHub
 
     public Task SendState(int viewId, WireValue[] values) => Decoder().SendState(viewId, values);
 
+    public Task StartDice() => Decoder().StartDice();
+
+    public Task GrantRoll(int viewId) => Decoder().GrantRoll(viewId);
+
+    public Task RequestFace(int viewId) => Decoder().RequestFace(viewId);
+
+    public Task EndDice() => Decoder().EndDice();
+
+    public Task ReclaimSeat(string token) => Decoder().ReclaimSeat(token);
+
+    public Task HandBack(int viewId) => Decoder().HandBack(viewId);
+
     /// <summary>
     /// Where a call that does not fit the contract lands (an unknown method, arguments of the
     /// wrong kind or count; see <see cref="ContractCallProtocol"/>): refused with one log line,

@@ -22,4 +22,13 @@ public sealed class RoomServerOptions
 
     /// <summary>Events waiting for one connection at most; a client that falls this far behind is cut.</summary>
     public int OutboundQueueLength { get; set; } = 1024;
+
+    /// <summary>
+    /// Seconds a member whose line dropped in a game under way keeps its seat, waiting to come
+    /// back with its seat token; 0 makes every drop a departure.
+    /// </summary>
+    public double SeatGraceSeconds { get; set; } = 60;
+
+    /// <summary>Seconds between the checks for members whose grace is over.</summary>
+    public double GraceCheckSeconds { get; set; } = 1;
 }

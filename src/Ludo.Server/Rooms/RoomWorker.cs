@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Threading.Channels;
+using Ludo.Game.Online;
 using Ludo.Rooms;
 using Ludo.Rooms.Server;
 using Ludo.Rooms.Server.Events;
@@ -47,6 +48,9 @@ public sealed class RoomWorker : BackgroundService
         this.clock = clock;
         this.options = options.Value;
         core = new RoomCore(new Random(), line => RoomWorkerLog.Refused(logger, LogText.Clean(line)), roles);
+        var started = clock.GetTimestamp();
+        core.UseGrace(this.options.SeatGraceSeconds, () => clock.GetElapsedTime(started).TotalSeconds);
+        core.KeepForReturners(RoomMessages.GameCompleted);
     }
 
     /// <summary>Whether the worker takes steps; false before the host has started it and after it stopped.</summary>
@@ -83,6 +87,7 @@ public sealed class RoomWorker : BackgroundService
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         running = true;
+        var graceChecks = CheckGraceAsync(stoppingToken);
         try
         {
             while (await work.Reader.WaitToReadAsync(stoppingToken).ConfigureAwait(false))
@@ -113,6 +118,30 @@ public sealed class RoomWorker : BackgroundService
             {
                 line.Outbound.Writer.TryComplete();
             }
+
+            await graceChecks.ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>Every so often a step of the queue lets the members whose grace is over leave their rooms.</summary>
+    private async Task CheckGraceAsync(CancellationToken stoppingToken)
+    {
+        if (core.GraceSeconds <= 0)
+        {
+            return;
+        }
+
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(Math.Max(0.05, options.GraceCheckSeconds)), clock);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stoppingToken).ConfigureAwait(false))
+            {
+                await Enqueue(string.Empty, "the grace check", () => Dispatch(core.ExpireGrace())).ConfigureAwait(false);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The host is stopping.
         }
     }
 
@@ -208,7 +237,7 @@ public sealed class RoomWorker : BackgroundService
         line.IsCut = true;
         line.Outbound.Writer.TryComplete();
         line.Context.Abort();
-        Dispatch(core.Disconnect(line.Id));
+        Dispatch(core.Expel(line.Id));
         RoomWorkerLog.Cut(logger, line.Id, reason);
     }
 

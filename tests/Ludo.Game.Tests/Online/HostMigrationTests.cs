@@ -79,7 +79,7 @@ public sealed class HostMigrationTests
     }
 
     [Theory]
-    [InlineData(0, 91)]
+    [InlineData(0, 96)]
     [InlineData(4, 92)]
     public void Three_humans_the_master_leaves_in_a_move_every_board_goes_back_and_the_halted_seat_plays_again(int fromIndex, int seed)
     {

@@ -46,6 +46,7 @@ public sealed class MessageRoleTests
         ("setPlayerOrder", "controller", RpcTarget.Others, true, false, false),
         ("SyncState", "turn engine", RpcTarget.All, true, false, false),
         ("setNamedOpponent", "controller", RpcTarget.Others, true, false, false),
+        ("SeatReturned", "controller", RpcTarget.All, true, false, false),
     ];
 
     public static TheoryData<string, string, bool> EveryMessageFromEveryRole

@@ -1,5 +1,6 @@
 using Ludo.Engine.Hosting;
 using Ludo.Game.Online;
+using Ludo.Rooms.Dice;
 using Ludo.Rooms.Loopback;
 using Ludo.Rooms.Server;
 using Xunit;
@@ -25,7 +26,8 @@ internal sealed class OnlineTable
         ArgumentOutOfRangeException.ThrowIfLessThan(devices, 2);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(devices, 4);
         Wire = new EngineContext(seed);
-        Core = new RoomCore(new Random(seed), WireLog.Add, RoomMessages.Roles);
+        // Fixed dice seeds (the server's and, through the network, the members'): a seed plays one game.
+        Core = new RoomCore(new Random(seed), WireLog.Add, RoomMessages.Roles) { DiceSeeds = DiceSeedSource.Fixed(seed) };
 
         Network = new LoopbackNetwork(Wire, Core, latency, WireLog.Add);
         Devices = [.. Enumerable.Range(0, devices).Select(i => new OnlineDevice(Network, i, seed + i, RoomName))];

@@ -68,6 +68,11 @@ public sealed class WholeGameTests
             Assert.Equal(others.Sum(o => o.Counts("sent").GetValueOrDefault(name)), master.Counts("received").GetValueOrDefault(name));
         }
 
+        // Every face came from the room server, and every member checked every one against the revealed seed.
+        var rolls = master.Counts("sent").GetValueOrDefault("PlayerRolledDiceOther");
+        Assert.True(rolls > 0, master.ToString());
+        Assert.All(results, r => Assert.Equal($"{rolls} rolls", r.Last("dice verified")));
+
         // The member asked for the whole list lists every message it counted, each once.
         var listed = results[1].All("message");
         Assert.Equal(results[1].Counts("sent").Values.Sum(), listed.Count(m => m.Split(' ')[1] == "sent"));

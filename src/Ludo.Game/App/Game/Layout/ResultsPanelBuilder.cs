@@ -2,6 +2,7 @@ using System.Numerics;
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
 using Ludo.Game.Presentation;
+using Ludo.Game.Rules.Presets;
 
 namespace Ludo.Game.App.Game.Layout;
 
@@ -36,7 +37,7 @@ public static class ResultsPanelBuilder
         var layout = inner.AddComponent<ResultsPanelLayout>();
         layout.Frames.Add(inner);
         layout.Frames.Add(frame);
-        layout.Title = UiBuilder.Label(inner, "ResultsTitle", 0f, 0f, 560f, 56f, "Game Over", 46f, bold: true, color: UiPalette.Gold).SceneObject;
+        layout.Title = Heading(inner);
         layout.Badge = Badge(inner, results);
         var place = UiBuilder.Label(inner, "ResultsPlace", 0f, 0f, 560f, 44f, string.Empty, 32f, bold: true);
         results.PlaceLine = place;
@@ -48,6 +49,8 @@ public static class ResultsPanelBuilder
         {
             results.Positions[i] = Row(rows, i);
         }
+
+        DiceCheck(rows);
 
         layout.Rows = rows;
         layout.Experience = Experience(inner, results);
@@ -62,6 +65,17 @@ public static class ResultsPanelBuilder
         results.Layout = layout;
         ui.GameCompletedPanel = panel;
         ui.GameCompletedInner = inner;
+    }
+
+    /// <summary>The title with the name of the house rules the game was played under beneath it.</summary>
+    private static SceneObject Heading(SceneObject inner)
+    {
+        var heading = UiBuilder.Node(inner, "ResultsHeading", 0f, 0f);
+        heading.Size = new Vector2(560f, 88f);
+        UiBuilder.Label(heading, "ResultsTitle", 0f, 16f, 560f, 56f, "Game Over", 46f, bold: true, color: UiPalette.Gold);
+        var rules = UiBuilder.Label(heading, "ResultsRules", 0f, -29f, 400f, 28f, string.Empty, 22f, color: UiPalette.Muted);
+        rules.SceneObject.AddComponent<HouseRulesLabel>().Wording = r => "House rules: " + HouseRulePresets.NameOf(r);
+        return heading;
     }
 
     private static SceneObject Badge(SceneObject inner, GameManager results)
@@ -84,6 +98,22 @@ public static class ResultsPanelBuilder
 
         results.WinCelebration = effect;
         return badge;
+    }
+
+    /// <summary>Online only: the check of the room server's dice and each seat's faces, under the rows.</summary>
+    private static void DiceCheck(SceneObject rows)
+    {
+        var block = UiBuilder.Node(rows, "DiceCheck", 0f, 0f);
+        block.Size = new Vector2(540f, DiceResultsView.VerdictHeight);
+        var view = block.AddComponent<DiceResultsView>();
+        view.Mark = UiBuilder.Card(block, "DiceMark", 0f, 0f, 420f, DiceResultsView.VerdictHeight, UiPalette.CardLight, Art.PanelCard);
+        view.Verdict = UiBuilder.Label(view.Mark.SceneObject, "DiceVerdict", 0f, 0f, 400f, DiceResultsView.VerdictHeight - 4f, string.Empty, 22f, bold: true);
+        for (var i = 0; i < 4; i++)
+        {
+            var line = UiBuilder.Label(block, $"DiceFaces {i}", 0f, 0f, 540f, DiceResultsView.LineHeight, string.Empty, 22f, color: UiPalette.Bright);
+            line.SceneObject.SetActive(false);
+            view.SeatLines.Add(line);
+        }
     }
 
     private static ResultRow Row(SceneObject rows, int place)

@@ -32,6 +32,11 @@ public static class SeatPanelBuilder
     public const float PercentageY = -54f;
     public const float PercentageHeight = 24f;
 
+    /// <summary>The seat's shape of the colour-blind seats: in the card's top corner, clear of the avatar's ring.</summary>
+    public const float MarkSize = 40f;
+    public const float MarkX = (CardWidth / 2f) - TextPadding - (MarkSize / 2f);
+    public const float MarkY = (CardHeight / 2f) - TextPadding - (MarkSize / 2f);
+
     /// <summary>Middle of a side column of the wide canvas: halfway from the board's edge to the canvas's.</summary>
     public const float LandscapeColumnX = 485f;
     public const float LandscapeCardY = 190f;
@@ -74,6 +79,19 @@ public static class SeatPanelBuilder
         var name = UiBuilder.Label(profile, "Name", 0f, NameY, TextWidth, NameHeight, string.Empty, 24f, bold: true);
         var percentage = UiBuilder.Label(profile, "Percentage", 0f, PercentageY, TextWidth, PercentageHeight, string.Empty, 20f, color: UiPalette.Bright);
 
+        // The seat's shape in the card's outer top corner, for the colour-blind seats.
+        var mark = UiBuilder.Card(profile, "SeatMark", sx * MarkX, MarkY, MarkSize, MarkSize, Color.White, Art.SeatShape(0));
+        mark.SceneObject.SetActive(false);
+        var badge = profile.AddComponent<SeatMarkBadge>();
+        badge.Mark = mark;
+
+        // A seat whose member is away counts its grace down where its completion stands.
+        var waiting = UiBuilder.Label(profile, "Waiting", 0f, PercentageY, TextWidth, PercentageHeight, string.Empty, 20f, color: UiPalette.Gold);
+        waiting.SceneObject.SetActive(false);
+        var away = profile.AddComponent<SeatAwayBadge>();
+        away.Waiting = waiting;
+        away.Percentage = percentage;
+
         var diceObject = new SceneObject($"Dice {corner}", group) { Size = new Vector2(DiceSize, DiceSize) };
         placement.Place(diceObject, new Vector2(sx * DiceX, sy * RowY), new Vector2(sx * LandscapeColumnX, sy * LandscapeDiceY));
         diceObject.AddComponent<Button>().Interactable = false;
@@ -95,6 +113,8 @@ public static class SeatPanelBuilder
         dice.ProgressBar = ring;
         dice.Percentage = percentage;
         dice.Profile = profile;
+        away.Dice = dice;
+        badge.Dice = dice;
         return dice;
     }
 }

@@ -21,6 +21,8 @@ internal sealed class SignalRRoomConnection : IRoomConnection
     private readonly HubConnection connection;
     private readonly TimeSpan connectTimeout;
     private readonly Channel<ClientRequest> outgoing = Channel.CreateUnbounded<ClientRequest>(new UnboundedChannelOptions { SingleReader = true });
+    private long queued;
+    private long handedOver;
     private readonly ConcurrentQueue<Action> inbox = new();
     private readonly Action<string> lost;
     private readonly Action<string> log;
@@ -64,11 +66,14 @@ internal sealed class SignalRRoomConnection : IRoomConnection
     /// <summary>Ends once the line is closed and what was sent before it closed has left.</summary>
     public Task Finished { get; }
 
+    /// <summary>Whether every request handed to <see cref="Send"/> so far has been passed to the line's transport.</summary>
+    public bool HasSentAll => Interlocked.Read(ref handedOver) == Interlocked.Read(ref queued);
+
     public void Send(ClientRequest request)
     {
-        if (!closed && request is not null)
+        if (!closed && request is not null && outgoing.Writer.TryWrite(request))
         {
-            outgoing.Writer.TryWrite(request);
+            Interlocked.Increment(ref queued);
         }
     }
 
@@ -127,6 +132,7 @@ internal sealed class SignalRRoomConnection : IRoomConnection
             await foreach (var request in outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
             {
                 await RequestEncoder.Send(hub, request).ConfigureAwait(false);
+                Interlocked.Increment(ref handedOver);
             }
         }
         catch (Exception e)

@@ -54,6 +54,9 @@ public sealed class SignalRRoomService : RoomClientBase
     /// <summary>Ends once the current line has closed and everything sent on it has left (a leave on quitting, say).</summary>
     public Task LineClosed => line?.Finished ?? Task.CompletedTask;
 
+    /// <summary>Whether everything sent so far has been handed to the current line's transport (true with no line).</summary>
+    public bool HasSentAll => line?.HasSentAll ?? true;
+
     /// <summary>
     /// Cuts the line under the client as a lost network would, and keeps the server out of
     /// reach for <paramref name="outage"/>: the server sees the line drop, and every new line

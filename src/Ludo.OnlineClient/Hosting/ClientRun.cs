@@ -66,7 +66,7 @@ public sealed class ClientRun
         member.StartRequest.Asked = () => Write("start: asked");
         var pacer = new FramePacer(time, HeadlessMember.Step, options.Speed);
         using var transcript = new GameTranscript(member.Session, Write);
-        using var watch = new GameWatch(member, transcript, options, Write, () => pacer.Elapsed, signalR.CutLine);
+        using var watch = new GameWatch(member, transcript, options, Write, () => pacer.Elapsed, signalR.CutLine, () => signalR.HasSentAll);
         using var timer = new PeriodicTimer(pacer.Wake, time);
         var limit = TimeSpan.FromSeconds(Math.Min(options.TimeoutSeconds, TimeSpan.MaxValue.TotalSeconds / 2));
 

@@ -31,13 +31,16 @@ public sealed class GameWatch : IDisposable
     private readonly Action<string> write;
     private readonly Func<TimeSpan> realElapsed;
     private readonly Action<TimeSpan>? cutLine;
+    private readonly Func<bool>? sentAll;
     private bool startWritten;
     private bool dropped;
     private (double Game, TimeSpan Real)? endedAt;
 
     /// <param name="cutLine">Cuts the member's line for the outage given (<see cref="ClientOptions.DropAfterTurns"/>).</param>
-    public GameWatch(HeadlessMember member, GameTranscript transcript, ClientOptions options, Action<string> write, Func<TimeSpan> realElapsed, Action<TimeSpan>? cutLine = null)
+    /// <param name="sentAll">Whether the member's line has passed on everything sent so far; a crash on purpose waits for it.</param>
+    public GameWatch(HeadlessMember member, GameTranscript transcript, ClientOptions options, Action<string> write, Func<TimeSpan> realElapsed, Action<TimeSpan>? cutLine = null, Func<bool>? sentAll = null)
     {
+        this.sentAll = sentAll;
         this.cutLine = cutLine;
         ArgumentNullException.ThrowIfNull(member);
         this.member = member;
@@ -84,8 +87,9 @@ public sealed class GameWatch : IDisposable
         }
 
         // A crash on purpose lands inside the walk: the move is on the wire, its turn not yet recorded.
+        // On a busy machine the line may still hold the move: the crash waits until it has left.
         if (options.DieAfterTurns is { } dieAfter && transcript.LastMove is { } move && move.AfterTurns >= dieAfter
-            && member.Now - move.At >= DieInsideMove)
+            && member.Now - move.At >= DieInsideMove && (sentAll?.Invoke() ?? true))
         {
             write("dying: in the middle of a move");
             Console.Out.Flush();

@@ -4,7 +4,8 @@ namespace Ludo.Bench.SeatReturn;
 /// Judges one trial from what its two members printed: both finished the game alike, the cut
 /// member came back to its own seat, the other heard it go and come back, and the turns the cut
 /// member saw are the others' turns with one stretch (the outage) left out: none doubled,
-/// none out of order, none lost after the return.
+/// none out of order, none lost after the return. Both checked the room's dice of the whole
+/// game, the faces drawn while the cut member was away included.
 /// </summary>
 public static class TrialVerdict
 {
@@ -59,6 +60,11 @@ public static class TrialVerdict
         if (Last(cut, "history") != Last(stayed, "history"))
         {
             return $"the members' move histories end differently: {Last(cut, "history")} and {Last(stayed, "history")}";
+        }
+
+        if ((DiceProblem(cut, "cut") ?? DiceProblem(stayed, "other")) is { } dice)
+        {
+            return dice;
         }
 
         return TurnsProblem(Turns(cut), Turns(stayed), Turns(cut.TakeWhile(l => l != "line: interrupted")).Count - 1);
@@ -118,6 +124,14 @@ public static class TrialVerdict
         }
 
         return head + tail == seen.Count ? null : $"turn {head + 1} of the cut member is not the others' (saw {seen.Count} of {all.Count})";
+    }
+
+    /// <summary>Null when the member's last word on the dice is that they were verified, else what it said.</summary>
+    public static string? DiceProblem(IReadOnlyList<string> lines, string who)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        var said = lines.LastOrDefault(l => l.StartsWith("dice ", StringComparison.Ordinal) && !l.StartsWith("dice: ", StringComparison.Ordinal));
+        return said is not null && said.StartsWith("dice verified: ", StringComparison.Ordinal) ? null : $"the {who} member's dice were not verified: {said ?? "no check printed"}";
     }
 
     /// <summary>The recorded turns without the member's own count: seat, dice and board.</summary>

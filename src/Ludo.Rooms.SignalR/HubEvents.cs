@@ -27,6 +27,7 @@ internal static class HubEvents
         connection.On<string, int[], string[], int>(nameof(IRoomHubClient.DiceCommitted), client.DiceCommitted);
         connection.On<int, int, int>(nameof(IRoomHubClient.DiceFaceIssued), client.DiceFaceIssued);
         connection.On<string, bool>(nameof(IRoomHubClient.DiceRevealed), client.DiceRevealed);
+        connection.On<WireDiceRound[], bool>(nameof(IRoomHubClient.DiceHistory), client.DiceHistory);
         connection.On<string, float>(nameof(IRoomHubClient.SeatToken), client.SeatToken);
         connection.On<WireRoomSnapshot>(nameof(IRoomHubClient.SeatReclaimed), client.SeatReclaimed);
         connection.On<string>(nameof(IRoomHubClient.ReclaimRefused), client.ReclaimRefused);

@@ -44,6 +44,9 @@ public interface IRoomHubClient
     /// <summary>The dice seed of the rolls since the last commitment, in hex.</summary>
     Task DiceRevealed(string seed, bool gameOver);
 
+    /// <summary>To a member back in its seat: the dice of the game so far, from roll 1; <paramref name="gameOver"/> when the last seed was revealed at the end.</summary>
+    Task DiceHistory(WireDiceRound[] rounds, bool gameOver);
+
     /// <summary>To this member only: the secret that takes its seat back within <paramref name="graceSeconds"/> of a dropped line.</summary>
     Task SeatToken(string token, float graceSeconds);
 

@@ -95,6 +95,7 @@ public sealed class WireRoundTripTests
         { "dice committed", new DiceCommittedEvent(new string('c', 64), [1, 3], [new string('1', 64), new string('3', 64)], 9) },
         { "dice face", new DiceFaceEvent(30_001, 9, 6) },
         { "dice revealed", new DiceRevealedEvent(new string('5', 64), GameOver: true) },
+        { "dice history", new DiceHistoryEvent([new DiceHistoryRound(new string('c', 64), [1, 3], [new string('1', 64), new string('3', 64)], 1, [10_001, 30_001], [6, 2], new string('5', 64)), new DiceHistoryRound(new string('d', 64), [1, 3], [new string('1', 64), new string('3', 64)], 3, [10_001], [4], null)], GameOver: false) },
         { "seat token", new SeatTokenEvent("0123456789abcdefghijklmnopqrstuvwxyzABCD-_Z", 60f) },
         { "seat reclaimed", new SeatReclaimedEvent(new JoinedRoomEvent("Den", 4, false, false, 2, 1, [Member(1), Member(2)], [new ObjectRecord(20_001, "NetworkPlayer", "NetworkPlayer", 1, 2)])) },
         { "reclaim refused", new ReclaimRefusedEvent("no seat waits for that token") },

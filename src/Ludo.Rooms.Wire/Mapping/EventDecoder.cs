@@ -75,6 +75,9 @@ public sealed class EventDecoder : IRoomHubClient
 
     public Task DiceRevealed(string seed, bool gameOver) => Deliver(new DiceRevealedEvent(seed ?? string.Empty, gameOver));
 
+    public Task DiceHistory(WireDiceRound[] rounds, bool gameOver)
+        => DiceHistoryCodec.Decode(rounds, gameOver, out var refusal) is { } history ? Deliver(history) : Refuse(nameof(DiceHistory), refusal);
+
     public Task SeatToken(string token, float graceSeconds) => Deliver(new SeatTokenEvent(token ?? string.Empty, graceSeconds));
 
     public Task SeatReclaimed(WireRoomSnapshot room)

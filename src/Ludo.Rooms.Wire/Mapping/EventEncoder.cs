@@ -28,6 +28,7 @@ public static class EventEncoder
             DiceCommittedEvent committed => client.DiceCommitted(committed.Commitment, committed.Actors ?? [], committed.Seeds ?? [], committed.FirstRoll),
             DiceFaceEvent face => client.DiceFaceIssued(face.ViewId, face.Number, face.Face),
             DiceRevealedEvent revealed => client.DiceRevealed(revealed.Seed, revealed.GameOver),
+            DiceHistoryEvent history => client.DiceHistory(DiceHistoryCodec.Encode(history), history.GameOver),
             SeatTokenEvent issued => client.SeatToken(issued.Token, issued.GraceSeconds),
             SeatReclaimedEvent reclaimed => client.SeatReclaimed(RecordCodec.Encode(reclaimed.Room)),
             ReclaimRefusedEvent refused => client.ReclaimRefused(refused.Reason),

@@ -35,9 +35,6 @@ public abstract partial class RoomClientBase : IRoomService
         messaging = new ClientMessaging(state, notify, this.log);
         router = new RoomEventRouter(state, notify, () => IsConnected = true, this.log);
         dice = new ClientDice(diceSeeds ?? DiceSeedSource.Secure(), state.Send, () => state.Room?.Info, this.log);
-
-        // Back in the seat after a dropped line, the dice go on: the same seed, and a ledger that knows faces went by unheard.
-        LineResumed += dice.Ledger.LineResumed;
     }
 
     public event Action? Connected { add => notify.Connected += value; remove => notify.Connected -= value; }

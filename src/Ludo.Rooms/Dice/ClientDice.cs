@@ -71,13 +71,51 @@ internal sealed class ClientDice : IRoomDice
 
                 Checked?.Invoke(Ledger);
                 break;
+            case DiceHistoryEvent history:
+                TakeUp(history);
+                break;
         }
     }
 
-    private static List<DiceMemberSeed> Pair(DiceCommittedEvent e)
+    /// <summary>
+    /// Back in the seat: the game's dice as the server kept them become the ledger, checked as if
+    /// heard live. The faces in it are history, not draws: nobody is told of them as issued.
+    /// </summary>
+    private void TakeUp(DiceHistoryEvent history)
     {
-        var actors = e.Actors ?? [];
-        var hex = e.Seeds ?? [];
+        var rounds = new List<DiceRound>();
+        foreach (var told in history.Rounds ?? [])
+        {
+            if (told is null)
+            {
+                continue;
+            }
+
+            var round = new DiceRound(told.Commitment ?? string.Empty, Pair(told.Actors, told.Seeds), told.FirstRoll) { Seed = told.Seed };
+            var viewIds = told.ViewIds ?? [];
+            var faces = told.Faces ?? [];
+            for (var i = 0; i < Math.Min(viewIds.Length, faces.Length); i++)
+            {
+                round.Rolls.Add(new DiceRoll(told.FirstRoll + i, viewIds[i], faces[i]));
+            }
+
+            rounds.Add(round);
+        }
+
+        Ledger.CatchUp(rounds, history.GameOver, OwnActor, OwnSeed, Published());
+        log($"Rooms: caught up on the dice: {Ledger.Summary}");
+        if (rounds.Exists(r => r.Seed is not null))
+        {
+            Checked?.Invoke(Ledger);
+        }
+    }
+
+    private static List<DiceMemberSeed> Pair(DiceCommittedEvent e) => Pair(e.Actors, e.Seeds);
+
+    private static List<DiceMemberSeed> Pair(int[]? actorList, string[]? seedList)
+    {
+        var actors = actorList ?? [];
+        var hex = seedList ?? [];
         var pairs = new List<DiceMemberSeed>();
         for (var i = 0; i < Math.Max(actors.Length, hex.Length); i++)
         {

@@ -6,12 +6,14 @@ namespace Ludo.Rooms.Dice;
 /// A client's record of its room's dice and the check of them: each commitment, every face the
 /// server issued, and each reveal, which is checked against its commitment and recomputed face
 /// by face. The first fault found is kept and named (which roll, what the seed gives); nothing
-/// after it can make the dice verified again. Pure: it only judges what it is told.
+/// after it can make the dice verified again. A member back from a dropped line takes up the
+/// server's history of the game (<see cref="CatchUp"/>): what it heard itself must be in it
+/// unchanged, and what it missed is checked at the reveal as every other face. Pure: it only
+/// judges what it is told.
 /// </summary>
 public sealed class DiceLedger
 {
     private readonly List<DiceRound> rounds = [];
-    private bool mayHaveMissed;
 
     public IReadOnlyList<DiceRound> Rounds => rounds;
 
@@ -45,7 +47,6 @@ public sealed class DiceLedger
     public void Clear()
     {
         rounds.Clear();
-        mayHaveMissed = false;
         VerifiedRolls = 0;
         Failure = null;
         GameOver = false;
@@ -65,6 +66,53 @@ public sealed class DiceLedger
             Clear();
         }
 
+        Open(commitment, seeds, firstRoll, ownActor, ownSeed, published);
+    }
+
+    /// <summary>
+    /// Back in the seat after a dropped line: the server's history of the game, every round from
+    /// roll 1, takes the place of what this member heard, checked as if it had come live. Every
+    /// commitment, face and seed heard before must be in it as heard; the faces it adds are
+    /// recomputed at their reveal as the others, so a forged one is caught there. A fault found
+    /// before stays the fault.
+    /// </summary>
+    public void CatchUp(IReadOnlyList<DiceRound> history, bool gameOver, int ownActor, string? ownSeed, IReadOnlyDictionary<int, string>? published = null)
+    {
+        ArgumentNullException.ThrowIfNull(history);
+        var heard = rounds.ToList();
+        var earlier = Failure;
+        var over = GameOver;
+        rounds.Clear();
+        VerifiedRolls = 0;
+        Failure = null;
+        GameOver = false;
+        Version++;
+        if (history.Count == 0 || history[0] is null || history[0].FirstRoll != 1)
+        {
+            Fail("the dice history of the game does not start at roll 1");
+        }
+
+        foreach (var round in history.Where(r => r is not null))
+        {
+            Open(round.Commitment, round.Seeds, round.FirstRoll, ownActor, ownSeed, published);
+            foreach (var roll in round.Rolls)
+            {
+                Record(roll);
+            }
+
+            if (round.Seed is not null)
+            {
+                Reveal(round.Seed, gameOver && ReferenceEquals(round, history[^1]));
+            }
+        }
+
+        CompareHeard(heard);
+        Failure = earlier ?? Failure;
+        GameOver |= over;
+    }
+
+    private void Open(string commitment, IReadOnlyList<DiceMemberSeed> seeds, int firstRoll, int ownActor, string? ownSeed, IReadOnlyDictionary<int, string>? published)
+    {
         Version++;
         var round = new DiceRound(commitment ?? string.Empty, [.. seeds], firstRoll);
         if (Failure is not null)
@@ -113,24 +161,12 @@ public sealed class DiceLedger
         {
             Fail(string.Create(CultureInfo.InvariantCulture, $"roll {roll.Number}: face {roll.Face} is no face of a die"));
         }
-        else if (roll.Number > round.NextRoll && mayHaveMissed)
-        {
-            // Back from a dropped line: the faces drawn meanwhile never reached this member.
-        }
         else if (roll.Number != round.NextRoll)
         {
             Fail(string.Create(CultureInfo.InvariantCulture, $"roll {roll.Number} came where roll {round.NextRoll} was due"));
         }
 
-        mayHaveMissed = false;
         round.Rolls.Add(roll);
-    }
-
-    /// <summary>This member's line dropped and came back: the next face may come after some it never heard.</summary>
-    public void LineResumed()
-    {
-        mayHaveMissed = true;
-        Version++;
     }
 
     /// <summary>The server's seed of the open round; checked against its commitment and every face of the round recomputed.</summary>
@@ -174,6 +210,35 @@ public sealed class DiceLedger
     private static string RollSpan(DiceRound round) => round.Rolls.Count == 0
         ? string.Create(CultureInfo.InvariantCulture, $"seed from roll {round.FirstRoll}")
         : string.Create(CultureInfo.InvariantCulture, $"rolls {round.FirstRoll} to {round.Rolls[^1].Number}");
+
+    /// <summary>What this member heard before a catch-up must stand in the history unchanged.</summary>
+    private void CompareHeard(List<DiceRound> heard)
+    {
+        foreach (var old in heard)
+        {
+            var told = rounds.Find(r => r.FirstRoll == old.FirstRoll);
+            if (told is null || !string.Equals(told.Commitment, old.Commitment, StringComparison.OrdinalIgnoreCase))
+            {
+                Fail(string.Create(CultureInfo.InvariantCulture, $"the dice history changes the commitment for roll {old.FirstRoll}"));
+                return;
+            }
+
+            if (old.Seed is not null && !string.Equals(told.Seed, old.Seed, StringComparison.OrdinalIgnoreCase))
+            {
+                Fail(string.Create(CultureInfo.InvariantCulture, $"the dice history changes the seed revealed for roll {old.FirstRoll} on"));
+                return;
+            }
+
+            foreach (var roll in old.Rolls)
+            {
+                if (told.Rolls.Find(r => r.Number == roll.Number) is not { } kept || kept != roll)
+                {
+                    Fail(string.Create(CultureInfo.InvariantCulture, $"roll {roll.Number}: the dice history does not have the face {roll.Face} heard"));
+                    return;
+                }
+            }
+        }
+    }
 
     private void Fail(string reason) => Failure ??= reason;
 }

@@ -12,12 +12,16 @@ namespace Ludo.Rooms.Server;
 /// seat on turn one face, which only the seat's controller may draw, and every member hears
 /// it. When the game ends the seed is revealed, so every member can recompute every face; when
 /// a member asks to leave mid-game the seed is revealed too (the leaver can check its game) and
-/// a new one is committed for the rest, so nobody ever learns a face before it is drawn. A refused
+/// a new one is committed for the rest, so nobody ever learns a face before it is drawn. A member
+/// back in its seat after a dropped line hears the game's dice so far, all of it. A refused
 /// request changes nothing and makes one log line (once per member and request until the next
 /// grant, so a flood of one request makes one line).
 /// </summary>
 public sealed partial class RoomCore
 {
+    /// <summary>Faces of a game kept for members back in their seats, at most: far more than the longest game rolls.</summary>
+    public const int DiceHistoryLimit = 10_000;
+
     private readonly ConditionalWeakTable<ServerRoom, RoomDice> dice = [];
 
     /// <summary>Where the server's secret seeds come from: the cryptographic generator, unless a test fixes them.</summary>
@@ -118,6 +122,12 @@ public sealed partial class RoomCore
         var number = state.NextRoll++;
         state.GrantedViewId = 0;
         var face = DiceDerivation.Face(state.Seed, state.MemberSeeds, number);
+        if (state.KeptRolls < DiceHistoryLimit)
+        {
+            state.KeptRolls++;
+            state.Rounds[^1].Rolls.Add(new DiceRoll(number, viewId, face));
+        }
+
         outbox.ToRoom(room, new DiceFaceEvent(viewId, number, face));
         return null;
     }
@@ -136,7 +146,7 @@ public sealed partial class RoomCore
 
         state.Ended = true;
         state.GrantedViewId = 0;
-        outbox.ToRoom(room, new DiceRevealedEvent(Convert.ToHexStringLower(state.Seed), GameOver: true));
+        outbox.ToRoom(room, new DiceRevealedEvent(Reveal(state), GameOver: true));
         return null;
     }
 
@@ -153,17 +163,57 @@ public sealed partial class RoomCore
             return;
         }
 
-        var reveal = new DiceRevealedEvent(Convert.ToHexStringLower(state.Seed), GameOver: false);
+        var reveal = new DiceRevealedEvent(Reveal(state), GameOver: false);
         outbox.To(leaver.Id, reveal);
         outbox.ToRoom(room, reveal);
         state.Seed = DiceSeeds.Next();
         Commit(room, state, outbox);
     }
 
+    /// <summary>
+    /// A member is back in its seat: it hears the dice of the game so far, from roll 1, every
+    /// face, commitment and reveal it may have missed while away among them, so its check at
+    /// the end covers the whole game. Nothing when the room's dice never started.
+    /// </summary>
+    private void DiceForReturner(ServerRoom room, string connectionId, Outbox outbox)
+    {
+        if (!dice.TryGetValue(room, out var state) || state.Rounds.Count == 0)
+        {
+            return;
+        }
+
+        if (state.KeptRolls >= DiceHistoryLimit)
+        {
+            log(string.Create(CultureInfo.InvariantCulture, $"Room {room.Name}: the dice ran past {DiceHistoryLimit} rolls; a returning member hears only the first"));
+        }
+
+        var rounds = state.Rounds.Select(r => new DiceHistoryRound(
+            r.Commitment,
+            [.. r.Seeds.Select(s => s.Actor)],
+            [.. r.Seeds.Select(s => s.Seed)],
+            r.FirstRoll,
+            [.. r.Rolls.Select(x => x.ViewId)],
+            [.. r.Rolls.Select(x => x.Face)],
+            r.Seed));
+        outbox.To(connectionId, new DiceHistoryEvent([.. rounds], state.Ended));
+    }
+
+    /// <summary>The open seed, revealed: kept with its round, and in hex for the room.</summary>
+    private static string Reveal(RoomDice state)
+    {
+        var hex = Convert.ToHexStringLower(state.Seed);
+        state.Rounds[^1].Seed = hex;
+        return hex;
+    }
+
     private static void Commit(ServerRoom room, RoomDice state, Outbox outbox)
-        => outbox.ToRoom(room, new DiceCommittedEvent(
-            DiceDerivation.Commitment(state.Seed),
+    {
+        var commitment = DiceDerivation.Commitment(state.Seed);
+        state.Rounds.Add(new DiceRound(commitment, state.MemberSeeds, state.NextRoll));
+        outbox.ToRoom(room, new DiceCommittedEvent(
+            commitment,
             [.. state.MemberSeeds.Select(s => s.Actor)],
             [.. state.MemberSeeds.Select(s => s.Seed)],
             state.NextRoll));
+    }
 }

@@ -148,6 +148,7 @@ public sealed partial class RoomCore
         connection.Member = member;
         var becomesMaster = room.Member(room.MasterActor) is not { IsAway: false } || room.MasterActor == member.Actor;
         outbox.To(connection.Id, new SeatReclaimedEvent(room.Snapshot(member.Actor)));
+        DiceForReturner(room, connection.Id, outbox);
         foreach (var other in room.Members.Where(m => m.IsAway))
         {
             outbox.To(connection.Id, new MemberAwayEvent(other.Actor, (float)Math.Max(0, other.AwayUntil!.Value - graceClock())));

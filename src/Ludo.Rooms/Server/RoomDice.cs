@@ -3,7 +3,10 @@ using Ludo.Rooms.Server.Requests;
 
 namespace Ludo.Rooms.Server;
 
-/// <summary>One room's dice on the server: the secret seed, the member seeds, the next roll's number and the roll granted now.</summary>
+/// <summary>
+/// One room's dice on the server: the secret seed, the member seeds, the next roll's number,
+/// the roll granted now, and the game's dice so far (for members that come back to their seat).
+/// </summary>
 internal sealed class RoomDice
 {
     public RoomDice(byte[] seed, IReadOnlyList<DiceMemberSeed> memberSeeds)
@@ -24,6 +27,12 @@ internal sealed class RoomDice
 
     /// <summary>The game is over and the last seed revealed; no more faces.</summary>
     public bool Ended { get; set; }
+
+    /// <summary>Every commitment of the game, with its faces and, once revealed, its seed.</summary>
+    public List<DiceRound> Rounds { get; } = [];
+
+    /// <summary>Faces kept in <see cref="Rounds"/>.</summary>
+    public int KeptRolls { get; set; }
 
     /// <summary>Each request refused from a member and logged since the last grant: a flood of the same request makes one line.</summary>
     public HashSet<(int Actor, DiceRequest Request)> Refused { get; } = [];

@@ -1,4 +1,5 @@
 using Ludo.Bench.SeatReturn;
+using Ludo.Game.App.Game;
 using Ludo.Game.Rules;
 using Ludo.Rooms;
 using Xunit;
@@ -8,7 +9,8 @@ namespace Ludo.OnlineClient.Tests.SeatReturn;
 /// <summary>
 /// Whole games of headless members on the loopback network, on the virtual clock, with a line
 /// severed in the middle: the seat waits and is played by the master meanwhile, the member is
-/// back as itself, gets its own seat back and both finish one game on one board with one history.
+/// back as itself, gets its own seat back and both finish one game on one board with one history
+/// and the room's dice verified, the faces drawn while it was away included.
 /// </summary>
 public sealed class LoopbackSeatReturnTests
 {
@@ -41,5 +43,10 @@ public sealed class LoopbackSeatReturnTests
         Assert.True(own.IsMine && !own.IsComputer, $"{own} is not its member's at the end");
         Assert.Null(TrialVerdict.TurnsProblem(table.Records[severed], table.Records[1 - severed], lastBeforeCut));
         Assert.Contains(table.Logs[severed], l => l.StartsWith("Caught up on", StringComparison.Ordinal) || l == "Back in the room");
+
+        // The faces drawn while it was away came with its seat: every member checked the whole game's dice.
+        Assert.Contains(table.WireLog, l => l.StartsWith("Rooms: caught up on the dice: dice not yet verified: ", StringComparison.Ordinal));
+        Assert.All(table.Members, m => Assert.StartsWith("Dice verified: ", DiceResultsView.VerdictOf(m.Rooms.Dice!.Ledger), StringComparison.Ordinal));
+        Assert.Equal(other.Rooms.Dice!.Ledger.Rolls, returner.Rooms.Dice!.Ledger.Rolls);
     }
 }

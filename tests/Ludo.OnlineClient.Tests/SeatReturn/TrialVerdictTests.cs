@@ -43,9 +43,9 @@ public sealed class TrialVerdictTests
     public void The_cut_members_last_record_before_the_cut_may_be_its_own_alone(bool fine, int lastBeforeCut, string seen)
         => Assert.Equal(fine, TrialVerdict.TurnsProblem(seen.Split(','), Game, lastBeforeCut) is null);
 
-    private static readonly string[] Ending = ["final: 9", "history: 9", "own: seat=First mine=yes computer=no", "exit: finished"];
+    private static readonly string[] Ending = ["final: 9", "history: 9", "dice verified: 40 rolls", "own: seat=First mine=yes computer=no", "exit: finished"];
 
-    private static readonly string[] EndingOfOther = ["final: 9", "history: 9", "exit: finished"];
+    private static readonly string[] EndingOfOther = ["final: 9", "history: 9", "dice verified: 40 rolls", "exit: finished"];
 
     private static readonly string[] Heard = ["member-away: actor=1 grace=60", "member-returned: actor=1", "seat-returned: actor=1 seat=First turn=9 board=0"];
 
@@ -56,11 +56,30 @@ public sealed class TrialVerdictTests
     [Fact]
     public void A_trial_whose_returner_ended_on_another_board_is_judged_wrong()
     {
-        string[] cut = ["started: seats=2 own=Third order=First,Third", "dropping: turns=5", "line: interrupted", "line: resumed actor=2 master=no", "final: 1", "own: seat=Third mine=yes computer=no", "exit: finished"];
-        string[] stayed = ["member-away: actor=2 grace=60", "member-returned: actor=2", "seat-returned: actor=2 seat=Third turn=9 board=0", "final: 2", "exit: finished"];
+        string[] cut = ["started: seats=2 own=Third order=First,Third", "dropping: turns=5", "line: interrupted", "line: resumed actor=2 master=no", "final: 1", "dice verified: 3 rolls", "own: seat=Third mine=yes computer=no", "exit: finished"];
+        string[] stayed = ["member-away: actor=2 grace=60", "member-returned: actor=2", "seat-returned: actor=2 seat=Third turn=9 board=0", "final: 2", "dice verified: 3 rolls", "exit: finished"];
 
         Assert.Contains("different boards", TrialVerdict.Judge(cut, 0, stayed, 0), StringComparison.Ordinal);
-        Assert.Null(TrialVerdict.Judge(cut, 0, [.. stayed[..^2], "final: 1", "exit: finished"], 0));
+        Assert.Null(TrialVerdict.Judge(cut, 0, [.. stayed[..^3], "final: 1", "dice verified: 3 rolls", "exit: finished"], 0));
         Assert.Contains("did not come back", TrialVerdict.Judge([.. cut[..^2], "own: seat=Third mine=no computer=yes", "exit: finished"], 0, stayed, 0), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true, "dice verified: 40 rolls", "dice verified: 40 rolls")]
+    [InlineData(false, "dice check failed: roll 23 came where roll 17 was due", "dice verified: 40 rolls")]
+    [InlineData(false, "dice verified: 40 rolls", "dice not yet verified: 40 rolls")]
+    [InlineData(false, "dice verified: 40 rolls", null)]
+    public void Both_members_must_end_with_their_dice_verified(bool fine, string cutSays, string? otherSays)
+    {
+        string[] cut = ["started: seats=2 own=First order=First,Third", "turn: n=1 seat=Third dice=2 board=1", "dropping: turns=1", "line: interrupted", "line: resumed actor=1 master=no", "turn: n=2 seat=First dice=4 board=2", "dice: seat=First value=4", "final: 9", "history: 9", cutSays, "own: seat=First mine=yes computer=no", "exit: finished"];
+        string[] stayed = [.. Heard, "turn: n=1 seat=Third dice=2 board=1", "turn: n=2 seat=First dice=4 board=2", "final: 9", "history: 9", .. otherSays is null ? Array.Empty<string>() : [otherSays], "exit: finished"];
+
+        var problem = TrialVerdict.Judge(cut, 0, stayed, 0);
+
+        Assert.True(fine == problem is null, problem);
+        if (!fine)
+        {
+            Assert.Contains("dice were not verified", problem, StringComparison.Ordinal);
+        }
     }
 }

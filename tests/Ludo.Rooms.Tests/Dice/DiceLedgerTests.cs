@@ -137,24 +137,4 @@ public sealed class DiceLedgerTests
         ledger.Commit(dice.Commitment, dice.Members, 1, 1, dice.Members[0].Seed);
         Assert.Null(ledger.Failure);
     }
-
-    [Fact]
-    public void After_a_dropped_line_the_faces_drawn_meanwhile_may_be_missing_once_and_the_rest_still_check()
-    {
-        var dice = new HonestDice();
-        var ledger = dice.Played(3);
-        ledger.LineResumed();
-        ledger.Record(new DiceRoll(7, 1001, dice.Face(7)));
-        ledger.Record(new DiceRoll(9, 1001, dice.Face(9)));
-
-        Assert.Equal("roll 9 came where roll 8 was due", ledger.Failure);
-
-        var back = dice.Played(3);
-        back.LineResumed();
-        back.Record(new DiceRoll(7, 1001, dice.Face(7)));
-        back.Record(new DiceRoll(8, 1001, dice.Face(8)));
-        back.Reveal(dice.SeedHex, gameOver: true);
-        Assert.True(back.IsVerified, back.Summary);
-        Assert.Equal(5, back.VerifiedRolls);
-    }
 }

@@ -9,13 +9,16 @@ namespace Ludo.Rooms.Tests.Dice;
 /// <summary>
 /// Room clients around a loopback network whose dice seeds are fixed: the same seed gives the
 /// same room, seeds and faces every time, so a twin table tells a test the true face to come.
+/// With a <c>grace</c> the room holds a dropped member's seat that long, and is closed (its game
+/// under way) before the dice start.
 /// </summary>
 internal sealed class DiceTable
 {
-    public DiceTable(int members, int seed = 7)
+    public DiceTable(int members, int seed = 7, double grace = 0)
     {
         Host = new HeadlessHost();
         Core = new RoomCore(new Random(seed), ServerLog.Add) { DiceSeeds = DiceSeedSource.Fixed(seed) };
+        Core.UseGrace(grace, () => Host.Now);
         Network = new LoopbackNetwork(Host.Context, Core, latency: 0.05f, ClientLog.Add);
         for (var i = 0; i < members; i++)
         {
@@ -32,6 +35,12 @@ internal sealed class DiceTable
         }
 
         Settle();
+        if (grace > 0)
+        {
+            Master.SetRoomFlags(isOpen: false, isVisible: false);
+            Settle();
+        }
+
         Master.Dice.Start();
         Settle();
     }

@@ -5,6 +5,7 @@ using Ludo.Rooms.Wire.Dto;
 using Ludo.Rooms.Wire.Mapping;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Ludo.Bench.Rooms;
 
@@ -16,6 +17,9 @@ namespace Ludo.Bench.Rooms;
 /// </summary>
 public sealed class LoadMember : IAsyncDisposable
 {
+    /// <summary>Bytes of the tagged number and time every message carries, and of a text value's own tags.</summary>
+    private const int PaddingOverhead = 48;
+
     private readonly HubConnection connection;
     private readonly LoadClock clock;
     private readonly Channel<Func<Task>> outgoing = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
@@ -56,16 +60,22 @@ public sealed class LoadMember : IAsyncDisposable
     /// <summary>Why the line failed, or null while it is sound.</summary>
     public string? Failure { get; private set; }
 
-    public static async Task<LoadMember> OpenAsync(Uri server, LoadClock clock, CancellationToken cancellation)
+    /// <param name="messagePack">Speak SignalR's MessagePack protocol instead of JSON (the server must offer it).</param>
+    public static async Task<LoadMember> OpenAsync(Uri server, LoadClock clock, CancellationToken cancellation, bool messagePack = false)
     {
         ArgumentNullException.ThrowIfNull(server);
-        var connection = new HubConnectionBuilder()
+        var builder = new HubConnectionBuilder()
             .WithUrl(new Uri(server, RoomWire.HubPath.TrimStart('/')), o =>
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;
-            })
-            .Build();
+            });
+        if (messagePack)
+        {
+            builder.AddMessagePackProtocol();
+        }
+
+        var connection = builder.Build();
         var member = new LoadMember(connection, clock);
         await connection.StartAsync(cancellation).ConfigureAwait(false);
         return member;
@@ -99,6 +109,26 @@ public sealed class LoadMember : IAsyncDisposable
         outgoing.Writer.TryWrite(() => connection.InvokeAsync(nameof(IRoomHub.SendState), viewId, args));
     }
 
+    /// <summary>
+    /// A room message of about <paramref name="bytes"/> bytes of values: its number, the time it
+    /// leaves (once the calls before it are done), and text to make up the rest.
+    /// </summary>
+    public void SendPadded(int viewId, string method, RpcTarget target, int bytes)
+    {
+        var toMaster = target == RpcTarget.MasterClient;
+        var sequence = toMaster ? sentToMaster++ : sentToRoom++;
+
+        // Stamped as it leaves, not as it is handed over: the relay time, without the wait behind this member's earlier calls.
+        outgoing.Writer.TryWrite(() => connection.InvokeAsync(nameof(IRoomHub.SendRpc), viewId, method, (int)target, Padded(sequence, bytes)));
+    }
+
+    /// <summary>A state update of about <paramref name="bytes"/> bytes of values, numbered with the messages to the room.</summary>
+    public void SendStatePadded(int viewId, int bytes)
+    {
+        var sequence = sentToRoom++;
+        outgoing.Writer.TryWrite(() => connection.InvokeAsync(nameof(IRoomHub.SendState), viewId, Padded(sequence, bytes)));
+    }
+
     /// <summary>No more messages: ends once every one handed over has been handled by the server.</summary>
     public Task FinishSendingAsync()
     {
@@ -124,6 +154,26 @@ public sealed class LoadMember : IAsyncDisposable
         }
     }
 
+    /// <summary>Send-to-receive times heard since the last call, in microseconds; the next call starts afresh.</summary>
+    public List<long> TakeLatencies()
+    {
+        lock (heard)
+        {
+            List<long> taken = [.. latencies];
+            latencies.Clear();
+            return taken;
+        }
+    }
+
+    /// <summary>Messages this member heard that skipped over others of their sender: lost on the way.</summary>
+    public long Skipped()
+    {
+        lock (heard)
+        {
+            return heard.Values.Sum(h => h.ToRoom.Skipped + h.ToMaster.Skipped + h.ToRoom.OutOfOrder + h.ToMaster.OutOfOrder);
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         outgoing.Writer.TryComplete();
@@ -141,6 +191,15 @@ public sealed class LoadMember : IAsyncDisposable
         }
 
         return args;
+    }
+
+    private WireValue[] Padded(int sequence, int bytes)
+    {
+        // The number and the time take about 30 bytes in their tagged form; text makes up the rest.
+        var pad = bytes - PaddingOverhead;
+        return pad <= 0
+            ? [WireValueCodec.Encode(sequence), WireValueCodec.Encode(clock.NowMicros)]
+            : [WireValueCodec.Encode(sequence), WireValueCodec.Encode(clock.NowMicros), WireValueCodec.Encode(new string('x', pad))];
     }
 
     private async Task SendAllAsync()

@@ -14,7 +14,9 @@ namespace Ludo.Bench.Rooms;
 public static class Program
 {
     public const string Usage = """
-        usage: Ludo.Bench.Rooms [--rooms N] [--seconds S] [--turns-per-second T] [--states-per-second R] [--server URL]
+        usage: Ludo.Bench.Rooms ramp [options]   (see Ludo.Bench.Rooms ramp --help)
+               Ludo.Bench.Rooms serve [options]  (see Ludo.Bench.Rooms serve --help)
+               Ludo.Bench.Rooms [--rooms N] [--seconds S] [--turns-per-second T] [--states-per-second R] [--server URL]
           --rooms N               rooms of four connections (default 200)
           --seconds S             seconds the pattern is played for (default 10)
           --turns-per-second T    turns each room plays a second (default 2)
@@ -25,6 +27,17 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args is [BenchServer.Word, ..])
+        {
+            return await BenchServer.RunAsync(args[1..]).ConfigureAwait(false);
+        }
+
+        if (args is [RampCommandLine.Word, ..])
+        {
+            return await RampAsync(args[1..]).ConfigureAwait(false);
+        }
+
         if (!TryParse(args, out var options, out var server, out var error))
         {
             await Console.Error.WriteLineAsync("error: " + error + Environment.NewLine + Usage).ConfigureAwait(false);
@@ -48,6 +61,51 @@ public static class Program
             }
 
             return report.Clean ? 0 : 1;
+        }
+        finally
+        {
+            if (host is not null)
+            {
+                await host.DisposeAsync().ConfigureAwait(false);
+            }
+        }
+    }
+
+    /// <summary>The ramp: prints each step as it ends, then the report, and its JSON on the last line; 0 when the first step held and nothing was lost.</summary>
+    private static async Task<int> RampAsync(string[] args)
+    {
+        if (!RampCommandLine.TryParse(args, out var options, out var server, out var jsonPath, out var error))
+        {
+            await Console.Error.WriteLineAsync("error: " + error + Environment.NewLine + RampCommandLine.Usage).ConfigureAwait(false);
+            return 2;
+        }
+
+        var recording = Recording.Load(options.RecordingPath);
+        RoomServerHost? host = null;
+        if (server is null)
+        {
+            host = await RoomServerHost.StartAsync(0, builder => builder.Logging.AddFilter(level => level >= LogLevel.Warning)).ConfigureAwait(false);
+            server = host.Address;
+        }
+
+        try
+        {
+            Console.WriteLine($"server: {server}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"recording: {recording.Messages.Count} messages over {recording.Length.TotalSeconds:0.0} game seconds"));
+            var report = await RoomRamp.RunAsync(options, recording, server, TimeProvider.System, Console.WriteLine).ConfigureAwait(false);
+            foreach (var line in report.Lines())
+            {
+                Console.WriteLine(line);
+            }
+
+            var json = report.ToJson();
+            if (jsonPath is not null)
+            {
+                await File.WriteAllTextAsync(jsonPath, json).ConfigureAwait(false);
+            }
+
+            Console.WriteLine(json);
+            return report.RoomsHeld > 0 && report.Lost == 0 ? 0 : 1;
         }
         finally
         {

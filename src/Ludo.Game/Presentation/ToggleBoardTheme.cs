@@ -6,7 +6,8 @@ namespace Ludo.Game.Presentation;
 
 /// <summary>
 /// Switches a board picture between its two themes and stores the choice, which the game board
-/// is drawn with and which the lobby shows again when it comes back.
+/// is drawn with and which the lobby shows again when it comes back. While the colour-blind
+/// seats are on it shows the marked picture of the theme, and follows that setting as it changes.
 /// </summary>
 public sealed class ToggleBoardTheme : GameComponent
 {
@@ -14,8 +15,17 @@ public sealed class ToggleBoardTheme : GameComponent
     public const string PreferenceKey = "boardTheme";
 
     public Sprite[] Boards { get; set; } = [Art.Board, Art.BoardAlt];
+
+    /// <summary>The same themes with the colour-blind seats' clear colours and shapes.</summary>
+    public Sprite[] MarkedBoards { get; set; } = [Art.MarkedBoard(0), Art.MarkedBoard(1)];
     public int CurrentBoard { get; set; }
     public Image? BoardTexture { get; set; }
+
+    /// <summary>Whether the picture shown is the colour-blind one.</summary>
+    public bool ShowsMarked { get; private set; }
+
+    /// <summary>The update only brings the picture in line with the colour-blind setting.</summary>
+    public override bool UpdateOnlyFollows => true;
 
     /// <summary>The stored theme, with anything unknown read as the light board.</summary>
     public static int StoredTheme(PreferenceStore prefs)
@@ -38,6 +48,14 @@ public sealed class ToggleBoardTheme : GameComponent
         ShowCurrent();
     }
 
+    public override void Update()
+    {
+        if (Boards.Length > 0 && SeatMarks.IsOn(Session.Prefs) != ShowsMarked)
+        {
+            ShowCurrent();
+        }
+    }
+
     public void ChangeBoardTexture()
     {
         if (Boards.Length == 0)
@@ -52,9 +70,11 @@ public sealed class ToggleBoardTheme : GameComponent
 
     private void ShowCurrent()
     {
+        ShowsMarked = SeatMarks.IsOn(Session.Prefs);
+        var pictures = ShowsMarked && MarkedBoards.Length == Boards.Length ? MarkedBoards : Boards;
         if (BoardTexture is not null)
         {
-            BoardTexture.Sprite = Boards[CurrentBoard];
+            BoardTexture.Sprite = pictures[CurrentBoard];
         }
     }
 }

@@ -117,6 +117,22 @@ public sealed partial class Adverts
         InterstitialClosable = true;
     }
 
+    /// <summary>
+    /// The back key while the interstitial is up: it closes the card once the count allows, as
+    /// its close button does, and is taken either way, so the lobby beneath never acts on it.
+    /// False when the interstitial is not up.
+    /// </summary>
+    public bool TakeBackKey()
+    {
+        if (!InterstitialShowing)
+        {
+            return false;
+        }
+
+        CloseInterstitial();
+        return true;
+    }
+
     private void CloseInterstitial()
     {
         if (!InterstitialClosable || Layer is null)

@@ -79,9 +79,9 @@ public sealed partial class FocusNavigator
     }
 
     /// <summary>
-    /// A focus that moved by itself a moment ago goes on, as the layer on top comes in: back to a
-    /// covered control that has come into reach, or to a new first control when it had only
-    /// taken the first. True when it moved.
+    /// A focus that moved by itself a moment ago goes on, as the layer on top comes in: to a
+    /// preferred control that has come into reach, else back to a covered one that has, else to
+    /// a new first control when it had only taken the first. True when it moved.
     /// </summary>
     private bool Resettle()
     {
@@ -91,8 +91,9 @@ public sealed partial class FocusNavigator
         }
 
         var controls = InReach();
-        var back = Latest(covered, controls);
-        var best = back ?? (placedFirst ? controls[0] : placed);
+        var preferred = Preferred(controls);
+        var back = preferred is null ? Latest(covered, controls) : null;
+        var best = preferred ?? back ?? (placedFirst ? controls[0] : placed);
         if (ReferenceEquals(best, Focused))
         {
             return false;
@@ -103,15 +104,37 @@ public sealed partial class FocusNavigator
         return true;
     }
 
-    /// <summary>Where the focus goes among <paramref name="controls"/> (not empty): a covered control, else the one last left, else the first.</summary>
+    /// <summary>
+    /// Where the focus goes among <paramref name="controls"/> (not empty): a preferred control (see
+    /// <see cref="PreferredFocus"/>), else a covered one, else the one last left, else the first.
+    /// </summary>
     private (SceneObject Control, bool Uncovered, bool First) Choose(IReadOnlyList<SceneObject> controls)
     {
+        if (Preferred(controls) is { } preferred)
+        {
+            return (preferred, false, true);
+        }
+
         if (Latest(covered, controls) is { } back)
         {
             return (back, true, false);
         }
 
         return Latest(history, controls) is { } left ? (left, false, false) : (controls[0], false, true);
+    }
+
+    /// <summary>The first of <paramref name="controls"/> marked as the preferred first focus, or null.</summary>
+    private static SceneObject? Preferred(IReadOnlyList<SceneObject> controls)
+    {
+        foreach (var control in controls)
+        {
+            if (control.GetComponent<PreferredFocus>() is { Enabled: true })
+            {
+                return control;
+            }
+        }
+
+        return null;
     }
 
     private static void Keep(List<SceneObject> list, SceneObject node)

@@ -11,7 +11,8 @@ namespace Ludo.Engine.Scene.Focus;
 /// takes; on a text field Enter moves on, and the field takes what is typed. The first Tab or
 /// arrow only shows where the focus stands; the mouse moving or clicking hides it again.
 /// When the focused control drops out of reach (a pop-up opens over it, its page goes, it is
-/// destroyed) the focus moves to a control that something came over while it had the focus
+/// destroyed) the focus moves to a control marked <see cref="PreferredFocus"/> (a question's
+/// safe answer), else to a control that something came over while it had the focus
 /// (so closing a pop-up hands it back to the button that opened it), else to the control last
 /// focused among those now in reach, else to the first. For a moment
 /// after such a move it keeps to the best control in reach, as a pop-up's controls slide in

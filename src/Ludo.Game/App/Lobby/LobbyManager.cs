@@ -335,12 +335,19 @@ public sealed class LobbyManager : GameComponent
 
     /// <summary>
     /// The back key closes what is open before it may leave the app: the top-most pop-up, then
-    /// the settings panel, then the setup page goes back to the home page. True when it acted or
+    /// the interstitial (once its count allows; till then the key does nothing), then the
+    /// settings panel, then the setup page goes back to the home page. True when it acted or
     /// a page change is under way; false on the home page with nothing open.
     /// </summary>
     private bool StepBack()
     {
         if (Session.Popups?.CloseTopmost() == true)
+        {
+            return true;
+        }
+
+        // The interstitial lies under the pop-ups and over everything else of the lobby.
+        if (Session.Adverts?.TakeBackKey() == true)
         {
             return true;
         }

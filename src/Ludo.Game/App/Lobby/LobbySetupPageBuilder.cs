@@ -63,7 +63,7 @@ public static class LobbySetupPageBuilder
 
     private static ToggleBoardTheme BuildBoard(SceneObject boardSetup, LobbyManager lobby, LobbyUIManager ui)
     {
-        var board = UiBuilder.Card(boardSetup, "LudoCustomBoard", 0f, 0f, BoardSide, BoardSide, Color.White, Art.Board);
+        var board = UiBuilder.Card(boardSetup, "LudoCustomBoard", 0f, 0f, BoardSide, BoardSide, Color.White, SeatMarks.Board(lobby.Session.Prefs));
         lobby.CustomBoard = board.SceneObject;
         var theme = board.SceneObject.AddComponent<ToggleBoardTheme>();
         theme.BoardTexture = board;
@@ -86,7 +86,7 @@ public static class LobbySetupPageBuilder
         var rotate = UiBuilder.Button(boardSetup, "RotateButton", 0f, ChangeColourY, ChangeColourWidth, ChangeColourHeight, UiPalette.Resume, null, lobby.RotateCustomBoard);
         var side = (ChangeColourWidth / 2f) - 32f;
         UiBuilder.Card(rotate, "RotateSwatchRing", -side, 0f, 42f, 42f, Color.White, Art.Circle);
-        var swatch = UiBuilder.Card(rotate, "RotateSwatch", -side, 0f, 34f, 34f, Art.SeatColor(lobby.Session.Match.BoardTurn), Art.Circle);
+        var swatch = UiBuilder.Card(rotate, "RotateSwatch", -side, 0f, 34f, 34f, SeatColourSwatch.ColourNow(lobby.Session), Art.Circle);
         rotate.AddComponent<SeatColourSwatch>().Swatch = swatch;
         UiBuilder.Label(rotate, "RotateLabel", 0f, 0f, ChangeColourWidth - 130f, ChangeColourHeight - 14f, "Change colour", 28f, bold: true);
         UiBuilder.Card(rotate, "RotateIcon", side, 0f, 34f, 34f, Color.White, Art.Rotate);

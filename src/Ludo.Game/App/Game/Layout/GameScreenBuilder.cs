@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ludo.Engine.Scene;
+using Ludo.Engine.Scene.Focus;
 using Ludo.Engine.Scene.Widgets;
 using Ludo.Game.Online;
 using Ludo.Game.Presentation;
@@ -77,7 +78,10 @@ public static class GameScreenBuilder
         var inner = UiBuilder.Card(panel, "ExitGameInner", 0f, 0f, 560f, 320f, UiPalette.CardLight).SceneObject;
         UiBuilder.Label(inner, "ExitQuestion", 0f, 70f, 500f, 60f, "Leave this game?", 36f, bold: true);
         UiBuilder.Button(inner, "ExitYes", -120f, -70f, 200f, 76f, UiPalette.Online, "Leave", ui.ReturnToLobby);
-        UiBuilder.Button(inner, "ExitNo", 120f, -70f, 200f, 76f, UiPalette.Play, "Stay", () => ui.ToggleExitGamePanel(false));
+        var stay = UiBuilder.Button(inner, "ExitNo", 120f, -70f, 200f, 76f, UiPalette.Play, "Stay", () => ui.ToggleExitGamePanel(false));
+
+        // Tab and Enter keep the player in the game: leaving takes a step more.
+        stay.AddComponent<PreferredFocus>();
         ui.ExitGamePanel = panel;
         ui.ExitGameInner = inner;
     }

@@ -39,7 +39,8 @@ public sealed class HttpPromoBackendTests
                     break;
             }
         }));
-        using var client = new HttpPromoBackend(web.Address, timeout: TimeSpan.FromSeconds(0.3));
+        // Only the slow answer is meant to outlast the timeout; the others come at once, however busy the machine.
+        using var client = new HttpPromoBackend(web.Address, timeout: TimeSpan.FromSeconds(kind == "slow" ? 0.3 : 10));
 
         var fault = await Assert.ThrowsAnyAsync<Exception>(() => client.GetAdvertsAsync(CancellationToken.None));
 
@@ -107,7 +108,8 @@ public sealed class HttpPromoBackendTests
                     break;
             }
         }));
-        using var client = new HttpPromoBackend(web.Address, timeout: TimeSpan.FromSeconds(0.3));
+        // Only the slow answer is meant to outlast the timeout; the others come at once, however busy the machine.
+        using var client = new HttpPromoBackend(web.Address, timeout: TimeSpan.FromSeconds(kind == "slow" ? 0.3 : 10));
 
         var fault = await Assert.ThrowsAsync<InvalidDataException>(() => client.GetPictureAsync("/promo/pictures/zendra.png", CancellationToken.None));
 

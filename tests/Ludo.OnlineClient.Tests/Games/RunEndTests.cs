@@ -62,11 +62,13 @@ public sealed class RunEndTests
     public async Task A_room_that_never_fills_ends_the_run_at_its_time_limit()
     {
         await using var server = await TestServer.StartAsync();
-        await using var client = ClientProcess.Start("waiting", "--online", server.Address.AbsoluteUri, "--room", "nobody comes", "--members", "2", "--timeout", "1.5", "--speed", "10");
+        // Long enough for a process on a busy machine to reach the room before its limit runs out.
+        await using var client = ClientProcess.Start("waiting", "--online", server.Address.AbsoluteUri, "--room", "nobody comes", "--members", "2", "--timeout", "5", "--speed", "10");
         var result = await client.WaitForExitAsync(Limit);
 
         Assert.True(result.ExitCode == 4, result.ToString());
-        Assert.Equal("error: timeout: the game did not finish within 1.5 s", result.Exit);
+        Assert.Equal("error: timeout: the game did not finish within 5 s", result.Exit);
+        Assert.Single(result.All("joined"));
         Assert.Equal(["yes"], result.All("master").Distinct());
         Assert.Empty(result.All("start"));
         Assert.Empty(result.Turns);

@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Options;
 
@@ -51,19 +50,7 @@ public static class CloudServices
     {
         ArgumentNullException.ThrowIfNull(app);
         var cloud = app.MapGroup(Prefix);
-        cloud.AddEndpointFilter(async (context, next) =>
-        {
-            try
-            {
-                return await next(context).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is DbException or TimeoutException)
-            {
-                var http = context.HttpContext;
-                CloudLog.StoreFailed(http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(CloudServices)), e, http.Request.Path);
-                return CloudReplies.Error(StatusCodes.Status503ServiceUnavailable, "the cloud store is not available; try again later");
-            }
-        });
+        StoreOutage.Guard(cloud, typeof(CloudServices), "the cloud store is not available; try again later");
 
         cloud.MapPost("/login/device", (HttpContext context, CloudAccountApi api) => api.LoginAsync(context));
         cloud.MapPost("/account/display-name", (HttpContext context, CloudAccountApi api) => api.DisplayNameAsync(context));

@@ -1,4 +1,5 @@
 using System.Net;
+using Ludo.Server.Limits;
 using Ludo.Server.Rooms;
 using Microsoft.Extensions.Options;
 
@@ -64,39 +65,12 @@ public sealed class LoginRateLimiter
         }
     }
 
-    /// <summary>An IPv4 address by itself; an IPv6 one by its /64 network, which one subscriber usually holds whole.</summary>
-    private static string Key(IPAddress? address)
-    {
-        if (address is null)
-        {
-            return "unknown";
-        }
-
-        if (address.IsIPv4MappedToIPv6)
-        {
-            address = address.MapToIPv4();
-        }
-
-        if (address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetworkV6)
-        {
-            return address.ToString();
-        }
-
-        var bytes = address.GetAddressBytes();
-        Array.Clear(bytes, 8, 8);
-        return new IPAddress(bytes).ToString() + "/64";
-    }
+    private static string Key(IPAddress? address) => PerAddress.Key(address);
 
     private void Sweep(long now)
     {
         // A bucket untouched for a minute is full again: forgetting it changes nothing.
         var minute = clock.TimestampFrequency * 60;
-        foreach (var (key, entry) in buckets.ToList())
-        {
-            if (now - entry.Last >= minute)
-            {
-                buckets.Remove(key);
-            }
-        }
+        PerAddress.Sweep(buckets, entry => now - entry.Last >= minute);
     }
 }

@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Ludo.Game.Profile.Promo;
 using Ludo.Server.Cloud;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -29,19 +28,7 @@ public static class PromoServices
         app.MapGet("/" + PromoPaths.Pictures + "{name}", (string? name, AdvertPictures pictures, HttpContext context) => pictures.ServeAsync(name, context.RequestAborted));
 
         var push = app.MapGroup(string.Empty);
-        push.AddEndpointFilter(async (context, next) =>
-        {
-            try
-            {
-                return await next(context).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is DbException or TimeoutException)
-            {
-                var http = context.HttpContext;
-                CloudLog.StoreFailed(http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(PromoServices)), e, http.Request.Path);
-                return CloudReplies.Error(StatusCodes.Status503ServiceUnavailable, "the push store is not available; try again later");
-            }
-        });
+        StoreOutage.Guard(push, typeof(PromoServices), "the push store is not available; try again later");
         push.MapPost("/" + PromoPaths.Tags, (HttpContext context, PushApi api) => api.TagsAsync(context));
         push.MapGet("/" + PromoPaths.Notices, (HttpContext context, PushApi api) => api.NoticesAsync(context));
         push.MapPost("/" + PromoPaths.Send, (HttpContext context, PushApi api) => api.SendAsync(context));

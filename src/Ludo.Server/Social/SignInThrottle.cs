@@ -1,4 +1,5 @@
 using System.Net;
+using Ludo.Server.Limits;
 using Microsoft.Extensions.Options;
 
 namespace Ludo.Server.Social;
@@ -94,40 +95,11 @@ public sealed class SignInThrottle
     }
 
     private static string[] Keys(string account, IPAddress? address)
-        => ["account:" + SocialRules.Key(account), "address:" + AddressKey(address)];
-
-    /// <summary>An IPv4 address by itself; an IPv6 one by its /64 network, which one subscriber usually holds whole.</summary>
-    private static string AddressKey(IPAddress? address)
-    {
-        if (address is null)
-        {
-            return "unknown";
-        }
-
-        if (address.IsIPv4MappedToIPv6)
-        {
-            address = address.MapToIPv4();
-        }
-
-        if (address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetworkV6)
-        {
-            return address.ToString();
-        }
-
-        var bytes = address.GetAddressBytes();
-        Array.Clear(bytes, 8, 8);
-        return new IPAddress(bytes) + "/64";
-    }
+        => ["account:" + SocialRules.Key(account), "address:" + PerAddress.Key(address)];
 
     private void Sweep(DateTimeOffset now)
     {
         // Failures an hour old with no wait left are forgotten: a slow guesser starts over, but slowly.
-        foreach (var (key, entry) in entries.ToList())
-        {
-            if (entry.Until <= now && now - entry.Last > TimeSpan.FromHours(1))
-            {
-                entries.Remove(key);
-            }
-        }
+        PerAddress.Sweep(entries, entry => entry.Until <= now && now - entry.Last > TimeSpan.FromHours(1));
     }
 }

@@ -2,8 +2,6 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Ludo.Server.Tests.Support;
 using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Ludo.Server.Tests.Promo;
 
@@ -13,37 +11,30 @@ namespace Ludo.Server.Tests.Promo;
 /// </summary>
 internal sealed class PromoRig : IAsyncDisposable
 {
-    private PromoRig(RoomServerHost host, string folder, CapturedLog log)
-    {
-        Host = host;
-        Folder = folder;
-        Log = log;
-        Http = new HttpClient { BaseAddress = host.Address, Timeout = TimeSpan.FromSeconds(30) };
-    }
+    private readonly WebRig web;
 
-    public RoomServerHost Host { get; }
+    private PromoRig(WebRig web) => this.web = web;
 
-    public string Folder { get; }
+    public RoomServerHost Host => web.Host;
 
-    public CapturedLog Log { get; }
+    public string Folder => web.Folder!;
 
-    public HttpClient Http { get; }
+    public CapturedLog Log => web.Log;
+
+    public HttpClient Http => web.Http;
 
     /// <param name="files">Puts the operator's files in the data folder before the server starts.</param>
     public static async Task<PromoRig> StartAsync(Action<string>? files = null, IReadOnlyDictionary<string, string?>? settings = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "ludo-promo-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        files?.Invoke(folder);
-        var log = new CapturedLog();
-        var host = await RoomServerHost.StartAsync(0, builder =>
-        {
-            builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?> { ["Cloud:DataFolder"] = folder });
-            builder.Configuration.AddInMemoryCollection(settings ?? new Dictionary<string, string?>());
-            builder.Logging.ClearProviders();
-            builder.Logging.AddProvider(log);
-        });
-        return new PromoRig(host, folder, log);
+        var web = await WebRig.StartAsync(
+            "ludo-promo-tests",
+            (builder, folder) =>
+            {
+                builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?> { ["Cloud:DataFolder"] = folder });
+                builder.Configuration.AddInMemoryCollection(settings ?? new Dictionary<string, string?>());
+            },
+            files);
+        return new PromoRig(web);
     }
 
     public static string NewToken() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(24));
@@ -57,30 +48,12 @@ internal sealed class PromoRig : IAsyncDisposable
     public Task<HttpResponseMessage> SendNoticeAsync(object body, Action<HttpRequestHeaders>? headers = null)
         => SendAsync(HttpMethod.Post, "/push/send", null, JsonContent.Create(body), headers);
 
-    public async ValueTask DisposeAsync()
-    {
-        Http.Dispose();
-        await Host.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
-    }
+    public ValueTask DisposeAsync() => web.DisposeAsync();
 
-    private async Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, string? token, HttpContent? content, Action<HttpRequestHeaders>? headers = null)
+    private Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, string? token, HttpContent? content, Action<HttpRequestHeaders>? headers = null)
     {
-        using var request = new HttpRequestMessage(method, new Uri(path, UriKind.Relative)) { Content = content };
-        if (token is not null)
-        {
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        }
-
+        var request = new HttpRequestMessage(method, new Uri(path, UriKind.Relative)) { Content = content };
         headers?.Invoke(request.Headers);
-        return await Http.SendAsync(request);
+        return web.SendAsync(request, token);
     }
 }

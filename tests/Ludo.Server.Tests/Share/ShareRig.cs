@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Ludo.Server.Cloud;
@@ -7,7 +6,6 @@ using Ludo.Server.Tests.Cloud.Support;
 using Ludo.Server.Tests.Support;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 using Xunit;
 
 namespace Ludo.Server.Tests.Share;
@@ -19,36 +17,27 @@ namespace Ludo.Server.Tests.Share;
 /// </summary>
 internal sealed class ShareRig : IAsyncDisposable
 {
-    private ShareRig(RoomServerHost host, string folder, CapturedLog log)
-    {
-        Host = host;
-        Folder = folder;
-        Log = log;
-        Http = new HttpClient { BaseAddress = host.Address, Timeout = TimeSpan.FromSeconds(30) };
-    }
+    private readonly WebRig web;
 
-    public RoomServerHost Host { get; }
+    private ShareRig(WebRig web) => this.web = web;
 
-    public string Folder { get; }
+    public RoomServerHost Host => web.Host;
 
-    public CapturedLog Log { get; }
+    public string Folder => web.Folder!;
 
-    public HttpClient Http { get; }
+    public CapturedLog Log => web.Log;
+
+    public HttpClient Http => web.Http;
 
     public static async Task<ShareRig> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, string? dataFolder = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "ludo-share-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var log = new CapturedLog();
-        var host = await RoomServerHost.StartAsync(0, builder =>
+        var web = await WebRig.StartAsync("ludo-share-tests", (builder, folder) =>
         {
             builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?> { ["Cloud:DataFolder"] = dataFolder ?? folder, ["Share:CardsPerMinute"] = "1000" });
             builder.Configuration.AddInMemoryCollection(settings ?? new Dictionary<string, string?>());
-            builder.Logging.ClearProviders();
-            builder.Logging.AddProvider(log);
             builder.Services.AddSingleton<ISocialIdentityResolver, TableSocialResolver>();
         });
-        return new ShareRig(host, folder, log);
+        return new ShareRig(web);
     }
 
     /// <summary>A player with an account named <paramref name="name"/>, the record "data_set_one", the social id <paramref name="socialId"/> and, when given, an e-mail.</summary>
@@ -94,25 +83,12 @@ internal sealed class ShareRig : IAsyncDisposable
         return (reply.RootElement.GetProperty("data").GetString()!, reply.RootElement.GetProperty("id").GetString()!);
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        Http.Dispose();
-        await Host.DisposeAsync();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // SQLite letting its side files go at that moment: the folder is left for the system.
-        }
-    }
+    public ValueTask DisposeAsync() => web.DisposeAsync();
 
     private async Task PostAsync(string path, object body, string token)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(path, UriKind.Relative)) { Content = JsonContent.Create(body) };
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        using var answer = await Http.SendAsync(request);
+        var request = new HttpRequestMessage(HttpMethod.Post, new Uri(path, UriKind.Relative)) { Content = JsonContent.Create(body) };
+        using var answer = await web.SendAsync(request, token);
         Assert.True(answer.StatusCode == HttpStatusCode.OK, $"{path}: {(int)answer.StatusCode} {await answer.Content.ReadAsStringAsync()}");
     }
 }

@@ -62,16 +62,7 @@ public sealed partial class CloudManager
             yield break;
         }
 
-        Task<byte[]> fetch;
-        try
-        {
-            fetch = pictures.FetchAsync(socialUserId, closing.Token);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            fetch = Task.FromException<byte[]>(e);
-        }
-
+        var fetch = requests.Start(ct => pictures.FetchAsync(socialUserId, ct));
         yield return Wait.Until(() => fetch.IsCompleted);
         picturesUnderWay.Remove(cloudId);
         if (fetch.IsCanceled)

@@ -1,5 +1,3 @@
-using System.Collections;
-using Ludo.Engine.Routines;
 using Ludo.Rooms;
 
 namespace Ludo.Game.Profile.Cloud;
@@ -24,10 +22,13 @@ public sealed partial class CloudManager : GameComponent
     public const string LoginSucceededLine = "Login Successful";
     public const string LoginFailedLine = "Android Login Failed";
 
-    private readonly CancellationTokenSource closing = new();
+    private readonly GameThreadTasks requests;
     private bool started;
     private bool loginBegun;
     private UpdateManager? updates;
+
+    /// <summary>Requests go out in the background; the ones still out are cancelled when the component goes.</summary>
+    public CloudManager() => requests = new GameThreadTasks(this);
 
     /// <summary>The backend has accepted the contact e-mail (kept across runs).</summary>
     public bool EmailIsSet { get; private set; }
@@ -80,8 +81,7 @@ public sealed partial class CloudManager : GameComponent
             Session.Cloud = null;
         }
 
-        closing.Cancel();
-        closing.Dispose();
+        requests.Dispose();
     }
 
     /// <summary>The session has been handed its backend: the login goes out now if the component has started.</summary>
@@ -130,41 +130,7 @@ public sealed partial class CloudManager : GameComponent
     /// for (it was destroyed) is dropped.
     /// </summary>
     private void WhenAnswered<T>(Func<CancellationToken, Task<T>> send, Action<T> answered, Action<string> failed)
-    {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
-        Task<T> task;
-        try
-        {
-            task = send(closing.Token);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            task = Task.FromException<T>(e);
-        }
-
-        StartCoroutine(AwaitAnswer(task, answered, failed));
-    }
-
-    private static IEnumerator AwaitAnswer<T>(Task<T> task, Action<T> answered, Action<string> failed)
-    {
-        if (!task.IsCompleted)
-        {
-            yield return Wait.Until(() => task.IsCompleted);
-        }
-
-        if (task.IsCompletedSuccessfully)
-        {
-            answered(task.GetAwaiter().GetResult());
-        }
-        else if (!task.IsCanceled)
-        {
-            failed(Describe(task.Exception?.GetBaseException()));
-        }
-    }
+        => requests.Run(send, answered, error => failed(Describe(error)));
 
     /// <summary>What went wrong, for the log: the backend's own words, or the kind of fault and its message.</summary>
     private static string Describe(Exception? error) => error switch

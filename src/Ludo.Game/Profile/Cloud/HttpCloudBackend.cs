@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
+using Ludo.Game.Net;
 
 namespace Ludo.Game.Profile.Cloud;
 
@@ -22,9 +23,8 @@ public sealed class HttpCloudBackend : ICloudBackend, IDisposable
     /// <summary>The longest session token taken from a login reply.</summary>
     public const int MaxTokenLength = 256;
 
-    private readonly HttpClient client;
+    private readonly BoundedHttp http;
     private readonly Uri baseAddress;
-    private readonly TimeSpan timeout;
     private string? sessionToken;
 
     /// <param name="baseAddress">The game server's base address, an absolute http or https one.</param>
@@ -32,19 +32,17 @@ public sealed class HttpCloudBackend : ICloudBackend, IDisposable
     /// <param name="timeout">How long one request may take; <see cref="DefaultTimeoutSeconds"/> when none is given.</param>
     public HttpCloudBackend(Uri baseAddress, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
-        ArgumentNullException.ThrowIfNull(baseAddress);
-        if (!baseAddress.IsAbsoluteUri || (baseAddress.Scheme != Uri.UriSchemeHttps && baseAddress.Scheme != Uri.UriSchemeHttp))
-        {
-            throw new ArgumentException("The cloud backend needs an absolute http or https address.", nameof(baseAddress));
-        }
-
-        this.baseAddress = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
-        this.timeout = timeout ?? TimeSpan.FromSeconds(DefaultTimeoutSeconds);
-        client = handler is null
-            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-            : new HttpClient(handler, disposeHandler: false);
-        client.Timeout = Timeout.InfiniteTimeSpan;
-        client.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+        BoundedHttp.RequireWebAddress(baseAddress, "The cloud backend needs an absolute http or https address.", nameof(baseAddress));
+        this.baseAddress = BoundedHttp.WithTrailingSlash(baseAddress);
+        var limit = timeout ?? TimeSpan.FromSeconds(DefaultTimeoutSeconds);
+        var words = new BoundedHttpWords(
+            "the cloud server",
+            "a reply",
+            string.Create(CultureInfo.InvariantCulture, $"no answer within {limit.TotalSeconds:0.#} s"),
+            "the reply broke off",
+            message => new CloudException(message));
+        http = new BoundedHttp(handler, limit, words);
+        http.DefaultHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
     }
 
     public bool IsLoggedIn => Volatile.Read(ref sessionToken) is not null;
@@ -156,7 +154,7 @@ public sealed class HttpCloudBackend : ICloudBackend, IDisposable
         return CloudReply.Data(reply.RootElement);
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => http.Dispose();
 
     /// <summary>
     /// One request and its reply as a JSON object. A refused token forgets the session: the
@@ -170,67 +168,20 @@ public sealed class HttpCloudBackend : ICloudBackend, IDisposable
             throw new CloudException("not logged in");
         }
 
-        using var request = new HttpRequestMessage(method, new Uri(baseAddress, path));
-        if (authorized)
+        using var request = BoundedHttp.Request(method, new Uri(baseAddress, path), body, authorized ? token : null);
+        var reply = await http.SendAsync(request, MaxReplyBytes, cancellationToken).ConfigureAwait(false);
+        if (!reply.IsSuccess)
         {
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        }
-
-        if (body is not null)
-        {
-            request.Content = new ByteArrayContent(body);
-            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
-        }
-
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        limit.CancelAfter(timeout);
-        try
-        {
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            if (response.Content.Headers.ContentLength > MaxReplyBytes)
+            if (reply.Status == HttpStatusCode.Unauthorized && authorized)
             {
-                throw new CloudException($"a reply over {MaxReplyBytes} bytes");
+                Interlocked.CompareExchange(ref sessionToken, null, token);
             }
 
-            var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
-            byte[] bytes;
-            await using (stream.ConfigureAwait(false))
-            {
-                bytes = await CloudReply.ReadBoundedAsync(stream, MaxReplyBytes, limit.Token).ConfigureAwait(false);
-            }
+            throw http.Refusal(reply.Status, CloudReply.ErrorText(reply.Body));
+        }
 
-            if (!response.IsSuccessStatusCode)
-            {
-                if (response.StatusCode == HttpStatusCode.Unauthorized && authorized)
-                {
-                    Interlocked.CompareExchange(ref sessionToken, null, token);
-                }
-
-                throw new CloudException(Refusal(response.StatusCode, CloudReply.ErrorText(bytes)));
-            }
-
-            return CloudReply.ParseObject(bytes);
-        }
-        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
-        {
-            throw;
-        }
-        catch (OperationCanceledException)
-        {
-            throw new CloudException(string.Create(CultureInfo.InvariantCulture, $"no answer within {timeout.TotalSeconds:0.#} s"));
-        }
-        catch (HttpRequestException e)
-        {
-            throw new CloudException($"the cloud server could not be reached ({e.HttpRequestError})");
-        }
-        catch (IOException)
-        {
-            throw new CloudException("the reply broke off");
-        }
+        return CloudReply.ParseObject(reply.Body);
     }
-
-    private static string Refusal(HttpStatusCode status, string error)
-        => string.Create(CultureInfo.InvariantCulture, $"the cloud server answered {(int)status}") + (error.Length > 0 ? ": " + error : string.Empty);
 
     private static byte[] Json(Action<Utf8JsonWriter> members)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ludo.Game.Net;
 
 namespace Ludo.Game.Profile.Cloud;
 
@@ -16,22 +17,21 @@ public sealed class HttpFriendPictures : IFriendPictures, IDisposable
 
     public const int MaxSocialIdLength = 64;
 
-    private readonly HttpClient client;
+    private readonly BoundedHttp http;
     private readonly Uri graph;
 
     /// <param name="graphEndpoint">The graph endpoint's address, an absolute http or https one.</param>
-    /// <param name="handler">The transport; the platform's own when none is given.</param>
+    /// <param name="handler">The transport; when none is given, one that follows the endpoint's redirects (its pictures are handed out from elsewhere).</param>
     public HttpFriendPictures(Uri graphEndpoint, HttpMessageHandler? handler = null)
     {
-        ArgumentNullException.ThrowIfNull(graphEndpoint);
-        if (!graphEndpoint.IsAbsoluteUri || (graphEndpoint.Scheme != Uri.UriSchemeHttps && graphEndpoint.Scheme != Uri.UriSchemeHttp))
-        {
-            throw new ArgumentException("The graph endpoint needs an absolute http or https address.", nameof(graphEndpoint));
-        }
-
-        graph = graphEndpoint;
-        client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-        client.Timeout = TimeSpan.FromSeconds(TimeoutSeconds);
+        graph = BoundedHttp.RequireWebAddress(graphEndpoint, "The graph endpoint needs an absolute http or https address.", nameof(graphEndpoint));
+        var words = new BoundedHttpWords(
+            "the graph endpoint",
+            "a picture",
+            string.Create(CultureInfo.InvariantCulture, $"no picture within {TimeoutSeconds} s"),
+            "the picture broke off",
+            message => new CloudException(message));
+        http = new BoundedHttp(handler, TimeSpan.FromSeconds(TimeoutSeconds), words, followRedirects: true);
     }
 
     /// <summary>The picture's address, or null when <paramref name="socialId"/> is no social id (1 to 64 ASCII letters, digits, '_', '-' or '.').</summary>
@@ -49,47 +49,12 @@ public sealed class HttpFriendPictures : IFriendPictures, IDisposable
     public async Task<byte[]> FetchAsync(string socialId, CancellationToken cancellationToken)
     {
         var address = AddressOf(socialId) ?? throw new CloudException("a social id that is not one");
-        try
-        {
-            using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                throw new CloudException(string.Create(CultureInfo.InvariantCulture, $"the graph endpoint answered {(int)response.StatusCode}"));
-            }
-
-            if (response.Content.Headers.ContentLength > MaxPictureBytes)
-            {
-                throw new CloudException($"a picture over {MaxPictureBytes} bytes");
-            }
-
-            var stream = await response.Content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
-            byte[] bytes;
-            await using (stream.ConfigureAwait(false))
-            {
-                bytes = await CloudReply.ReadBoundedAsync(stream, MaxPictureBytes, cancellationToken).ConfigureAwait(false);
-            }
-
-            return IsPng(bytes) ? bytes : throw new CloudException("a picture that is not a PNG");
-        }
-        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
-        {
-            throw;
-        }
-        catch (OperationCanceledException)
-        {
-            throw new CloudException(string.Create(CultureInfo.InvariantCulture, $"no picture within {TimeoutSeconds} s"));
-        }
-        catch (HttpRequestException e)
-        {
-            throw new CloudException($"the graph endpoint could not be reached ({e.HttpRequestError})");
-        }
-        catch (IOException)
-        {
-            throw new CloudException("the picture broke off");
-        }
+        using var request = new HttpRequestMessage(HttpMethod.Get, address);
+        var bytes = await http.FetchAsync(request, MaxPictureBytes, cancellationToken).ConfigureAwait(false);
+        return IsPng(bytes) ? bytes : throw new CloudException("a picture that is not a PNG");
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => http.Dispose();
 
     /// <summary>Whether <paramref name="bytes"/> begin with the PNG signature: 0x89, "PNG", CR LF, 0x1A, LF.</summary>
     public static bool IsPng(ReadOnlySpan<byte> bytes)

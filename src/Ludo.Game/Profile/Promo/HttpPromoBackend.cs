@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Net.Http.Headers;
 using System.Text.Json;
+using Ludo.Game.Net;
 
 namespace Ludo.Game.Profile.Promo;
 
@@ -21,24 +21,21 @@ public sealed class HttpPromoBackend : IPromoBackend, IDisposable
 
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    private readonly HttpClient client;
+    private readonly BoundedHttp http;
     private readonly Uri baseAddress;
-    private readonly TimeSpan timeout;
 
     public HttpPromoBackend(Uri baseAddress, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
-        ArgumentNullException.ThrowIfNull(baseAddress);
-        if (!baseAddress.IsAbsoluteUri || (baseAddress.Scheme != Uri.UriSchemeHttps && baseAddress.Scheme != Uri.UriSchemeHttp))
-        {
-            throw new ArgumentException("The promotion services need an absolute http or https address.", nameof(baseAddress));
-        }
-
-        this.baseAddress = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
-        this.timeout = timeout ?? TimeSpan.FromSeconds(TimeoutSeconds);
-        client = handler is null
-            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
-            : new HttpClient(handler, disposeHandler: false);
-        client.Timeout = Timeout.InfiniteTimeSpan;
+        BoundedHttp.RequireWebAddress(baseAddress, "The promotion services need an absolute http or https address.", nameof(baseAddress));
+        this.baseAddress = BoundedHttp.WithTrailingSlash(baseAddress);
+        var limit = timeout ?? TimeSpan.FromSeconds(TimeoutSeconds);
+        var words = new BoundedHttpWords(
+            "the server",
+            "a reply",
+            string.Create(CultureInfo.InvariantCulture, $"no answer within {limit.TotalSeconds:0.#} s"),
+            BrokeOff: null,
+            message => new InvalidDataException(message));
+        http = new BoundedHttp(handler, limit, words);
     }
 
     public async Task<IReadOnlyList<HouseAdvert>> GetAdvertsAsync(CancellationToken cancellationToken)
@@ -115,7 +112,7 @@ public sealed class HttpPromoBackend : IPromoBackend, IDisposable
         }
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => http.Dispose();
 
     private static string Text(JsonElement entry, string name, int cap)
     {
@@ -130,64 +127,7 @@ public sealed class HttpPromoBackend : IPromoBackend, IDisposable
 
     private async Task<byte[]> SendAsync(HttpMethod method, string path, byte[]? body, string? pushToken, CancellationToken cancellationToken, int maxBytes = MaxReplyBytes)
     {
-        using var request = new HttpRequestMessage(method, new Uri(baseAddress, path));
-        if (pushToken is not null)
-        {
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", pushToken);
-        }
-
-        if (body is not null)
-        {
-            request.Content = new ByteArrayContent(body);
-            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
-        }
-
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        limit.CancelAfter(timeout);
-        try
-        {
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the server answered {(int)response.StatusCode}"));
-            }
-
-            if (response.Content.Headers.ContentLength > maxBytes)
-            {
-                throw new InvalidDataException($"a reply over {maxBytes} bytes");
-            }
-
-            var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
-            await using (stream.ConfigureAwait(false))
-            {
-                return await ReadBoundedAsync(stream, maxBytes, limit.Token).ConfigureAwait(false);
-            }
-        }
-        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
-        {
-            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"no answer within {timeout.TotalSeconds:0.#} s"));
-        }
-        catch (HttpRequestException e)
-        {
-            throw new InvalidDataException($"the server could not be reached ({e.HttpRequestError})");
-        }
-    }
-
-    private static async Task<byte[]> ReadBoundedAsync(Stream stream, int maxBytes, CancellationToken cancellationToken)
-    {
-        using var copy = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, cancellationToken).ConfigureAwait(false)) > 0)
-        {
-            if (copy.Length + read > maxBytes)
-            {
-                throw new InvalidDataException($"a reply over {maxBytes} bytes");
-            }
-
-            copy.Write(chunk, 0, read);
-        }
-
-        return copy.ToArray();
+        using var request = BoundedHttp.Request(method, new Uri(baseAddress, path), body, pushToken);
+        return await http.FetchAsync(request, maxBytes, cancellationToken).ConfigureAwait(false);
     }
 }

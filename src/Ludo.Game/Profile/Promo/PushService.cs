@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using Ludo.Engine.Routines;
 
 namespace Ludo.Game.Profile.Promo;
 
@@ -20,9 +18,12 @@ public sealed class PushService : GameComponent
     public const string NoticeLine = "Push notice: ";
     public const string NoticesFailedLine = "Push notices not read: ";
 
-    private readonly CancellationTokenSource closing = new();
+    private readonly GameThreadTasks requests;
     private bool polling;
     private bool noticeFailureTold;
+
+    /// <summary>Calls go out in the background; the ones still out are cancelled when the service goes.</summary>
+    public PushService() => requests = new GameThreadTasks(this);
 
     private Promotion Promotion => Promotion.Of(Session);
 
@@ -41,8 +42,7 @@ public sealed class PushService : GameComponent
     {
         Promotion.Connected -= OnConnected;
         Context.Scenes.SceneLoaded -= OnSceneLoaded;
-        closing.Cancel();
-        closing.Dispose();
+        requests.Dispose();
     }
 
     /// <summary>Sends the push tags of the profile as it stands now.</summary>
@@ -118,39 +118,5 @@ public sealed class PushService : GameComponent
     }
 
     private void Run<T>(Func<CancellationToken, Task<T>> send, Action<T> answered, Action<string> failed)
-    {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
-        Task<T> task;
-        try
-        {
-            task = send(closing.Token);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            task = Task.FromException<T>(e);
-        }
-
-        StartCoroutine(Await(task, answered, failed));
-    }
-
-    private static IEnumerator Await<T>(Task<T> task, Action<T> answered, Action<string> failed)
-    {
-        if (!task.IsCompleted)
-        {
-            yield return Wait.Until(() => task.IsCompleted);
-        }
-
-        if (task.IsCompletedSuccessfully)
-        {
-            answered(task.GetAwaiter().GetResult());
-        }
-        else if (!task.IsCanceled)
-        {
-            failed(task.Exception?.GetBaseException().Message ?? "no answer");
-        }
-    }
+        => requests.Run(send, answered, error => failed(error?.Message ?? "no answer"));
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Net.Http.Headers;
-using Ludo.Game.Profile.Cloud;
+using Ludo.Game.Net;
 
 namespace Ludo.Game.Profile.Share;
 
@@ -19,26 +19,22 @@ public sealed class HttpShareService : IShareService, IDisposable
     /// <summary>Bytes a card picture may have.</summary>
     public const int MaxPictureBytes = 4 * 1024 * 1024;
 
-    private readonly HttpClient client;
-    private readonly TimeSpan timeout;
+    private readonly BoundedHttp http;
 
     /// <param name="baseAddress">The service's base address, an absolute http or https one.</param>
     /// <param name="handler">The transport; one that follows no redirects when none is given.</param>
     /// <param name="timeout">How long one request may take; <see cref="TimeoutSeconds"/> when none is given.</param>
     public HttpShareService(Uri baseAddress, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
-        ArgumentNullException.ThrowIfNull(baseAddress);
-        if (!StoryAddresses.IsWebAddress(baseAddress))
-        {
-            throw new ArgumentException("The share service needs an absolute http or https address.", nameof(baseAddress));
-        }
-
-        BaseAddress = baseAddress;
-        client = handler is null
-            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-            : new HttpClient(handler, disposeHandler: false);
-        this.timeout = timeout ?? TimeSpan.FromSeconds(TimeoutSeconds);
-        client.Timeout = this.timeout;
+        BaseAddress = BoundedHttp.RequireWebAddress(baseAddress, "The share service needs an absolute http or https address.", nameof(baseAddress));
+        var limit = timeout ?? TimeSpan.FromSeconds(TimeoutSeconds);
+        var words = new BoundedHttpWords(
+            "the server",
+            "an answer",
+            string.Create(CultureInfo.InvariantCulture, $"no answer within {limit.TotalSeconds} s"),
+            "the answer broke off",
+            message => new ShareException(message));
+        http = new BoundedHttp(handler, limit, words);
     }
 
     public Uri BaseAddress { get; }
@@ -52,54 +48,13 @@ public sealed class HttpShareService : IShareService, IDisposable
     public Task<byte[]> FetchPictureAsync(Uri picture, CancellationToken cancellationToken)
         => FetchAsync(picture, MaxPictureBytes, "image/png", cancellationToken);
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => http.Dispose();
 
     private async Task<byte[]> FetchAsync(Uri address, int cap, string accept, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(address);
-        try
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(accept));
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                throw new ShareException(string.Create(CultureInfo.InvariantCulture, $"the server answered {(int)response.StatusCode}"));
-            }
-
-            if (response.Content.Headers.ContentLength > cap)
-            {
-                throw new ShareException(string.Create(CultureInfo.InvariantCulture, $"an answer over {cap} bytes"));
-            }
-
-            var stream = await response.Content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
-            await using (stream.ConfigureAwait(false))
-            {
-                try
-                {
-                    return await CloudReply.ReadBoundedAsync(stream, cap, cancellationToken).ConfigureAwait(false);
-                }
-                catch (CloudException)
-                {
-                    throw new ShareException(string.Create(CultureInfo.InvariantCulture, $"an answer over {cap} bytes"));
-                }
-            }
-        }
-        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
-        {
-            throw;
-        }
-        catch (OperationCanceledException)
-        {
-            throw new ShareException(string.Create(CultureInfo.InvariantCulture, $"no answer within {timeout.TotalSeconds} s"));
-        }
-        catch (HttpRequestException e)
-        {
-            throw new ShareException($"the server could not be reached ({e.HttpRequestError})");
-        }
-        catch (IOException)
-        {
-            throw new ShareException("the answer broke off");
-        }
+        using var request = new HttpRequestMessage(HttpMethod.Get, address);
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(accept));
+        return await http.FetchAsync(request, cap, cancellationToken).ConfigureAwait(false);
     }
 }

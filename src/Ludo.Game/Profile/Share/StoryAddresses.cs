@@ -32,7 +32,7 @@ public static class StoryAddresses
 
     /// <summary>Whether <paramref name="address"/> is absolute with the scheme http or https.</summary>
     public static bool IsWebAddress(Uri? address)
-        => address is { IsAbsoluteUri: true } && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
+        => Net.BoundedHttp.IsWebAddress(address);
 
     /// <summary>The picture address of a reply when it is an absolute http or https address; null otherwise (a relative path, ftp, junk).</summary>
     public static Uri? PictureAddress(string? text)

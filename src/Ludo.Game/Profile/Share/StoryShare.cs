@@ -28,7 +28,10 @@ public sealed class StoryShare : GameComponent
 
     public const string LogPrefix = "Story share: ";
 
-    private readonly CancellationTokenSource closing = new();
+    private readonly GameThreadTasks requests;
+
+    /// <summary>Requests go out in the background; the ones still out are cancelled when the component goes.</summary>
+    public StoryShare() => requests = new GameThreadTasks(this);
 
     /// <summary>Shows the card picture in the pop-up.</summary>
     public Image? StoryImage { get; set; }
@@ -62,8 +65,7 @@ public sealed class StoryShare : GameComponent
 
     public override void OnDestroy()
     {
-        closing.Cancel();
-        closing.Dispose();
+        requests.Dispose();
     }
 
     /// <summary>Asks for a card of kind <paramref name="type"/> and shows it when it has come; the pop-up is the caller's to open.</summary>
@@ -128,7 +130,7 @@ public sealed class StoryShare : GameComponent
     private IEnumerator FetchCard(IShareService service, Uri request, int generation)
     {
         yield return Wait.Seconds(RequestDelay);
-        var replyTask = Start(ct => service.FetchReplyAsync(request, ct));
+        var replyTask = requests.Start(ct => service.FetchReplyAsync(request, ct));
         yield return Wait.Until(() => replyTask.IsCompleted);
         if (Failed(replyTask, "the card request failed"))
         {
@@ -149,7 +151,7 @@ public sealed class StoryShare : GameComponent
         }
 
         var picture = StoryAddresses.PictureAddress(reply.Data) ?? DefaultPicture(service);
-        var pictureTask = Start(ct => service.FetchPictureAsync(picture, ct));
+        var pictureTask = requests.Start(ct => service.FetchPictureAsync(picture, ct));
         yield return Wait.Until(() => pictureTask.IsCompleted);
         if (Failed(pictureTask, "the card picture did not come") || Stale(generation))
         {
@@ -194,18 +196,6 @@ public sealed class StoryShare : GameComponent
 
     private Uri DefaultPicture(IShareService service)
         => DefaultPictureAddress ?? new Uri(service.BaseAddress.AbsoluteUri.TrimEnd('/') + DefaultPicturePath);
-
-    private Task<T> Start<T>(Func<CancellationToken, Task<T>> send)
-    {
-        try
-        {
-            return send(closing.Token);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return Task.FromException<T>(e);
-        }
-    }
 
     /// <summary>Whether <paramref name="task"/> failed; a failure is one log line, a cancelled task (the game closing) none.</summary>
     private bool Failed(Task task, string what)

@@ -1,11 +1,10 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Ludo.Server.Cloud;
+using Ludo.Server.Tests.Support;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 using Xunit;
 
 namespace Ludo.Server.Tests.Cloud.Support;
@@ -19,23 +18,23 @@ public sealed class CloudRig : IAsyncDisposable
     public const string LoginPath = "/cloud/login/device";
 
     private readonly bool ownsDatabase;
+    private readonly WebRig web;
 
-    private CloudRig(TestDatabase database, bool ownsDatabase, RoomServerHost host, CloudClock clock)
+    private CloudRig(TestDatabase database, bool ownsDatabase, WebRig web, CloudClock clock)
     {
         this.ownsDatabase = ownsDatabase;
+        this.web = web;
         Database = database;
-        Host = host;
         Clock = clock;
-        Http = new HttpClient { BaseAddress = host.Address, Timeout = TimeSpan.FromSeconds(30) };
     }
 
     public TestDatabase Database { get; }
 
-    public RoomServerHost Host { get; }
+    public RoomServerHost Host => web.Host;
 
     public CloudClock Clock { get; }
 
-    public HttpClient Http { get; }
+    public HttpClient Http => web.Http;
 
     /// <summary>The server's own store, to look at what a request did or did not write.</summary>
     public ICloudStore Store => Host.Services.GetRequiredService<ICloudStore>();
@@ -46,18 +45,17 @@ public sealed class CloudRig : IAsyncDisposable
         var ownsDatabase = database is null;
         database ??= await TestDatabase.CreateAsync(kind);
         var clock = new CloudClock();
-        var host = await RoomServerHost.StartAsync(0, builder =>
+        var web = await WebRig.StartAsync(null, (builder, _) =>
         {
             builder.Configuration.AddInMemoryCollection(database.Settings);
             builder.Configuration.AddInMemoryCollection(settings ?? new Dictionary<string, string?>());
-            builder.Logging.ClearProviders();
             builder.Services.AddKeyedSingleton<TimeProvider>(CloudServices.ClockKey, clock);
             if (social)
             {
                 builder.Services.AddSingleton<ISocialIdentityResolver, TableSocialResolver>();
             }
         });
-        return new CloudRig(database, ownsDatabase, host, clock);
+        return new CloudRig(database, ownsDatabase, web, clock);
     }
 
     public static string NewDeviceId() => "device-" + Guid.NewGuid().ToString("N");
@@ -118,24 +116,12 @@ public sealed class CloudRig : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        Http.Dispose();
-        await Host.DisposeAsync();
+        await web.DisposeAsync();
         if (ownsDatabase)
         {
             await Database.DisposeAsync();
         }
     }
 
-    private async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, string? token)
-    {
-        using (request)
-        {
-            if (token is not null)
-            {
-                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            }
-
-            return await Http.SendAsync(request);
-        }
-    }
+    private Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, string? token) => web.SendAsync(request, token);
 }

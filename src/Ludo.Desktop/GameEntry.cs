@@ -19,9 +19,16 @@ internal static class GameEntry
         if (options.Play)
         {
             LudoApp.BootIntoOfflineGame(session, options.Layout is { } layout ? [.. layout] : [.. session.Match.Layout]);
-            return;
+        }
+        else
+        {
+            LudoApp.Boot(session);
         }
 
-        LudoApp.Boot(session);
+        // The shell's social side is up now; it keeps the code until the player is signed in.
+        if (options.Invite is { } invite)
+        {
+            session.Social?.AcceptInvite(invite);
+        }
     }
 }

@@ -47,4 +47,6 @@ internal sealed class HubRoomProxy : IRoomHub
     public Task ReclaimSeat(string token) => connection.InvokeAsync(nameof(IRoomHub.ReclaimSeat), token);
 
     public Task HandBack(int viewId) => connection.InvokeAsync(nameof(IRoomHub.HandBack), viewId);
+
+    public Task PresentIdentity(string accessToken) => connection.InvokeAsync(nameof(IRoomHub.PresentIdentity), accessToken);
 }

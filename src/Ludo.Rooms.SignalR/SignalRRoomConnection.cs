@@ -31,11 +31,14 @@ internal sealed class SignalRRoomConnection : IRoomConnection
     private readonly Func<bool> reachable;
     private volatile bool closed;
     private int lossReported;
+    private string? identityToken;
 
     /// <param name="startDelay">How long the line waits before it opens (a reconnect's backoff).</param>
     /// <param name="reachable">Whether the server may be reached at all; false fails the opening at once (a cut line, in tests).</param>
-    public SignalRRoomConnection(Uri hubUrl, SignalRRoomSettings settings, Action<ServerEvent> deliver, Action<string> lost, Action<string> log, TimeSpan startDelay = default, TimeProvider? time = null, Func<bool>? reachable = null)
+    /// <param name="identityToken">The player's social access token, presented once as the line opens; none when the player is not signed in.</param>
+    public SignalRRoomConnection(Uri hubUrl, SignalRRoomSettings settings, Action<ServerEvent> deliver, Action<string> lost, Action<string> log, TimeSpan startDelay = default, TimeProvider? time = null, Func<bool>? reachable = null, string? identityToken = null)
     {
+        this.identityToken = string.IsNullOrEmpty(identityToken) ? null : identityToken;
         this.lost = lost;
         this.log = log;
         this.startDelay = startDelay;
@@ -129,6 +132,12 @@ internal sealed class SignalRRoomConnection : IRoomConnection
 
             started = true;
             var hub = new HubRoomProxy(connection);
+            if (Interlocked.Exchange(ref identityToken, null) is { } token)
+            {
+                // Before any request, so the line is verified from its connect on.
+                await hub.PresentIdentity(token).ConfigureAwait(false);
+            }
+
             await foreach (var request in outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
             {
                 await RequestEncoder.Send(hub, request).ConfigureAwait(false);

@@ -36,6 +36,13 @@ public sealed class SignalRRoomService : RoomClientBase
         }
     }
 
+    /// <summary>
+    /// The player's social access token while signed in, read on the game thread each time a
+    /// line opens and presented to the server, which checks it and keeps only the account it
+    /// names; null or empty for a player who is not signed in.
+    /// </summary>
+    public Func<string?>? IdentityToken { get; set; }
+
     /// <summary>The room hub's address, or null when the server's address was not an http or https one.</summary>
     public Uri? HubUrl { get; }
 
@@ -69,7 +76,7 @@ public sealed class SignalRRoomService : RoomClientBase
     }
 
     protected override IRoomConnection? OpenServerConnection(Action<ServerEvent> deliver, Action<string> lost)
-        => HubUrl is null ? null : line = new SignalRRoomConnection(HubUrl, settings, deliver, lost, log, time: time, reachable: Reachable);
+        => HubUrl is null ? null : line = new SignalRRoomConnection(HubUrl, settings, deliver, lost, log, time: time, reachable: Reachable, identityToken: IdentityToken?.Invoke());
 
     /// <summary>New lines with a doubling wait, from the drop until the seat's grace (and a margin) is over.</summary>
     protected override IRoomConnection? ReopenServerConnection(int attempt, float graceSeconds, Action<ServerEvent> deliver, Action<string> lost)
@@ -94,7 +101,7 @@ public sealed class SignalRRoomService : RoomClientBase
         var doubling = settings.FirstReconnectDelay.TotalSeconds * Math.Pow(2, Math.Min(attempt - 1, 16));
         var delay = TimeSpan.FromSeconds(Math.Min(doubling, settings.LongestReconnectDelay.TotalSeconds));
         log(FormattableString.Invariant($"Rooms: new line to the room server in {delay.TotalSeconds:0.##} s (attempt {attempt})"));
-        return line = new SignalRRoomConnection(HubUrl, settings, deliver, lost, log, delay, time, Reachable);
+        return line = new SignalRRoomConnection(HubUrl, settings, deliver, lost, log, delay, time, Reachable, IdentityToken?.Invoke());
     }
 
     private bool Reachable() => time.GetTimestamp() >= Interlocked.Read(ref unreachableUntil);

@@ -53,4 +53,11 @@ public interface IRoomHub
 
     /// <summary>Master: the object goes back to the member that created it, who is in the room again.</summary>
     Task HandBack(int viewId);
+
+    /// <summary>
+    /// A signed-in player's social access token, before or after <see cref="Connect"/>: the
+    /// server checks it and keeps only the account it names as the line's verified identity.
+    /// A token that is not good leaves the line unverified; the call still returns.
+    /// </summary>
+    Task PresentIdentity(string accessToken);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ludo.Game.Profile.Social;
 using Ludo.Game.Rules;
 
 namespace Ludo.Desktop.Launch;
@@ -12,7 +13,7 @@ internal static class CommandLine
     public const int MaxWindowSide = 8192;
 
     public const string Usage = """
-        Usage: Ludo [--play] [--layout A,B,C,D] [--seed N] [--window WxH] [--server URL | --host] [--screenshot FILE [--after SECONDS]]
+        Usage: Ludo [--play] [--layout A,B,C,D] [--seed N] [--window WxH] [--server URL | --host] [--invite CODE] [--screenshot FILE [--after SECONDS]]
           --play                  open straight on an offline game
           --layout A,B,C,D        the four seats: 0 empty, 1 human, 2 computer (e.g. 1,0,2,0);
                                 at least two of them in play
@@ -21,6 +22,8 @@ internal static class CommandLine
           --server URL            play online through the room server at URL, such as http://192.168.1.20:47800
                                 (else LUDO_SERVER, else the game's own server on this computer)
           --host                  open this computer's own room server to the local network, for friends
+          --invite CODE           accept a friend's invitation (the code, or the whole link); it is
+                                sent once you are signed in to the social service
           --screenshot FILE       write a PNG of the window to FILE, then close
           --after SECONDS         game time before the picture is taken (default 0)
           --help                  show this text
@@ -33,6 +36,7 @@ internal static class CommandLine
         var play = false;
         var host = false;
         string? server = null;
+        string? invite = null;
         int[]? layout = null;
         int? seed = null;
         (int Width, int Height)? window = null;
@@ -45,7 +49,7 @@ internal static class CommandLine
                 return CommandLineResult.Help();
             }
 
-            if (arg is not ("--play" or "--layout" or "--seed" or "--window" or "--screenshot" or "--after" or "--server" or "--host"))
+            if (arg is not ("--play" or "--layout" or "--seed" or "--window" or "--screenshot" or "--after" or "--server" or "--host" or "--invite"))
             {
                 return CommandLineResult.Fail($"Unknown argument '{arg}'.");
             }
@@ -91,6 +95,14 @@ internal static class CommandLine
                     // Checked as an address when the window starts, the same way as the setting and the preference.
                     server = value;
                     break;
+                case "--invite":
+                    invite = SocialInviteCode.Parse(value);
+                    if (invite is null)
+                    {
+                        return CommandLineResult.Fail($"--invite needs the invitation's code of {SocialInviteCode.Length} letters, digits, '-' and '_', or its whole link; not '{Shown(value)}'.");
+                    }
+
+                    break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
                     {
@@ -133,8 +145,11 @@ internal static class CommandLine
             return CommandLineResult.Fail("--host serves this computer's own room server; it does not go with --server.");
         }
 
-        return CommandLineResult.Run(new LaunchOptions(screenshot, after ?? 0f, play, layout, seed, window, server, host));
+        return CommandLineResult.Run(new LaunchOptions(screenshot, after ?? 0f, play, layout, seed, window, server, host, invite));
     }
+
+    /// <summary>A refused value as the error repeats it: short, and without control characters.</summary>
+    private static string Shown(string value) => new([.. value.Where(c => !char.IsControl(c)).Take(80)]);
 
     private static (int Width, int Height)? ParseWindow(string value)
     {

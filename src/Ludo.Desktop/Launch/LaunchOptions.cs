@@ -9,6 +9,7 @@ namespace Ludo.Desktop.Launch;
 /// <param name="Window">Size the window is set to once it is up, or null to keep the default.</param>
 /// <param name="Server">The room server's address as typed after --server, or null when none was given.</param>
 /// <param name="Host">Serve this computer's own room server to the local network too (--host).</param>
+/// <param name="Invite">A friend's invitation code to accept once signed in (--invite), already checked for its shape.</param>
 internal sealed record LaunchOptions(
     string? ScreenshotPath = null,
     float ScreenshotAfter = 0f,
@@ -17,4 +18,5 @@ internal sealed record LaunchOptions(
     int? Seed = null,
     (int Width, int Height)? Window = null,
     string? Server = null,
-    bool Host = false);
+    bool Host = false,
+    string? Invite = null);

@@ -82,9 +82,12 @@ internal sealed partial class OnlinePlay : IOwner, IDisposable
         localServer = new Uri(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{localPort}/"));
         IRoomService first = choice.IsOff
             ? new OfflineRoomService(log.Write)
-            : new SignalRRoomService((choice.Address ?? localServer).AbsoluteUri, log.Write);
+            : new SignalRRoomService((choice.Address ?? localServer).AbsoluteUri, log.Write) { IdentityToken = SocialToken };
         rooms = new RetargetableRoomService(first) { Connecting = KeepFraming };
     }
+
+    /// <summary>The signed-in player's social access token, which the room server checks to know who played whom; null when signed out.</summary>
+    private string? SocialToken() => session?.SocialClient?.CurrentAccessToken?.Text;
 
     /// <summary>The room service to hand to the session.</summary>
     public IRoomService Rooms => rooms;
@@ -266,7 +269,7 @@ internal sealed partial class OnlinePlay : IOwner, IDisposable
             return;
         }
 
-        if (!SameServer(rooms.Current, readyAt) && !rooms.TryMoveTo(moveTo ??= new SignalRRoomService(readyAt.AbsoluteUri, log.Write)))
+        if (!SameServer(rooms.Current, readyAt) && !rooms.TryMoveTo(moveTo ??= new SignalRRoomService(readyAt.AbsoluteUri, log.Write) { IdentityToken = SocialToken }))
         {
             // An offline game is on: the move waits for its end, looking every frame.
             KeepFraming();

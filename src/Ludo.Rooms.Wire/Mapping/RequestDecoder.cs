@@ -73,4 +73,7 @@ public sealed class RequestDecoder : IRoomHub
     public Task ReclaimSeat(string token) => submit(new ReclaimSeatRequest(token));
 
     public Task HandBack(int viewId) => submit(new HandBackRequest(viewId));
+
+    /// <summary>No room request: the host checks the token itself and hands the rooms only the account it names.</summary>
+    public Task PresentIdentity(string accessToken) => refuse($"{nameof(PresentIdentity)}: checked by the host, not by the rooms");
 }

@@ -111,6 +111,7 @@ public sealed partial class RoomCore
             default:
                 traffic.Handle(connection.Room, connection.Member, request, outbox);
                 KeepForAway(connection.Room, request, outbox);
+                NoteCompletion(connection.Room, request, outbox);
                 break;
         }
 

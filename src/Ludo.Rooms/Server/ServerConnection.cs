@@ -22,4 +22,7 @@ internal sealed class ServerConnection
     public ServerRoom? Room { get; set; }
 
     public ServerMember? Member { get; set; }
+
+    /// <summary>The account the host verified for this line; null when it has none. Never a value the client set.</summary>
+    public string? VerifiedId { get; set; }
 }

@@ -92,12 +92,18 @@ public abstract partial class SqlCloudStore
         await using var connection = await ReadyAsync(cancellationToken).ConfigureAwait(false);
         await using var command = Command(connection, null,
             """
-            SELECT f.friend_account_id, s.social_id, a.display_name
-            FROM friends f
-            JOIN accounts a ON a.account_id = f.friend_account_id
-            LEFT JOIN social_links s ON s.account_id = f.friend_account_id
-            WHERE f.account_id = @account
-            ORDER BY f.friend_account_id
+            SELECT a.account_id, s.social_id, a.display_name
+            FROM accounts a
+            LEFT JOIN social_links s ON s.account_id = a.account_id
+            WHERE a.account_id IN (
+                SELECT f.friend_account_id FROM friends f WHERE f.account_id = @account
+                UNION
+                SELECT theirs.account_id
+                FROM social_links mine
+                JOIN social_friends sf ON sf.social_id = mine.social_id
+                JOIN social_links theirs ON theirs.social_id = sf.friend_id
+                WHERE mine.account_id = @account)
+            ORDER BY a.account_id
             """,
             ("account", accountId));
         var friends = new List<CloudFriend>();

@@ -2,6 +2,7 @@ using Ludo.Rooms;
 using Ludo.Rooms.Wire;
 using Ludo.Rooms.Wire.Dto;
 using Ludo.Rooms.Wire.Mapping;
+using Ludo.Server.Cloud;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Ludo.Server.Rooms;
@@ -15,8 +16,13 @@ namespace Ludo.Server.Rooms;
 public sealed class RoomHub : Hub<IRoomHubClient>, IRoomHub
 {
     private readonly RoomWorker worker;
+    private readonly ISocialIdentityResolver identities;
 
-    public RoomHub(RoomWorker worker) => this.worker = worker;
+    public RoomHub(RoomWorker worker, ISocialIdentityResolver identities)
+    {
+        this.worker = worker;
+        this.identities = identities;
+    }
 
     public override Task OnConnectedAsync() => worker.OpenAsync(Context);
 
@@ -57,6 +63,33 @@ public sealed class RoomHub : Hub<IRoomHubClient>, IRoomHub
     public Task ReclaimSeat(string token) => Decoder().ReclaimSeat(token);
 
     public Task HandBack(int viewId) => Decoder().HandBack(viewId);
+
+    /// <summary>
+    /// Checks the token here, before anything reaches the rooms, and hands the worker only the
+    /// account it names (or none); the token itself goes no further.
+    /// </summary>
+    public async Task PresentIdentity(string accessToken)
+    {
+        var id = Context.ConnectionId;
+        if (string.IsNullOrEmpty(accessToken) || !identities.IsAvailable)
+        {
+            await worker.IdentifyAsync(id, null, IdentityCheck.NoneGiven).ConfigureAwait(false);
+            return;
+        }
+
+        string? socialId;
+        try
+        {
+            socialId = await identities.ResolveAsync(accessToken, Context.ConnectionAborted).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException or OperationCanceledException)
+        {
+            await worker.IdentifyAsync(id, null, IdentityCheck.Failed).ConfigureAwait(false);
+            return;
+        }
+
+        await worker.IdentifyAsync(id, socialId, socialId is null ? IdentityCheck.NotGood : IdentityCheck.Verified).ConfigureAwait(false);
+    }
 
     /// <summary>
     /// Where a call that does not fit the contract lands (an unknown method, arguments of the

@@ -40,8 +40,10 @@ public sealed class RoomWorker : BackgroundService
         ILogger<RoomWorker> logger,
         [FromKeyedServices(ClockKey)] TimeProvider clock,
         IOptions<RoomServerOptions> options,
-        MessageRoles roles)
+        MessageRoles roles,
+        Ludo.Server.Social.PlayedTogether together)
     {
+        ArgumentNullException.ThrowIfNull(together);
         ArgumentNullException.ThrowIfNull(options);
         this.hub = hub;
         this.logger = logger;
@@ -51,6 +53,7 @@ public sealed class RoomWorker : BackgroundService
         var started = clock.GetTimestamp();
         core.UseGrace(this.options.SeatGraceSeconds, () => clock.GetElapsedTime(started).TotalSeconds);
         core.KeepForReturners(RoomMessages.GameCompleted);
+        core.WhenPlayedTogether(RoomMessages.GameCompleted, together.Record);
     }
 
     /// <summary>Whether the worker takes steps; false before the host has started it and after it stopped.</summary>
@@ -70,6 +73,10 @@ public sealed class RoomWorker : BackgroundService
     /// <summary>A call of the connection that did not decode: one log line, and it counts against the connection's rate.</summary>
     public Task RefuseAsync(string connectionId, string reason)
         => Enqueue(connectionId, "a refusal", () => Refuse(connectionId, reason));
+
+    /// <summary>The outcome of the hub's check of the connection's social token: the account it named, or none.</summary>
+    public Task IdentifyAsync(string connectionId, string? socialId, IdentityCheck check)
+        => Enqueue(connectionId, "an identity", () => Identify(connectionId, socialId, check));
 
     /// <summary>The connection is gone: it leaves its room and the others hear it.</summary>
     public Task CloseAsync(string connectionId, Exception? exception)
@@ -183,6 +190,34 @@ public sealed class RoomWorker : BackgroundService
         if (Admit(connectionId) is { } line)
         {
             Dispatch(core.Handle(line.Id, request));
+            if (request is ConnectRequest && line.VerifiedId is not null)
+            {
+                // An identity checked before the connect holds for it.
+                core.Identify(line.Id, line.VerifiedId);
+            }
+        }
+    }
+
+    private void Identify(string connectionId, string? socialId, IdentityCheck check)
+    {
+        if (Admit(connectionId) is not { } line)
+        {
+            return;
+        }
+
+        line.VerifiedId = check == IdentityCheck.Verified ? socialId : null;
+        core.Identify(line.Id, line.VerifiedId);
+        switch (check)
+        {
+            case IdentityCheck.Verified:
+                IdentityLog.Verified(logger, line.Id, line.VerifiedId ?? string.Empty);
+                break;
+            case IdentityCheck.NotGood:
+                IdentityLog.NotGood(logger, line.Id);
+                break;
+            case IdentityCheck.Failed:
+                IdentityLog.CheckFailed(logger, line.Id);
+                break;
         }
     }
 

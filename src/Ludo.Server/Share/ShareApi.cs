@@ -82,7 +82,7 @@ public sealed class ShareApi(ShareCardStore cards, CardPainter painter, InvitePi
 
         var root = BaseOf(context);
         var page = room is not null ? SharePaths.JoinOf(name) : invite is not null ? SharePaths.Join + "?invite=" + invite : SharePaths.Join;
-        return Results.Content(SharePages.JoinPage(name, root + page, root + SharePaths.InvitePicture, SharePaths.InvitePicture), Html, Encoding.UTF8);
+        return Results.Content(SharePages.JoinPage(name, root + page, root + SharePaths.InvitePicture, SharePaths.InvitePicture, room is null && Ludo.Server.Social.SocialTokens.LooksLikeToken(invite) ? invite : null), Html, Encoding.UTF8);
     }
 
     public IResult InvitePicture(HttpContext context)

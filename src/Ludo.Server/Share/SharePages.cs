@@ -28,11 +28,14 @@ public static class SharePages
         return Page(card.Title, card.Description, pageUrl, pictureUrl, picturePath, CardPainter.Width, CardPainter.Height, "card");
     }
 
-    public static string JoinPage(string room, string pageUrl, string pictureUrl, string picturePath)
+    /// <param name="invite">A friend's invitation code (checked for its shape), which the page tells the player how to accept; null for none.</param>
+    public static string JoinPage(string room, string pageUrl, string pictureUrl, string picturePath, string? invite = null)
     {
         ArgumentNullException.ThrowIfNull(room);
         var title = room.Length == 0 ? "Play Ludo with me" : "Join my Ludo room " + room;
-        const string description = "Open Ludo, choose Private room and type the room's name to sit at my table.";
+        var description = invite is not null
+            ? "Your invitation code is " + invite + ". Sign in to Ludo, open Invite friends and paste the code (or start the game with --invite " + invite + "), and we are friends."
+            : "Open Ludo, choose Private room and type the room's name to sit at my table.";
         return Page(title, description, pageUrl, pictureUrl, picturePath, CardPainter.Width, CardPainter.Height, "invite");
     }
 

@@ -156,23 +156,31 @@ public sealed class SocialGraphApi(SocialStore store, SocialSessions sessions, S
             return refusal;
         }
 
-        var inviter = SocialTokens.LooksLikeToken(body!.Code) ? await store.InviterAsync(CloudTokens.Hash(body.Code!), context.RequestAborted).ConfigureAwait(false) : null;
+        var hash = SocialTokens.LooksLikeToken(body!.Code) ? CloudTokens.Hash(body.Code!) : null;
+        var made = hash is null ? null : await store.InviteMadeAsync(hash, context.RequestAborted).ConfigureAwait(false);
+        var inviter = made is null ? null : await store.InviterAsync(hash!, context.RequestAborted).ConfigureAwait(false);
         if (inviter is null)
         {
-            return CloudReplies.Error(StatusCodes.Status404NotFound, "no invitation has that code");
+            return CloudReplies.Error(StatusCodes.Status404NotFound, SocialInvites.Unknown);
         }
 
         if (inviter.SocialId == account!.SocialId)
         {
-            return CloudReplies.BadRequest("an invitation cannot be taken by the account that made it");
+            return CloudReplies.BadRequest(SocialInvites.Own);
         }
 
-        if (await store.AddFriendsAsync(account.SocialId, inviter.SocialId, clock.Now, context.RequestAborted).ConfigureAwait(false))
+        if (clock.Now - made!.Value > (long)SocialInvites.Lifetime.TotalMilliseconds)
+        {
+            return CloudReplies.Error(StatusCodes.Status410Gone, SocialInvites.Expired);
+        }
+
+        var added = await store.AddFriendsAsync(account.SocialId, inviter.SocialId, clock.Now, context.RequestAborted).ConfigureAwait(false);
+        if (added)
         {
             SocialLog.Friends(logger, account.SocialId, inviter.SocialId);
         }
 
-        return Results.Json(new FriendReplyItem(inviter.SocialId, inviter.Name));
+        return Results.Json(new AcceptInviteReply(inviter.SocialId, inviter.Name, !added));
     }
 
     private IResult Picture(SocialAccount account, string? height, string? width, string? type)

@@ -34,6 +34,7 @@ public static class SocialServices
         services.TryAddSingleton<SocialPictures>();
         services.TryAddSingleton<SocialAuthApi>();
         services.TryAddSingleton<SocialGraphApi>();
+        services.TryAddSingleton<PlayedTogether>();
         services.TryAddSingleton<ISocialIdentityResolver, SocialIdentityResolver>();
         services.TryAddSingleton<IPlayerPictures, SocialPlayerPictures>();
     }

@@ -132,6 +132,14 @@ public sealed class SocialStore
         return await ReadAccountAsync(command, cancellationToken).ConfigureAwait(false);
     }
 
+    /// <summary>When the invitation with this code's hash was made (Unix ms); null when there is none.</summary>
+    public async Task<long?> InviteMadeAsync(string codeHash, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await store.OpenReadyAsync(cancellationToken).ConfigureAwait(false);
+        await using var command = Execute(connection, null, "SELECT created_ms FROM social_invites WHERE code = @code", ("code", codeHash));
+        return await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false) is { } made and not DBNull ? Convert.ToInt64(made, System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
     /// <summary>Makes the two accounts friends of each other; true when they were not yet.</summary>
     public async Task<bool> AddFriendsAsync(string socialId, string otherId, long now, CancellationToken cancellationToken = default)
     {

@@ -32,4 +32,6 @@ internal sealed class PictureRefusingClient(ISocialClient real) : ISocialClient
     public Task<SocialGraphResult> AppRequestAsync(string message, CancellationToken cancellationToken) => real.AppRequestAsync(message, cancellationToken);
 
     public Task<SocialShareResult> FeedShareAsync(SocialFeedPost post, CancellationToken cancellationToken) => real.FeedShareAsync(post, cancellationToken);
+
+    public Task<SocialAcceptResult> AcceptInviteAsync(string code, CancellationToken cancellationToken) => real.AcceptInviteAsync(code, cancellationToken);
 }

@@ -23,7 +23,7 @@ public static class ServicePopupBuilder
 
         ProfilePanelBuilder.Build(root, hub);
         hub.StoryPopup = StoryPopupBuilder.Build(root);
-        hub.InvitePopup = Popup(root, "InvitePopup", "Invite friends", "Inviting friends is coming soon.");
+        hub.InvitePopup = InvitePopupBuilder.Build(root, session);
         hub.RatePopup = RatePopupBuilder.Build(root);
         hub.UpdatePopup = UpdatePopupBuilder.Build(root);
         hub.MoreGamePopup = MoreGamePopupBuilder.Build(root, () => session.Shell?.OpenZendra());
@@ -33,22 +33,5 @@ public static class ServicePopupBuilder
         root.SetActive(false);
         shell.PopupLayer = root;
         return hub;
-    }
-
-    private static ServicePopup Popup(SceneObject root, string name, string title, string line, Action? close = null)
-    {
-        var panel = new SceneObject(name, root) { Size = new(UiCanvas.Width, UiCanvas.Height) };
-        panel.AddComponent<FadeGroup>();
-        var popup = panel.AddComponent<ServicePopup>();
-        UiBuilder.Dimmer(panel, name + "Backdrop");
-
-        var inner = UiBuilder.Card(panel, name + "Inner", 0f, 40f, 580f, 460f, UiPalette.CardLight).SceneObject;
-        popup.Inner = inner;
-        popup.Title = UiBuilder.Label(inner, name + "Title", 0f, 150f, 520f, 60f, title, 40f, bold: true);
-        popup.Line = UiBuilder.Label(inner, name + "Line", 0f, 40f, 520f, 44f, line, 26f, color: UiPalette.Muted);
-        UiBuilder.Button(inner, name + "CloseButton", 0f, -160f, 240f, 76f, UiPalette.Card, "Close", close ?? popup.Close);
-
-        panel.SetActive(false);
-        return popup;
     }
 }

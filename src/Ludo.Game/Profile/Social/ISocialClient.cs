@@ -39,4 +39,7 @@ public interface ISocialClient
     Task<SocialGraphResult> AppRequestAsync(string message, CancellationToken cancellationToken);
 
     Task<SocialShareResult> FeedShareAsync(SocialFeedPost post, CancellationToken cancellationToken);
+
+    /// <summary>Takes the invitation with <paramref name="code"/> for the signed-in user, who becomes the inviter's friend.</summary>
+    Task<SocialAcceptResult> AcceptInviteAsync(string code, CancellationToken cancellationToken);
 }

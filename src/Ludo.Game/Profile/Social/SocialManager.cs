@@ -192,6 +192,7 @@ public sealed partial class SocialManager : GameComponent, Ludo.Game.Profile.Sha
             Session.LobbyUIManager?.BottomBanner?.SetActive(false);
             Session.Shell?.HideSocialLoginPanel();
             FetchDetails(client);
+            AcceptPendingInvite(client);
             return;
         }
 
@@ -218,6 +219,7 @@ public sealed partial class SocialManager : GameComponent, Ludo.Game.Profile.Sha
         Session.Shell?.HideSocialLoginPanel();
         Session.Profile.SocialConnected = true;
         FetchDetails(client);
+        AcceptPendingInvite(client);
     }
 
     /// <summary>Sends a request in the background and takes its answer up on the game thread; a fault becomes <paramref name="failed"/>'s value.</summary>

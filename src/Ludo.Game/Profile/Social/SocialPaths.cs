@@ -9,6 +9,7 @@ public static class SocialPaths
     public const string SignUp = "social/auth/sign-up";
     public const string Refresh = "social/auth/refresh";
     public const string Graph = "social/graph";
+    public const string AcceptInvite = "social/invites/accept";
 
     public const string MyPicture = "/me/picture?height=128&width=128";
     public const string MyName = "/me?fields=name";

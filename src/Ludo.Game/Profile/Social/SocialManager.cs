@@ -1,5 +1,3 @@
-using System.Collections;
-using Ludo.Engine.Routines;
 using Ludo.Engine.Scene;
 
 namespace Ludo.Game.Profile.Social;
@@ -23,8 +21,10 @@ public sealed partial class SocialManager : GameComponent, Ludo.Game.Profile.Sha
     public const string CancelledToast = "Sign-in cancelled";
     public const string ClientReadyLine = "Social network client ready";
 
-    private readonly CancellationTokenSource closing = new();
+    private readonly GameThreadTasks requests;
     private bool initializing;
+
+    public SocialManager() => requests = new GameThreadTasks(this);
 
     /// <summary>A sign-in or refresh has succeeded in this run.</summary>
     public bool LoggedIn { get; private set; }
@@ -79,8 +79,7 @@ public sealed partial class SocialManager : GameComponent, Ludo.Game.Profile.Sha
             Session.Social = null;
         }
 
-        closing.Cancel();
-        closing.Dispose();
+        requests.Dispose();
     }
 
     /// <summary>The session has been handed its client: it starts now, unless it has already.</summary>
@@ -93,7 +92,11 @@ public sealed partial class SocialManager : GameComponent, Ludo.Game.Profile.Sha
 
         if (client.IsInitialized)
         {
-            _ = client.LogAppActivationAsync(closing.Token);
+            _ = requests.Start(async ct =>
+            {
+                await client.LogAppActivationAsync(ct).ConfigureAwait(false);
+                return true;
+            });
             return;
         }
 
@@ -103,7 +106,11 @@ public sealed partial class SocialManager : GameComponent, Ludo.Game.Profile.Sha
             if (client.IsInitialized)
             {
                 Session.Log.Write(ClientReadyLine);
-                _ = client.LogAppActivationAsync(closing.Token);
+                _ = requests.Start(async ct =>
+            {
+                await client.LogAppActivationAsync(ct).ConfigureAwait(false);
+                return true;
+            });
             }
             else
             {
@@ -224,24 +231,11 @@ public sealed partial class SocialManager : GameComponent, Ludo.Game.Profile.Sha
 
     /// <summary>Sends a request in the background and takes its answer up on the game thread; a fault becomes <paramref name="failed"/>'s value.</summary>
     private void WhenAnswered<T>(Func<CancellationToken, Task<T>> send, Action<T> answered, Func<string, T> failed)
-    {
-        if (IsDestroyed)
+        => requests.Run(send, answered, fault =>
         {
-            return;
-        }
-
-        Task<T> task;
-        try
-        {
-            task = send(closing.Token);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            task = Task.FromException<T>(e);
-        }
-
-        StartCoroutine(AwaitAnswer(task, answered, failed));
-    }
+            Session.Log.Write($"Social client fault: {fault?.GetType().Name}");
+            answered(failed(fault?.GetType().Name ?? "no answer"));
+        });
 
     private void WhenDone(Func<CancellationToken, Task> send, Action done)
         => WhenAnswered(async ct =>
@@ -249,23 +243,4 @@ public sealed partial class SocialManager : GameComponent, Ludo.Game.Profile.Sha
             await send(ct).ConfigureAwait(false);
             return true;
         }, _ => done(), _ => false);
-
-    private IEnumerator AwaitAnswer<T>(Task<T> task, Action<T> answered, Func<string, T> failed)
-    {
-        if (!task.IsCompleted)
-        {
-            yield return Wait.Until(() => task.IsCompleted);
-        }
-
-        if (task.IsCompletedSuccessfully)
-        {
-            answered(task.GetAwaiter().GetResult());
-        }
-        else if (!task.IsCanceled)
-        {
-            var fault = task.Exception?.GetBaseException();
-            Session.Log.Write($"Social client fault: {fault?.GetType().Name}");
-            answered(failed(fault?.GetType().Name ?? "no answer"));
-        }
-    }
 }

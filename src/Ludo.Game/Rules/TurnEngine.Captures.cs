@@ -49,7 +49,8 @@ public sealed partial class TurnEngine
         {
             foreach (var goti in player.Pawns)
             {
-                if (goti.State is PawnState.Home or PawnState.Free && !goti.IsDestroyed)
+                // The pawn being ordered is left out: it is set against every other one.
+                if (goti.State is PawnState.Home or PawnState.Free && !goti.IsDestroyed && !ReferenceEquals(goti, t))
                 {
                     pawns.Add(goti);
                 }
@@ -58,7 +59,6 @@ public sealed partial class TurnEngine
 
         if (t is not null)
         {
-            pawns.Remove(t);
             foreach (var other in pawns)
             {
                 OrderIfOverlapping(t.SceneObject, other.SceneObject);

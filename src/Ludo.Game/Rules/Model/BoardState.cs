@@ -118,6 +118,51 @@ public sealed class BoardState
         return new BoardState(order, changed);
     }
 
+    /// <summary>Puts one pawn of a board being built; its seat's positions are copied the first time that seat is touched.</summary>
+    private void Place(int[]?[] changed, ref int copied, PawnId pawn, int position)
+    {
+        if (!BoardGeometry.IsPosition(position))
+        {
+            throw new ArgumentOutOfRangeException(nameof(position), position, "a path position is -1 to 56");
+        }
+
+        if (!IsInPlay(pawn.Seat))
+        {
+            throw new ArgumentException($"seat {pawn.Seat} is not in play", nameof(pawn));
+        }
+
+        if ((copied & (1 << pawn.Seat)) == 0)
+        {
+            changed[pawn.Seat] = (int[])pawnsBySeat[pawn.Seat]!.Clone();
+            copied |= 1 << pawn.Seat;
+        }
+
+        changed[pawn.Seat]![pawn.Pawn] = position;
+    }
+
+    /// <summary>
+    /// The board after <paramref name="mover"/> goes to <paramref name="position"/> and every pawn
+    /// of <paramref name="toYard"/> back to its yard: what a chain of <see cref="With"/> gives,
+    /// with each touched seat copied once.
+    /// </summary>
+    internal BoardState WithMove(PawnId mover, int position, IReadOnlyList<PawnId> toYard)
+    {
+        if (toYard.Count == 0)
+        {
+            return With(mover, position);
+        }
+
+        var changed = (int[]?[])pawnsBySeat.Clone();
+        var copied = 0;
+        Place(changed, ref copied, mover, position);
+        for (var i = 0; i < toYard.Count; i++)
+        {
+            Place(changed, ref copied, toYard[i], BoardGeometry.YardPosition);
+        }
+
+        return new BoardState(order, changed);
+    }
+
     /// <summary>The board as the saved game writes it: each seat's positions, seats in turn order.</summary>
     public override string ToString()
         => string.Join(':', order.Select(s => string.Join(',', pawnsBySeat[s]!.Select(p => p.ToString(CultureInfo.InvariantCulture)))));

@@ -14,11 +14,7 @@ public static class Moves
         }
 
         var captured = Captures.At(board, move.Seat, move.To);
-        var after = board.With(mover, move.To);
-        foreach (var victim in captured)
-        {
-            after = after.With(victim, BoardGeometry.YardPosition);
-        }
+        var after = board.WithMove(mover, move.To, captured);
 
         return new MoveOutcome(after, move, BoardGeometry.TrackIndexAt(move.Seat, move.To), captured, Completion.IsFinished(after, move.Seat));
     }

@@ -32,5 +32,6 @@ public sealed class MoveOutcomeTests
         Assert.Equal(after, Boards.Format(outcome.Board));
         Assert.Equal(finished, outcome.SeatFinished);
         Assert.Equal(captured, Boards.Pawns(Captures.At(before, seat, move.Value.To)));
+        Assert.Equal(board, Boards.Format(before));
     }
 }

@@ -3,9 +3,11 @@ using System.Threading.Channels;
 using Ludo.Rooms.Client;
 using Ludo.Rooms.Server.Events;
 using Ludo.Rooms.Server.Requests;
+using Ludo.Rooms.Wire.Json;
 using Ludo.Rooms.Wire.Mapping;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Ludo.Rooms.SignalR;
 
@@ -51,6 +53,7 @@ internal sealed class SignalRRoomConnection : IRoomConnection
                 options.Transports = HttpTransportType.WebSockets;
                 options.SkipNegotiation = true;
             })
+            .AddJsonProtocol(json => json.PayloadSerializerOptions = WireJson.With(json.PayloadSerializerOptions))
             .Build();
         connection.ServerTimeout = settings.ServerTimeout;
         connection.KeepAliveInterval = settings.KeepAliveInterval;

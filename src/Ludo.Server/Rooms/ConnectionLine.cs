@@ -1,21 +1,33 @@
 using System.Threading.Channels;
-using Ludo.Rooms.Server.Events;
+using Ludo.Rooms.Wire.Mapping;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Ludo.Server.Rooms;
 
 /// <summary>
 /// One hub connection as the room worker sees it: its allowance of messages and its own queue
-/// of events, sent in order by a task of its own, so a slow client only ever waits for itself.
-/// Only the worker touches it, except the sending task, which only reads the queue.
+/// of calls, sent in order, so a slow client only ever waits for itself. While the client keeps
+/// up, the worker hands a call straight to SignalR; once a send has to wait, the calls after it
+/// queue up and the send that finishes takes the next, until the queue is empty again. Only
+/// the worker posts, and only one send of the line is ever under way.
 /// </summary>
 internal sealed class ConnectionLine
 {
-    public ConnectionLine(HubCallerContext context, TokenBucket allowance, int queueLength)
+    private readonly Lock gate = new();
+    private readonly IClientProxy client;
+    private readonly Action<ConnectionLine, Exception> stopped;
+    private readonly Channel<WireCall> outbound;
+
+    /// <summary>Whether a send is under way (or sending stopped for good); guarded by <see cref="gate"/>.</summary>
+    private bool sending;
+
+    public ConnectionLine(HubCallerContext context, TokenBucket allowance, int queueLength, IClientProxy client, Action<ConnectionLine, Exception> stopped)
     {
         Context = context;
         Allowance = allowance;
-        Outbound = Channel.CreateBounded<ServerEvent>(new BoundedChannelOptions(Math.Max(1, queueLength))
+        this.client = client;
+        this.stopped = stopped;
+        outbound = Channel.CreateBounded<WireCall>(new BoundedChannelOptions(Math.Max(1, queueLength))
         {
             SingleReader = true,
             SingleWriter = true,
@@ -29,11 +41,116 @@ internal sealed class ConnectionLine
 
     public TokenBucket Allowance { get; }
 
-    public Channel<ServerEvent> Outbound { get; }
-
     /// <summary>Set once the worker has cut the connection: nothing more from it counts.</summary>
     public bool IsCut { get; set; }
 
     /// <summary>The social account the line's access token named; null while it presented none that was good.</summary>
     public string? VerifiedId { get; set; }
+
+    /// <summary>
+    /// Sends <paramref name="call"/> after every call posted before it; false when the queue of
+    /// calls waiting for the client is full (or closed), and the call was not taken.
+    /// </summary>
+    public bool Post(WireCall call)
+    {
+        lock (gate)
+        {
+            if (sending)
+            {
+                return outbound.Writer.TryWrite(call);
+            }
+
+            if (outbound.Reader.Completion.IsCompleted)
+            {
+                return false;
+            }
+
+            sending = true;
+        }
+
+        SendFrom(call);
+        return true;
+    }
+
+    /// <summary>No more calls: what is queued still goes out, nothing new is taken.</summary>
+    public void Close() => outbound.Writer.TryComplete();
+
+    /// <summary>Sends <paramref name="call"/> and the queued calls after it while each send is done at once.</summary>
+    private void SendFrom(WireCall call)
+    {
+        while (true)
+        {
+            Task sent;
+            try
+            {
+                sent = client.SendCoreAsync(call.Method, call.Args);
+            }
+            catch (Exception e)
+            {
+                Stop(e);
+                return;
+            }
+
+            if (!sent.IsCompleted)
+            {
+                _ = ContinueAfterAsync(sent);
+                return;
+            }
+
+            if (sent.Exception is { } fault)
+            {
+                Stop(fault.InnerException ?? fault);
+                return;
+            }
+
+            if (sent.IsCanceled)
+            {
+                Stop(new TaskCanceledException(sent));
+                return;
+            }
+
+            if (Next() is not { } next)
+            {
+                return;
+            }
+
+            call = next;
+        }
+    }
+
+    private async Task ContinueAfterAsync(Task sent)
+    {
+        try
+        {
+            await sent.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            Stop(e);
+            return;
+        }
+
+        if (Next() is { } next)
+        {
+            SendFrom(next);
+        }
+    }
+
+    /// <summary>The next queued call, or null, and the line idle again, when none waits.</summary>
+    private WireCall? Next()
+    {
+        lock (gate)
+        {
+            if (outbound.Reader.TryRead(out var next))
+            {
+                return next;
+            }
+
+            sending = false;
+            return null;
+        }
+    }
+
+    /// <summary>A send failed: the line sends nothing more, so its queue fills and the worker cuts it.</summary>
+    private void Stop(Exception e) => stopped(this, e);
 }

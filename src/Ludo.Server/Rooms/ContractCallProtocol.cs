@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using Ludo.Rooms.Wire.Json;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
@@ -12,13 +13,20 @@ namespace Ludo.Server.Rooms;
 /// hub's contract (an unknown method, arguments of the wrong kind or count) becomes a call of
 /// <see cref="RoomHub.RefuseUnreadable"/>, so it is refused like every other bad message -
 /// one log line naming the connection, counted against its rate - rather than answered deep
-/// inside SignalR where the room worker never sees it.
+/// inside SignalR where the room worker never sees it. The wire records go through their
+/// generated JSON shapes rather than reflection.
 /// </summary>
 public sealed class ContractCallProtocol : IHubProtocol
 {
     private readonly JsonHubProtocol json;
 
-    public ContractCallProtocol(IOptions<JsonHubProtocolOptions> options) => json = new JsonHubProtocol(options);
+    /// <summary>The protocol on <paramref name="options"/>, with the wire records read and written by their generated shapes.</summary>
+    public ContractCallProtocol(IOptions<JsonHubProtocolOptions> options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var own = new JsonHubProtocolOptions { PayloadSerializerOptions = WireJson.With(options.Value.PayloadSerializerOptions) };
+        json = new JsonHubProtocol(Options.Create(own));
+    }
 
     public string Name => json.Name;
 

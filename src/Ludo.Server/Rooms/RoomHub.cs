@@ -15,6 +15,9 @@ namespace Ludo.Server.Rooms;
 /// </summary>
 public sealed class RoomHub : Hub<IRoomHubClient>, IRoomHub
 {
+    /// <summary>Where a connection keeps its request decoder, made once when it opens.</summary>
+    private static readonly object DecoderKey = new();
+
     private readonly RoomWorker worker;
     private readonly ISocialIdentityResolver identities;
 
@@ -24,7 +27,11 @@ public sealed class RoomHub : Hub<IRoomHubClient>, IRoomHub
         this.identities = identities;
     }
 
-    public override Task OnConnectedAsync() => worker.OpenAsync(Context);
+    public override Task OnConnectedAsync()
+    {
+        Context.Items[DecoderKey] = NewDecoder(worker, Context.ConnectionId);
+        return worker.OpenAsync(Context);
+    }
 
     public override Task OnDisconnectedAsync(Exception? exception) => worker.CloseAsync(Context.ConnectionId, exception);
 
@@ -99,9 +106,12 @@ public sealed class RoomHub : Hub<IRoomHubClient>, IRoomHub
     public Task RefuseUnreadable(string method, string reason)
         => worker.RefuseAsync(Context.ConnectionId, $"unreadable call {RoomLimits.Quote(method)}: {RoomLimits.Quote(reason)}");
 
+    /// <summary>The connection's own decoder; every call of the connection goes through the same one.</summary>
     private RequestDecoder Decoder()
-    {
-        var id = Context.ConnectionId;
-        return new RequestDecoder(request => worker.HandleAsync(id, request), reason => worker.RefuseAsync(id, reason));
-    }
+        => Context.Items.TryGetValue(DecoderKey, out var kept) && kept is RequestDecoder decoder
+            ? decoder
+            : NewDecoder(worker, Context.ConnectionId);
+
+    private static RequestDecoder NewDecoder(RoomWorker worker, string connectionId)
+        => new(request => worker.HandleAsync(connectionId, request), reason => worker.RefuseAsync(connectionId, reason));
 }

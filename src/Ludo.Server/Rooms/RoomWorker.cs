@@ -28,7 +28,7 @@ public sealed class RoomWorker : BackgroundService
 
     private readonly Channel<RoomWork> work = Channel.CreateUnbounded<RoomWork>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Dictionary<string, ConnectionLine> lines = new(StringComparer.Ordinal);
-    private readonly IHubContext<RoomHub, IRoomHubClient> hub;
+    private readonly IHubContext<RoomHub> hub;
     private readonly ILogger<RoomWorker> logger;
     private readonly TimeProvider clock;
     private readonly RoomServerOptions options;
@@ -36,7 +36,7 @@ public sealed class RoomWorker : BackgroundService
     private volatile bool running;
 
     public RoomWorker(
-        IHubContext<RoomHub, IRoomHubClient> hub,
+        IHubContext<RoomHub> hub,
         ILogger<RoomWorker> logger,
         [FromKeyedServices(ClockKey)] TimeProvider clock,
         IOptions<RoomServerOptions> options,
@@ -123,7 +123,7 @@ public sealed class RoomWorker : BackgroundService
 
             foreach (var line in lines.Values)
             {
-                line.Outbound.Writer.TryComplete();
+                line.Close();
             }
 
             await graceChecks.ConfigureAwait(false);
@@ -179,9 +179,8 @@ public sealed class RoomWorker : BackgroundService
     private void Open(HubCallerContext context)
     {
         var allowance = new TokenBucket(options.MessagesPerSecond, options.MessageBurst, clock.GetTimestamp(), clock.TimestampFrequency);
-        var line = new ConnectionLine(context, allowance, options.OutboundQueueLength);
+        var line = new ConnectionLine(context, allowance, options.OutboundQueueLength, hub.Clients.Client(context.ConnectionId), SendingStopped);
         lines[line.Id] = line;
-        _ = Task.Run(() => SendAllAsync(line));
         RoomWorkerLog.Opened(logger, line.Id);
     }
 
@@ -253,7 +252,7 @@ public sealed class RoomWorker : BackgroundService
             return;
         }
 
-        line.Outbound.Writer.TryComplete();
+        line.Close();
         Dispatch(core.Disconnect(connectionId));
         if (exception is InvalidDataException)
         {
@@ -270,14 +269,20 @@ public sealed class RoomWorker : BackgroundService
     private void Cut(ConnectionLine line, string reason)
     {
         line.IsCut = true;
-        line.Outbound.Writer.TryComplete();
+        line.Close();
         line.Context.Abort();
         Dispatch(core.Expel(line.Id));
         RoomWorkerLog.Cut(logger, line.Id, reason);
     }
 
+    /// <summary>
+    /// Hands each event to its recipients' lines, in order. An event for several recipients
+    /// becomes its call once; every one of them is sent that same call.
+    /// </summary>
     private void Dispatch(IReadOnlyList<Outgoing> outgoing)
     {
+        ServerEvent? encoded = null;
+        WireCall? call = null;
         foreach (var item in outgoing)
         {
             if (!lines.TryGetValue(item.ConnectionId, out var line) || line.IsCut)
@@ -285,26 +290,29 @@ public sealed class RoomWorker : BackgroundService
                 continue;
             }
 
-            if (!line.Outbound.Writer.TryWrite(item.Event))
+            if (call is null || !ReferenceEquals(item.Event, encoded))
+            {
+                call = EventEncoder.Encode(item.Event);
+                encoded = item.Event;
+            }
+
+            if (!line.Post(call))
             {
                 Cut(line, string.Create(CultureInfo.InvariantCulture, $"{options.OutboundQueueLength} events wait for it"));
             }
         }
     }
 
-    private async Task SendAllAsync(ConnectionLine line)
+    /// <summary>A send to the line failed; called from wherever that send finished, so it only logs.</summary>
+    private void SendingStopped(ConnectionLine line, Exception e)
     {
-        var client = hub.Clients.Client(line.Id);
         try
         {
-            await foreach (var e in line.Outbound.Reader.ReadAllAsync().ConfigureAwait(false))
-            {
-                await EventEncoder.Send(client, e).ConfigureAwait(false);
-            }
-        }
-        catch (Exception e)
-        {
             RoomWorkerLog.SendingStopped(logger, line.Id, LogText.Clean(e.Message));
+        }
+        catch (Exception)
+        {
+            // Nowhere left to report it.
         }
     }
 }

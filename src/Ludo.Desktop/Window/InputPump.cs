@@ -21,6 +21,14 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null, R
 
     private readonly List<PointerButtonEvent> raw = [];
     private readonly List<ButtonEdge> edges = [];
+    private readonly List<ButtonEdge> heldBack = [];
+    private int framesHeldBack;
+
+    /// <summary>
+    /// How many frames a raw press may wait for the window's own events to catch up: the X
+    /// server can hand the raw press over before the window has read the pointer's move to it.
+    /// </summary>
+    public const int MostFramesHeldBack = 2;
 
     /// <summary>Whether the last <see cref="Poll"/> found the player doing anything: a press, a key, a letter, the mouse moving or held.</summary>
     public bool SawInput { get; private set; }
@@ -30,7 +38,7 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null, R
     {
         PollButton(box);
         var toggleFullScreen = false;
-        var seen = edges.Count > 0;
+        var seen = edges.Count > 0 || heldBack.Count > 0;
 
         // Presses come from raylib's queue, which keeps a press even when the key went up
         // again within the same frame; held keys are then followed frame by frame.
@@ -83,9 +91,27 @@ internal sealed class InputPump(InputState input, Action<string>? echo = null, R
         edges.Clear();
         if (buttons is not null)
         {
+            // Edges held back in an earlier frame come first, in the order they happened.
+            edges.AddRange(heldBack);
+            heldBack.Clear();
             raw.Clear();
             buttons.Drain(raw);
             LeftButtonEdges.FromRaw(raw, buttons.ButtonMap, Raylib.IsCursorOnScreen(), edges);
+
+            // The raw stream can run ahead of the window's own events, and with them of the
+            // pointer's position: a press the window has not seen yet waits a frame or two, so
+            // it lands where the pointer went and not where it was.
+            var windowSawButton = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+            if (edges.Contains(ButtonEdge.Press) && !windowSawButton && framesHeldBack < MostFramesHeldBack)
+            {
+                heldBack.AddRange(edges);
+                edges.Clear();
+                framesHeldBack++;
+            }
+            else
+            {
+                framesHeldBack = 0;
+            }
         }
         else
         {

@@ -1,3 +1,4 @@
+using Ludo.Game.Profile.Social;
 using Microsoft.Extensions.Options;
 
 namespace Ludo.Server.Promo;
@@ -9,8 +10,6 @@ namespace Ludo.Server.Promo;
 /// </summary>
 public sealed class AdvertPictures
 {
-    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-
     private readonly AdvertCatalogue catalogue;
     private readonly int maxBytes;
     private readonly ILogger logger;
@@ -62,7 +61,7 @@ public sealed class AdvertPictures
             return Refuse("unreadable", name!);
         }
 
-        if (bytes.Length > maxBytes || !bytes.AsSpan().StartsWith(PngSignature))
+        if (bytes.Length > maxBytes || !PngPictureCodec.HasPngSignature(bytes))
         {
             return Refuse("not a PNG picture", name!);
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Ludo.Game.Net;
+using Ludo.Game.Profile.Social;
 
 namespace Ludo.Game.Profile.Promo;
 
@@ -19,7 +20,6 @@ public sealed class HttpPromoBackend : IPromoBackend, IDisposable
     /// <summary>Bytes an advert's picture may have.</summary>
     public const int MaxPictureBytes = 256 * 1024;
 
-    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     private readonly BoundedHttp http;
     private readonly Uri baseAddress;
@@ -53,7 +53,7 @@ public sealed class HttpPromoBackend : IPromoBackend, IDisposable
         }
 
         var bytes = await SendAsync(HttpMethod.Get, picturePath.TrimStart('/'), null, null, cancellationToken, MaxPictureBytes).ConfigureAwait(false);
-        return bytes.AsSpan().StartsWith(PngSignature) ? bytes : throw new InvalidDataException("a picture that is not a PNG");
+        return PngPictureCodec.HasPngSignature(bytes) ? bytes : throw new InvalidDataException("a picture that is not a PNG");
     }
 
     public async Task SendTagsAsync(string pushToken, IReadOnlyDictionary<string, string> tags, CancellationToken cancellationToken)

@@ -13,8 +13,6 @@ public sealed class PngPictureCodec : IPictureCodec
     /// <summary>The largest side taken; a header naming more is no picture this game shows.</summary>
     public const int MaxSide = 4096;
 
-    private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-
     private readonly Dictionary<string, (Sprite Sprite, byte[] Png)> pictures = new(StringComparer.Ordinal);
 
     public Sprite? Decode(string name, ReadOnlySpan<byte> png)
@@ -36,11 +34,18 @@ public sealed class PngPictureCodec : IPictureCodec
         return pictures.TryGetValue(sprite.Name, out var kept) && kept.Sprite == sprite ? kept.Png.ToArray() : null;
     }
 
+    /// <summary>Whether <paramref name="bytes"/> begin with the eight bytes every PNG file begins with.</summary>
+    public static bool HasPngSignature(ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        return bytes.StartsWith(signature);
+    }
+
     /// <summary>The size in a PNG's header; false when the bytes do not start as a PNG does.</summary>
     public static bool TryReadSize(ReadOnlySpan<byte> png, out int width, out int height)
     {
         width = height = 0;
-        if (png.Length < 33 || !png[..8].SequenceEqual(Signature) || BinaryPrimitives.ReadUInt32BigEndian(png[8..]) != 13 || !png.Slice(12, 4).SequenceEqual("IHDR"u8))
+        if (png.Length < 33 || !HasPngSignature(png) || BinaryPrimitives.ReadUInt32BigEndian(png[8..]) != 13 || !png.Slice(12, 4).SequenceEqual("IHDR"u8))
         {
             return false;
         }

@@ -2,6 +2,7 @@ using Ludo.Game.Online;
 using Ludo.Rooms;
 using Ludo.Rooms.Wire;
 using Ludo.Server.Cloud;
+using Ludo.Server.Cluster;
 using Ludo.Server.Names;
 using Ludo.Server.Promo;
 using Ludo.Server.Rooms;
@@ -46,6 +47,8 @@ public static class LudoServer
             builder.WebHost.UseUrls(DefaultUrl);
         }
 
+        // The cluster's silo first, so it is up before the room worker that sends rooms their requests.
+        ClusterHosting.Add(builder);
         AddServices(builder.Services, builder.Configuration);
         configure?.Invoke(builder);
 

@@ -51,8 +51,11 @@ public sealed class RoomServerHost : IAsyncDisposable
         }
     }
 
-    /// <summary>Looks at the rooms between two of the worker's steps.</summary>
+    /// <summary>Looks at the node's own core, which holds every connection of this node, between two of the worker's steps.</summary>
     public Task<T> InspectRoomsAsync<T>(Func<RoomCore, T> look) => app.Services.GetRequiredService<RoomWorker>().InspectAsync(look);
+
+    /// <summary>Member counts of the version's rooms, by name, over the whole cluster.</summary>
+    public Task<IReadOnlyDictionary<string, int>> RoomsOfAsync(string gameVersion) => app.Services.GetRequiredService<RoomWorker>().RoomsOfAsync(gameVersion);
 
     public async ValueTask DisposeAsync()
     {

@@ -44,6 +44,9 @@ internal sealed class ConnectionLine
     /// <summary>Set once the worker has cut the connection: nothing more from it counts.</summary>
     public bool IsCut { get; set; }
 
+    /// <summary>The key of the room the line's connection is a member of; null while it is in none.</summary>
+    public string? RoomKey { get; set; }
+
     /// <summary>The social account the line's access token named; null while it presented none that was good.</summary>
     public string? VerifiedId { get; set; }
 

@@ -7,6 +7,7 @@ using Ludo.Rooms.Server.Events;
 using Ludo.Rooms.Server.Requests;
 using Ludo.Rooms.Wire;
 using Ludo.Rooms.Wire.Mapping;
+using Ludo.Server.Cluster;
 using Ludo.Server.Logging;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
@@ -14,14 +15,15 @@ using Microsoft.Extensions.Options;
 namespace Ludo.Server.Rooms;
 
 /// <summary>
-/// The one owner of the server's <see cref="RoomCore"/>: every request, connection and
-/// departure is a step in one queue, run in order by one task, so the rooms stay
-/// single-threaded and no Kestrel thread ever waits on them. The events a step produces go
-/// into each connection's own queue; a client that falls behind or floods the server is cut,
-/// and its room goes on as after any departure. A fault in one step is logged and the next
-/// step runs; each step changes the rooms before it logs, so even a failing log loses no departure.
+/// The owner of this node's lines and of its own <see cref="RoomCore"/>, which holds the
+/// connections that are in no room: every request, connection and departure is a step in one
+/// queue, run in order by one task, so no Kestrel thread ever waits on it. A request for a room
+/// goes on to the room's grain (see <c>RoomWorker.Cluster.cs</c>), which may live on this node
+/// or another; the room's events come back as calls, queued behind every step before them. A
+/// client that falls behind or floods the server is cut, and its room goes on as after any
+/// departure. A fault in one step is logged and the next step runs.
 /// </summary>
-public sealed class RoomWorker : BackgroundService
+public sealed partial class RoomWorker : BackgroundService
 {
     /// <summary>The key of the <see cref="TimeProvider"/> service the worker counts message rates by.</summary>
     public const string ClockKey = "rooms";
@@ -33,6 +35,12 @@ public sealed class RoomWorker : BackgroundService
     private readonly TimeProvider clock;
     private readonly RoomServerOptions options;
     private readonly RoomCore core;
+    private readonly IGrainFactory grains;
+    private readonly IClusterMembershipService membership;
+    private readonly ILocalSiloDetails silo;
+    private readonly Random random = new();
+    private IRoomNode? node;
+    private RoomNode? nodeObject;
     private volatile bool running;
 
     public RoomWorker(
@@ -41,19 +49,19 @@ public sealed class RoomWorker : BackgroundService
         [FromKeyedServices(ClockKey)] TimeProvider clock,
         IOptions<RoomServerOptions> options,
         MessageRoles roles,
-        Ludo.Server.Social.PlayedTogether together)
+        IGrainFactory grains,
+        IClusterMembershipService membership,
+        ILocalSiloDetails silo)
     {
-        ArgumentNullException.ThrowIfNull(together);
         ArgumentNullException.ThrowIfNull(options);
         this.hub = hub;
         this.logger = logger;
         this.clock = clock;
         this.options = options.Value;
+        this.grains = grains;
+        this.membership = membership;
+        this.silo = silo;
         core = new RoomCore(new Random(), line => RoomWorkerLog.Refused(logger, LogText.Clean(line)), roles);
-        var started = clock.GetTimestamp();
-        core.UseGrace(this.options.SeatGraceSeconds, () => clock.GetElapsedTime(started).TotalSeconds);
-        core.KeepForReturners(RoomMessages.GameCompleted);
-        core.WhenPlayedTogether(RoomMessages.GameCompleted, together.Record);
     }
 
     /// <summary>Whether the worker takes steps; false before the host has started it and after it stopped.</summary>
@@ -66,9 +74,6 @@ public sealed class RoomWorker : BackgroundService
         return Enqueue(context.ConnectionId, "opening", () => Open(context));
     }
 
-    /// <summary>A request of the connection; the task ends once the rooms have handled it.</summary>
-    public Task HandleAsync(string connectionId, ClientRequest request)
-        => Enqueue(connectionId, request?.GetType().Name ?? "a request", () => Handle(connectionId, request!));
 
     /// <summary>A call of the connection that did not decode: one log line, and it counts against the connection's rate.</summary>
     public Task RefuseAsync(string connectionId, string reason)
@@ -82,7 +87,7 @@ public sealed class RoomWorker : BackgroundService
     public Task CloseAsync(string connectionId, Exception? exception)
         => Enqueue(connectionId, "closing", () => Close(connectionId, exception));
 
-    /// <summary>Runs <paramref name="look"/> on the rooms between two steps (diagnostics and tests).</summary>
+    /// <summary>Runs <paramref name="look"/> on the node's own core between two steps (diagnostics and tests).</summary>
     public async Task<T> InspectAsync<T>(Func<RoomCore, T> look)
     {
         ArgumentNullException.ThrowIfNull(look);
@@ -94,7 +99,7 @@ public sealed class RoomWorker : BackgroundService
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         running = true;
-        var graceChecks = CheckGraceAsync(stoppingToken);
+        var watch = WatchNodesAsync(stoppingToken);
         try
         {
             while (await work.Reader.WaitToReadAsync(stoppingToken).ConfigureAwait(false))
@@ -103,7 +108,7 @@ public sealed class RoomWorker : BackgroundService
                 {
                     if (item.Run() is { } fault)
                     {
-                        Report(fault, item);
+                        Report(fault, item.What, item.ConnectionId);
                     }
                 }
             }
@@ -126,38 +131,16 @@ public sealed class RoomWorker : BackgroundService
                 line.Close();
             }
 
-            await graceChecks.ConfigureAwait(false);
-        }
-    }
-
-    /// <summary>Every so often a step of the queue lets the members whose grace is over leave their rooms.</summary>
-    private async Task CheckGraceAsync(CancellationToken stoppingToken)
-    {
-        if (core.GraceSeconds <= 0)
-        {
-            return;
-        }
-
-        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(Math.Max(0.05, options.GraceCheckSeconds)), clock);
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stoppingToken).ConfigureAwait(false))
-            {
-                await Enqueue(string.Empty, "the grace check", () => Dispatch(core.ExpireGrace())).ConfigureAwait(false);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            // The host is stopping.
+            await watch.ConfigureAwait(false);
         }
     }
 
     /// <summary>Logs a step's fault; a log that fails even at that leaves nothing to tell, and the next step runs all the same.</summary>
-    private void Report(Exception fault, RoomWork item)
+    private void Report(Exception fault, string what, string connectionId)
     {
         try
         {
-            RoomWorkerLog.Fault(logger, fault, item.What, item.ConnectionId);
+            RoomWorkerLog.Fault(logger, fault, what, connectionId);
         }
         catch (Exception)
         {
@@ -184,19 +167,6 @@ public sealed class RoomWorker : BackgroundService
         RoomWorkerLog.Opened(logger, line.Id);
     }
 
-    private void Handle(string connectionId, ClientRequest request)
-    {
-        if (Admit(connectionId) is { } line)
-        {
-            Dispatch(core.Handle(line.Id, request));
-            if (request is ConnectRequest && line.VerifiedId is not null)
-            {
-                // An identity checked before the connect holds for it.
-                core.Identify(line.Id, line.VerifiedId);
-            }
-        }
-    }
-
     private void Identify(string connectionId, string? socialId, IdentityCheck check)
     {
         if (Admit(connectionId) is not { } line)
@@ -206,6 +176,11 @@ public sealed class RoomWorker : BackgroundService
 
         line.VerifiedId = check == IdentityCheck.Verified ? socialId : null;
         core.Identify(line.Id, line.VerifiedId);
+        if (line.RoomKey is { } key)
+        {
+            Forward(line.Id, key, room => room.Identify(line.Id, line.VerifiedId));
+        }
+
         switch (check)
         {
             case IdentityCheck.Verified:
@@ -254,6 +229,7 @@ public sealed class RoomWorker : BackgroundService
 
         line.Close();
         Dispatch(core.Disconnect(connectionId));
+        LeaveRoomOf(line, expelled: false);
         if (exception is InvalidDataException)
         {
             // SignalR read something that is no message of the protocol, or one over the size cap.
@@ -272,6 +248,7 @@ public sealed class RoomWorker : BackgroundService
         line.Close();
         line.Context.Abort();
         Dispatch(core.Expel(line.Id));
+        LeaveRoomOf(line, expelled: true);
         RoomWorkerLog.Cut(logger, line.Id, reason);
     }
 
@@ -296,10 +273,30 @@ public sealed class RoomWorker : BackgroundService
                 encoded = item.Event;
             }
 
-            if (!line.Post(call))
+            Post(line, call);
+        }
+    }
+
+    /// <summary>Hands the calls a room made to the lines they are for, in order.</summary>
+    private void Post(RoomCall[] calls)
+    {
+        foreach (var item in calls)
+        {
+            foreach (var id in item.ConnectionIds)
             {
-                Cut(line, string.Create(CultureInfo.InvariantCulture, $"{options.OutboundQueueLength} events wait for it"));
+                if (lines.TryGetValue(id, out var line) && !line.IsCut)
+                {
+                    Post(line, item.Call);
+                }
             }
+        }
+    }
+
+    private void Post(ConnectionLine line, WireCall call)
+    {
+        if (!line.Post(call))
+        {
+            Cut(line, string.Create(CultureInfo.InvariantCulture, $"{options.OutboundQueueLength} events wait for it"));
         }
     }
 

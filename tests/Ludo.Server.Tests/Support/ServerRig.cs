@@ -85,7 +85,7 @@ internal sealed class ServerRig : IAsyncDisposable
 
     /// <summary>Member counts of this version's rooms, by name, as the server has them between two steps.</summary>
     public Task<IReadOnlyDictionary<string, int>> RoomsAsync(string version = Version)
-        => Host.InspectRoomsAsync(core => core.RoomsOf(version));
+        => Host.RoomsOfAsync(version);
 
     public async ValueTask DisposeAsync()
     {

@@ -66,7 +66,7 @@ public sealed class CallCodec
         var args = new object?[types.Length];
         for (var i = 0; i < types.Length; i++)
         {
-            if (!reader.Read())
+            if (!reader.Read() || reader.TokenType == JsonTokenType.EndArray)
             {
                 throw new JsonException($"{method} ends before its argument {i}");
             }

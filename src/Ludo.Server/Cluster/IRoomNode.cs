@@ -5,6 +5,8 @@ namespace Ludo.Server.Cluster;
 public interface IRoomNode : IGrainObserver
 {
     /// <summary>Takes the calls for its lines in order; done once they are queued for the lines, not sent.</summary>
+    /// <remarks>A node that does not take them within a few seconds is taken for gone; the room goes on without waiting longer.</remarks>
     [Alias("deliver")]
+    [ResponseTimeout("00:00:05")]
     Task Deliver(RoomCall[] calls);
 }

@@ -4,18 +4,19 @@ using Ludo.Server.Logging;
 
 namespace Ludo.Server.Cluster;
 
-/// <summary>How a step's events reach the members: each event becomes its call once, and each node gets its members' calls in order.</summary>
+/// <summary>
+/// How a step's events reach the members: each event becomes its call once, and each node gets
+/// its members' calls in order. The calls for this node's own lines go straight into its room
+/// worker's queue during the step; every other node has queued its calls before the step ends.
+/// So a line hears its room's steps in the order they ran, whichever node asked for them.
+/// </summary>
 public sealed partial class RoomGrain
 {
-    /// <summary>
-    /// Hands every other node its calls and waits until each has queued them; the calls for
-    /// <paramref name="caller"/>'s node come back to be returned with the step.
-    /// </summary>
-    private async Task<RoomCall[]> Deliver(IReadOnlyList<Outgoing> outgoing, SiloAddress? caller)
+    private async Task Deliver(IReadOnlyList<Outgoing> outgoing)
     {
         if (outgoing.Count == 0)
         {
-            return [];
+            return;
         }
 
         var byNode = new Dictionary<SiloAddress, (IRoomNode Node, List<RoomCall> Calls)>();
@@ -52,17 +53,16 @@ public sealed partial class RoomGrain
             }
         }
 
-        RoomCall[] own = [];
         List<Task>? sends = null;
-        foreach (var (silo, (node, calls)) in byNode)
+        foreach (var (silo, (other, calls)) in byNode)
         {
-            if (silo.Equals(caller))
+            if (silo.Equals(here))
             {
-                own = [.. calls];
+                node.Deliver([.. calls]);
             }
             else
             {
-                (sends ??= []).Add(Send(node, silo, [.. calls]));
+                (sends ??= []).Add(Send(other, silo, [.. calls]));
             }
         }
 
@@ -70,8 +70,6 @@ public sealed partial class RoomGrain
         {
             await Task.WhenAll(sends).ConfigureAwait(true);
         }
-
-        return own;
     }
 
     private async Task Send(IRoomNode node, SiloAddress silo, RoomCall[] calls)

@@ -33,6 +33,8 @@ public sealed partial class RoomGrain : Grain, IRoomGrain
     private readonly TimeProvider clock;
     private readonly RoomServerOptions options;
     private readonly IClusterMembershipService membership;
+    private readonly RoomWorker node;
+    private readonly SiloAddress here;
     private readonly long started;
     private string gameVersion = string.Empty;
     private string name = string.Empty;
@@ -46,14 +48,19 @@ public sealed partial class RoomGrain : Grain, IRoomGrain
         IOptions<RoomServerOptions> options,
         MessageRoles roles,
         PlayedTogether together,
-        IClusterMembershipService membership)
+        IClusterMembershipService membership,
+        RoomWorker node,
+        ILocalSiloDetails silo)
     {
+        ArgumentNullException.ThrowIfNull(silo);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(together);
         this.logger = logger;
         this.clock = clock;
         this.options = options.Value;
         this.membership = membership;
+        this.node = node;
+        here = silo.SiloAddress;
         core = new RoomCore(new Random(), line => RoomWorkerLog.Refused(logger, LogText.Clean(line)), roles);
         started = clock.GetTimestamp();
         core.UseGrace(this.options.SeatGraceSeconds, () => clock.GetElapsedTime(started).TotalSeconds);
@@ -101,7 +108,7 @@ public sealed partial class RoomGrain : Grain, IRoomGrain
         ArgumentNullException.ThrowIfNull(request);
         if (core.RoomOf(connectionId) is null)
         {
-            return RoomStep.Unknown([]);
+            return RoomStep.Unknown;
         }
 
         return await Step(connectionId, core.Handle(connectionId, request.Request), wasKnown: true).ConfigureAwait(true);
@@ -111,7 +118,7 @@ public sealed partial class RoomGrain : Grain, IRoomGrain
     {
         if (!core.Knows(connectionId))
         {
-            return RoomStep.Unknown([]);
+            return RoomStep.Unknown;
         }
 
         return await Step(connectionId, expelled ? core.Expel(connectionId) : core.Disconnect(connectionId), wasKnown: true).ConfigureAwait(true);
@@ -147,27 +154,29 @@ public sealed partial class RoomGrain : Grain, IRoomGrain
         => Task.FromResult(core.RoomsOf(gameVersion).TryGetValue(name, out var count) ? new RoomSummary(gameVersion, name, count) : null);
 
     /// <summary>
-    /// After a step: the events go out, members who left are forgotten, the matchmaker hears
-    /// whether random joiners may come, seat tokens are noted, and an empty room goes away.
+    /// After a step: seat tokens are noted and the matchmaker hears whether random joiners may
+    /// come, both before anybody hears of the step (a token is good, and a room found, from the
+    /// moment its news arrives); then the events go out, members who left are forgotten, and an
+    /// empty room goes away.
     /// </summary>
     private async Task<RoomStep> Step(string? callerId, IReadOnlyList<Outgoing> outgoing, bool wasKnown)
     {
-        var caller = callerId is not null && lines.TryGetValue(callerId, out var line) ? line.Silo : null;
-        var own = await Deliver(outgoing, caller).ConfigureAwait(true);
         await NoteTokens(outgoing).ConfigureAwait(true);
-        Forget();
         var listed = core.IsListed(gameVersion, name);
         if (listed != announcedListed || (listed && clock.GetElapsedTime(announcedAt).TotalSeconds >= AnnounceSeconds))
         {
             await Announce(listed).ConfigureAwait(true);
         }
 
+        await Deliver(outgoing).ConfigureAwait(true);
+        Forget();
+
         if (core.RoomCount == 0)
         {
             DeactivateOnIdle();
         }
 
-        return new RoomStep(wasKnown, callerId is null ? null : core.RoomOf(callerId), own);
+        return new RoomStep(wasKnown, callerId is null ? null : core.RoomOf(callerId));
     }
 
     /// <summary>Connections that are no longer members (they left, or are away) have no line here any more.</summary>

@@ -177,7 +177,7 @@ public sealed partial class RoomWorker
         }
     }
 
-    /// <summary>The room's answer, on the worker: its calls go to the lines, and the line learns which room it is in now.</summary>
+    /// <summary>The room's answer, on the worker: the line learns which room it is in now (its events came ahead of the answer).</summary>
     private void Apply(string connectionId, RoomRoute route, RoomStep? step)
     {
         if (step is null)
@@ -191,7 +191,6 @@ public sealed partial class RoomWorker
             return;
         }
 
-        Post(step.Calls);
         var roomKey = step.RoomName is null ? null : RoomKey.Of(route.GameVersion, step.RoomName);
         if (!lines.TryGetValue(connectionId, out var line) || line.IsCut)
         {
@@ -233,11 +232,7 @@ public sealed partial class RoomWorker
         }
 
         line.RoomKey = null;
-        Forward(line.Id, key, async room =>
-        {
-            var step = await room.Drop(line.Id, expelled).ConfigureAwait(false);
-            Deliver(step.Calls);
-        });
+        Forward(line.Id, key, room => room.Drop(line.Id, expelled));
     }
 
     /// <summary>Tells a room something without waiting for it; a failure is logged.</summary>

@@ -62,7 +62,11 @@ public sealed partial class RoomWorker
             }
         }
 
-        await Enqueue(connectionId, "a room's answer", () => Apply(connectionId, route, step)).ConfigureAwait(false);
+        // A member's request that left it in its room changes nothing on the line: no step needed.
+        if (route.Kind != RoomRouteKind.Member || step is not { WasKnown: true, RoomName: not null })
+        {
+            await Enqueue(connectionId, "a room's answer", () => Apply(connectionId, route, step)).ConfigureAwait(false);
+        }
     }
 
     /// <summary>Calls that rooms made for this node's lines, queued behind everything before them.</summary>

@@ -47,10 +47,13 @@ public static class LudoServer
             builder.WebHost.UseUrls(DefaultUrl);
         }
 
-        // The cluster's silo first, so it is up before the room worker that sends rooms their requests.
-        ClusterHosting.Add(builder);
         AddServices(builder.Services, builder.Configuration);
         configure?.Invoke(builder);
+
+        // After the caller's settings, which may choose the cluster; the silo is registered
+        // before the room worker, so it is up before the worker sends rooms their requests.
+        ClusterHosting.Add(builder);
+        builder.Services.AddHostedService(provider => provider.GetRequiredService<RoomWorker>());
 
         var app = builder.Build();
         app.MapHub<RoomHub>(RoomWire.HubPath, o => o.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling);
@@ -86,7 +89,6 @@ public static class LudoServer
         services.TryAddSingleton(RoomMessages.Roles);
         services.TryAddKeyedSingleton(RoomWorker.ClockKey, TimeProvider.System);
         services.AddSingleton<RoomWorker>();
-        services.AddHostedService(provider => provider.GetRequiredService<RoomWorker>());
 
         services.TryAddSingleton(_ => PlayerNames.Load());
         services.TryAddSingleton(provider => new PlayerNameService(provider.GetRequiredService<PlayerNames>(), new Random()));

@@ -1,4 +1,5 @@
 using System.Net;
+using Ludo.Server.Cluster.PostgreSql;
 using Orleans.Configuration;
 using StackExchange.Redis;
 
@@ -11,9 +12,6 @@ namespace Ludo.Server.Cluster;
 /// </summary>
 public static class ClusterHosting
 {
-    /// <summary>The Orleans membership table's ADO.NET name for PostgreSQL.</summary>
-    private const string PostgreSqlInvariant = "Npgsql";
-
     public static void Add(IHostApplicationBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
@@ -40,11 +38,10 @@ public static class ClusterHosting
                     break;
                 case RoomClusterMode.PostgreSql:
                     var postgres = Required(options.PostgreSql, nameof(options.PostgreSql));
-                    silo.UseAdoNetClustering(o =>
-                    {
-                        o.Invariant = PostgreSqlInvariant;
-                        o.ConnectionString = postgres;
-                    });
+                    // The membership table of our own (its two tables are made on first start);
+                    // nodes need nothing more to meet, as none of them takes outside clients.
+                    silo.Services.AddOptions<PostgreSqlMembershipOptions>().Configure(o => o.ConnectionString = postgres);
+                    silo.Services.AddSingleton<IMembershipTable, PostgreSqlMembershipTable>();
                     Shared(silo, options.ClusterId);
                     break;
                 default:

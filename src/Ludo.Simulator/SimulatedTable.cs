@@ -27,7 +27,7 @@ public sealed class SimulatedTable
         Game = game;
         Files = new MemoryFileStore();
         Prefs = prefs ?? new PreferenceStore();
-        var context = new EngineContext(options.Seed, Prefs, log: log, files: Files);
+        var context = new EngineContext(options.Seed, Prefs, log: log, files: Files) { Unwatched = !options.Watched };
         var seed = Simulation.GameSeed(options.Seed, game);
         context.Random.Reseed(seed);
         context.CosmeticRandom.Reseed(seed ^ 0x2545F491);

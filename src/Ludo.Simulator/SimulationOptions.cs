@@ -20,6 +20,12 @@ public sealed record SimulationOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>
+    /// Whether the tables keep their looks in step as a window would (every animation played out,
+    /// every look followed). Off, nobody watches them: the games are the same, on the same frames.
+    /// </summary>
+    public bool Watched { get; init; }
+
     /// <summary>"full" (the real game scene on the virtual clock) or "rules" (the rules model alone, no scene and no clock).</summary>
     public string Engine { get; init; } = "full";
 

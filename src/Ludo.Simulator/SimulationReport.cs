@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Ludo.Game.Rules.Model;
 
@@ -107,32 +109,66 @@ public sealed class SimulationReport
         }
     }
 
+    /// <summary>The figures as one line of JSON, written field by field (no serializer to set up for a single object).</summary>
     public string ToJson()
     {
         var games = Math.Max(1, Games);
-        var figures = new Dictionary<string, object>
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            ["games"] = Games,
-            ["completed"] = Completed,
-            ["players"] = Options.Players,
-            ["seed"] = Options.Seed,
-            ["parallel"] = Options.Parallel,
-            ["rules"] = Options.Rules,
-            ["bots"] = Options.SlotLevels().Where((_, slot) => Options.Layout()[slot] != 0).Select(BotLevels.NameOf).ToArray(),
-            ["turns"] = Turns,
-            ["turnsPerGame"] = Math.Round((double)Turns / games, 1),
-            ["captures"] = Captures,
-            ["threeRunCuts"] = ThreeRunCuts,
-            ["noMoves"] = NoMoves,
-            ["winsBySeat"] = Wins,
-            ["winsByLevel"] = WinsByLevel.ToDictionary(pair => BotLevels.NameOf(pair.Key), pair => pair.Value, StringComparer.Ordinal),
-            ["invariantViolations"] = InvariantViolations,
-            ["violationsByKind"] = violationsByKind,
-            ["virtualSeconds"] = Math.Round(VirtualSeconds, 1),
-            ["wallSeconds"] = Math.Round(WallSeconds, 3),
-            ["gamesPerSecond"] = WallSeconds > 0 ? Math.Round(Games / WallSeconds, 2) : 0,
-            ["fingerprint"] = Fingerprint,
-        };
-        return JsonSerializer.Serialize(figures);
+            json.WriteStartObject();
+            json.WriteNumber("games", Games);
+            json.WriteNumber("completed", Completed);
+            json.WriteNumber("players", Options.Players);
+            json.WriteNumber("seed", Options.Seed);
+            json.WriteNumber("parallel", Options.Parallel);
+            json.WriteString("rules", Options.Rules);
+            json.WriteStartArray("bots");
+            var layout = Options.Layout();
+            var levels = Options.SlotLevels();
+            for (var slot = 0; slot < levels.Length; slot++)
+            {
+                if (layout[slot] != 0)
+                {
+                    json.WriteStringValue(BotLevels.NameOf(levels[slot]));
+                }
+            }
+
+            json.WriteEndArray();
+            json.WriteNumber("turns", Turns);
+            json.WriteNumber("turnsPerGame", Math.Round((double)Turns / games, 1));
+            json.WriteNumber("captures", Captures);
+            json.WriteNumber("threeRunCuts", ThreeRunCuts);
+            json.WriteNumber("noMoves", NoMoves);
+            json.WriteStartArray("winsBySeat");
+            foreach (var wins in Wins)
+            {
+                json.WriteNumberValue(wins);
+            }
+
+            json.WriteEndArray();
+            json.WriteStartObject("winsByLevel");
+            foreach (var (level, wins) in WinsByLevel)
+            {
+                json.WriteNumber(BotLevels.NameOf(level), wins);
+            }
+
+            json.WriteEndObject();
+            json.WriteNumber("invariantViolations", InvariantViolations);
+            json.WriteStartObject("violationsByKind");
+            foreach (var (kind, count) in violationsByKind)
+            {
+                json.WriteNumber(kind, count);
+            }
+
+            json.WriteEndObject();
+            json.WriteNumber("virtualSeconds", Math.Round(VirtualSeconds, 1));
+            json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+            json.WriteNumber("gamesPerSecond", WallSeconds > 0 ? Math.Round(Games / WallSeconds, 2) : 0.0);
+            json.WriteString("fingerprint", Fingerprint);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

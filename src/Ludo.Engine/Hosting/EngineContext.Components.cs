@@ -21,6 +21,7 @@ public sealed partial class EngineContext
 
         awaitingStart.Add(component);
         ActivityVersion++;
+        StartableVersion++;
         if (update)
         {
             updating.Add(component);
@@ -38,39 +39,49 @@ public sealed partial class EngineContext
     /// </summary>
     internal long ActivityVersion { get; private set; }
 
-    internal void ActivityChanged() => ActivityVersion++;
+    /// <summary>
+    /// Changes whenever a component may have become able to start: one came, was switched on, or
+    /// its object was shown. Hiding, switching off and destroying never let one start, so they
+    /// leave the components waiting to start unlooked at.
+    /// </summary>
+    internal long StartableVersion { get; private set; }
+
+    /// <summary>Something was shown or hidden, switched on or off; <paramref name="mayStart"/> when it was shown or switched on.</summary>
+    internal void ActivityChanged(bool mayStart)
+    {
+        ActivityVersion++;
+        if (mayStart)
+        {
+            StartableVersion++;
+        }
+    }
 
     /// <summary>A component of this context was destroyed: the per-frame lists drop it at the end of the frame.</summary>
     internal void ComponentDestroyed()
     {
         componentsDestroyed = true;
         ActivityVersion++;
+        Tweens.LookOverPaused();
     }
 
     private bool ComponentsNeedFrame()
     {
-        foreach (var component in awaitingStart)
+        // None could start when last looked and none may have become able to since: no need to look again.
+        if (anyStartable || startablesLookedAt != StartableVersion)
         {
-            if (!component.Started && component.IsActiveAndEnabled)
+            startablesLookedAt = StartableVersion;
+            anyStartable = false;
+            foreach (var component in awaitingStart)
             {
-                return true;
-            }
-        }
-
-        if (needingFramesStale)
-        {
-            needingFrames.Clear();
-            foreach (var component in updating)
-            {
-                if (!component.UpdateOnlyFollows && !followingComponents.Contains(component.GetType()))
+                if (!component.Started && component.IsActiveAndEnabled)
                 {
-                    needingFrames.Add(component);
+                    anyStartable = true;
+                    return true;
                 }
             }
-
-            needingFramesStale = false;
         }
 
+        RefreshNeedingFrames();
         foreach (var component in needingFrames)
         {
             if (component.Started && component.IsActiveAndEnabled)
@@ -82,19 +93,46 @@ public sealed partial class EngineContext
         return false;
     }
 
+    private void RefreshNeedingFrames()
+    {
+        if (!needingFramesStale)
+        {
+            return;
+        }
+
+        needingFrames.Clear();
+        foreach (var component in updating)
+        {
+            if (!component.UpdateOnlyFollows && !followingComponents.Contains(component.GetType()))
+            {
+                needingFrames.Add(component);
+            }
+        }
+
+        needingFramesStale = false;
+    }
+
     private void RunComponents()
     {
-        // Only a change of what is live can let a waiting component start.
-        if (awaitingStart.Count > 0 && startsLookedAt != ActivityVersion)
+        // Only a component that came, was switched on or shown can have become able to start.
+        if (awaitingStart.Count > 0 && startsLookedAt != StartableVersion)
         {
-            startsLookedAt = ActivityVersion;
+            startsLookedAt = StartableVersion;
             StartComponents();
         }
 
-        var count = updating.Count;
-        for (var i = 0; i < count; i++)
+        // Where nobody watches, updates that only bring looks in line are not worth a frame.
+        var running = updating;
+        if (Unwatched)
         {
-            var component = updating[i];
+            RefreshNeedingFrames();
+            running = needingFrames;
+        }
+
+        var count = running.Count;
+        for (var i = 0; i < count && i < running.Count; i++)
+        {
+            var component = running[i];
             if (component.Started && component.IsActiveAndEnabled)
             {
                 component.Update();

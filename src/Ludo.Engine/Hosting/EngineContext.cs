@@ -34,6 +34,10 @@ public sealed partial class EngineContext
     private long componentsNeedVersion = -1;
     private long startsLookedAt = -1;
 
+    // Whether a component waiting to start could start when last looked, and the version of what could start then.
+    private bool anyStartable;
+    private long startablesLookedAt = -1;
+
     /// <summary>
     /// A context; what is not given is made for it alone: preferences and files in memory, a
     /// headless platform and a log that only its listeners hear.
@@ -84,19 +88,37 @@ public sealed partial class EngineContext
 
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// Whether nobody watches this context (a simulated table): what only changes looks need not
+    /// be kept in step. Per-frame updates that only follow do not run, a tween that changes only
+    /// looks runs to its end as soon as it comes and one that loops forever stands still
+    /// (<see cref="Tween.SetCosmetic"/>). The game runs as it would watched, on the same frames.
+    /// </summary>
+    public bool Unwatched
+    {
+        get => Tweens.Unwatched;
+        set
+        {
+            Tweens.Unwatched = value;
+            needingFramesStale = true;
+        }
+    }
+
     /// <summary>Changes whenever an object of this context turns or moves in the tree, so that rotations on the canvas can be kept.</summary>
     internal long RotationVersion { get; private set; }
 
     internal void RotationsChanged() => RotationVersion++;
 
     /// <summary>
-    /// One frame, always in this order: advance the clock, run due delayed calls, resume
+    /// One frame, always in this order: advance the clock, (where nobody watches) run out the
+    /// tweens that only change looks and came since the last frame, run due delayed calls, resume
     /// waiting routines, step tweens, start new components, per-frame updates, route taps,
     /// advance a background scene load, save changed preferences.
     /// </summary>
     public void Tick(float seconds)
     {
         Clock.Advance(seconds);
+        Tweens.FinishLooks();
         Scheduler.RunDue();
         Routines.Resume();
         Tweens.Step();

@@ -13,14 +13,21 @@ namespace Ludo.Engine.Nrbf;
 /// </summary>
 public sealed partial class NrbfWriter : IDisposable
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    internal static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private readonly BinaryWriter output;
+    private readonly NrbfOutput output;
     private readonly Dictionary<string, int> libraries = new(StringComparer.Ordinal);
     private readonly Dictionary<NrbfClassLayout, int> classes = new(ReferenceEqualityComparer.Instance);
     private int lastId;
 
-    public NrbfWriter(Stream stream) => output = new BinaryWriter(stream, StrictUtf8, leaveOpen: true);
+    // The class and the library met last, with their ids: objects of one class and classes of one library mostly come in runs.
+    private NrbfClassLayout? lastClass;
+    private int lastClassId;
+    private string? lastLibrary;
+    private int lastLibraryId;
+
+    /// <summary>A writer into <paramref name="stream"/>, which receives the bytes at the message end, a restart or the writer's disposal, and stays open.</summary>
+    public NrbfWriter(Stream stream) => output = new NrbfOutput(stream, StrictUtf8);
 
     /// <summary>
     /// Forgets every id, library and class written so far, so that the next record starts a new
@@ -32,6 +39,8 @@ public sealed partial class NrbfWriter : IDisposable
         output.Flush();
         libraries.Clear();
         classes.Clear();
+        lastClass = null;
+        lastLibrary = null;
         lastId = 0;
     }
 
@@ -54,7 +63,7 @@ public sealed partial class NrbfWriter : IDisposable
     public void WriteClass(int objectId, NrbfClassLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        if (classes.TryGetValue(layout, out var metadataId))
+        if (KnownClass(layout, out var metadataId))
         {
             Tag(NrbfRecordType.ClassWithId);
             output.Write(objectId);
@@ -73,21 +82,15 @@ public sealed partial class NrbfWriter : IDisposable
 
         Tag(layout.Library is null ? NrbfRecordType.SystemClassWithMembersAndTypes : NrbfRecordType.ClassWithMembersAndTypes);
         output.Write(objectId);
-        output.Write(layout.Name);
-        output.Write(members.Count);
+        output.Write(layout.NameAndMembers.Span);
+        var infos = layout.MemberInfos;
         for (var i = 0; i < members.Count; i++)
         {
-            output.Write(members[i].Name);
-        }
-
-        for (var i = 0; i < members.Count; i++)
-        {
-            output.Write((byte)members[i].Type.Kind);
-        }
-
-        for (var i = 0; i < members.Count; i++)
-        {
-            WriteAdditionalInfo(members[i].Type);
+            output.Write(infos[i].Span);
+            if (members[i].Type.Kind == NrbfBinaryType.Class)
+            {
+                output.Write(EnsureLibrary(members[i].Type.Library ?? string.Empty));
+            }
         }
 
         if (layout.Library is not null)
@@ -96,6 +99,7 @@ public sealed partial class NrbfWriter : IDisposable
         }
 
         classes.Add(layout, objectId);
+        (lastClass, lastClassId) = (layout, objectId);
     }
 
     public void WriteObjectString(int objectId, string value)
@@ -161,7 +165,8 @@ public sealed partial class NrbfWriter : IDisposable
 
     private void Tag(NrbfRecordType type) => output.Write((byte)type);
 
-    private void WriteAdditionalInfo(NrbfMemberType type)
+    /// <summary>The additional type information of <paramref name="type"/> but for a class's library id, which follows it.</summary>
+    internal static void WriteFixedInfo(NrbfOutput output, NrbfMemberType type)
     {
         switch (type.Kind)
         {
@@ -170,15 +175,38 @@ public sealed partial class NrbfWriter : IDisposable
                 output.Write((byte)type.PrimitiveType);
                 break;
             case NrbfBinaryType.SystemClass:
-                output.Write(type.ClassName ?? string.Empty);
-                break;
             case NrbfBinaryType.Class:
                 output.Write(type.ClassName ?? string.Empty);
-                output.Write(libraries[type.Library ?? string.Empty]);
                 break;
             default:
                 break;
         }
+    }
+
+    private void WriteAdditionalInfo(NrbfMemberType type)
+    {
+        WriteFixedInfo(output, type);
+        if (type.Kind == NrbfBinaryType.Class)
+        {
+            output.Write(EnsureLibrary(type.Library ?? string.Empty));
+        }
+    }
+
+    private bool KnownClass(NrbfClassLayout layout, out int id)
+    {
+        if (ReferenceEquals(layout, lastClass))
+        {
+            id = lastClassId;
+            return true;
+        }
+
+        if (!classes.TryGetValue(layout, out id))
+        {
+            return false;
+        }
+
+        (lastClass, lastClassId) = (layout, id);
+        return true;
     }
 
     private void EnsureLibraryOf(NrbfMemberType type)
@@ -191,16 +219,21 @@ public sealed partial class NrbfWriter : IDisposable
 
     private int EnsureLibrary(string name)
     {
-        if (libraries.TryGetValue(name, out var id))
+        if (ReferenceEquals(name, lastLibrary))
         {
-            return id;
+            return lastLibraryId;
         }
 
-        id = NextId();
-        Tag(NrbfRecordType.BinaryLibrary);
-        output.Write(id);
-        output.Write(name);
-        libraries.Add(name, id);
+        if (!libraries.TryGetValue(name, out var id))
+        {
+            id = NextId();
+            Tag(NrbfRecordType.BinaryLibrary);
+            output.Write(id);
+            output.Write(name);
+            libraries.Add(name, id);
+        }
+
+        (lastLibrary, lastLibraryId) = (name, id);
         return id;
     }
 }

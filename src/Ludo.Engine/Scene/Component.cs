@@ -27,7 +27,7 @@ public abstract class Component : IOwner
             if (enabled != value)
             {
                 enabled = value;
-                sceneObject?.Context.ActivityChanged();
+                sceneObject?.Context.ActivityChanged(mayStart: value);
             }
         }
     }

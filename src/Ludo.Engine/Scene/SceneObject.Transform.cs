@@ -5,16 +5,35 @@ namespace Ludo.Engine.Scene;
 /// <summary>Where an object stands on the canvas: its transform composed up the hierarchy.</summary>
 public sealed partial class SceneObject
 {
+    // The rotation matrix of the rotation it was last worked out for: rotations change seldom, positions often.
+    private Matrix3x2 rotationMatrix;
+    private float rotationMatrixDegrees;
+    private bool rotationMatrixKnown;
+
     /// <summary>Local-to-canvas transform.</summary>
     public Matrix3x2 WorldMatrix
     {
         get
         {
             var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                * Matrix3x2.CreateRotation(RotationZ * MathF.PI / 180f)
+                * RotationMatrix()
                 * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
             return Parent is null ? local : local * Parent.WorldMatrix;
         }
+    }
+
+    /// <summary>The matrix of its own rotation, the very one a fresh computation gives.</summary>
+    private Matrix3x2 RotationMatrix()
+    {
+        var degrees = RotationZ;
+        if (!rotationMatrixKnown || !rotationMatrixDegrees.Equals(degrees))
+        {
+            rotationMatrix = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f);
+            rotationMatrixDegrees = degrees;
+            rotationMatrixKnown = true;
+        }
+
+        return rotationMatrix;
     }
 
     /// <summary>Position on the canvas; z is carried through unchanged.</summary>

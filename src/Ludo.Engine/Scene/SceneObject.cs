@@ -252,6 +252,7 @@ public sealed partial class SceneObject : IOwner
         }
 
         IsDestroyed = true;
+        Context.Tweens.LookOverPaused();
         RefreshActive();
         foreach (var component in components)
         {
@@ -286,7 +287,7 @@ public sealed partial class SceneObject : IOwner
         }
 
         activeInHierarchy = active;
-        Context.ActivityChanged();
+        Context.ActivityChanged(mayStart: active);
         foreach (var child in children)
         {
             child.RefreshActive();

@@ -20,6 +20,7 @@ public abstract partial class Tween
         elapsed = 0.0;
         onComplete = null;
         onStart = null;
+        cosmetic = false;
         due = default;
         dueKnown = false;
         Id = null;

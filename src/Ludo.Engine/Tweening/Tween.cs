@@ -1,6 +1,3 @@
-using Ludo.Engine.Scene;
-using Ludo.Engine.Scheduling;
-
 namespace Ludo.Engine.Tweening;
 
 /// <summary>
@@ -26,8 +23,6 @@ public abstract partial class Tween
 
     private Action? onComplete;
     private Action? onStart;
-    private SceneObject? targetObject;
-    private Component? targetComponent;
 
     /// <summary>When it next needs a frame, on its time line, as last worked out; worked out again once that time has come or the tween has changed.</summary>
     private TweenNeeds due;
@@ -36,11 +31,6 @@ public abstract partial class Tween
     protected Tween(float duration) => this.duration = Math.Max(0f, duration);
 
     public object? Id { get; private set; }
-
-    public IOwner? Target { get; private set; }
-
-    /// <summary>Whether the object it dies with is gone; asked of the object's own type where it can be, as it is asked every step.</summary>
-    internal bool TargetDestroyed => targetObject is { } o ? o.IsDestroyed : targetComponent is { } c ? c.IsDestroyed : Target is { IsDestroyed: true };
 
     /// <summary>Length of one loop; a sequence's grows as items are added.</summary>
     public float Duration => duration;
@@ -95,14 +85,6 @@ public abstract partial class Tween
         var previous = Id;
         Id = id;
         Manager?.Identify(this, previous);
-        return this;
-    }
-
-    public Tween SetTarget(IOwner? target)
-    {
-        Target = target;
-        targetObject = target as SceneObject;
-        targetComponent = target as Component;
         return this;
     }
 
@@ -165,7 +147,7 @@ public abstract partial class Tween
         }
 
         IsKilled = true;
-        OnKilled();
+        RunOut();
     }
 
     /// <summary>Jumps to the end of the last loop and calls back.</summary>
@@ -196,7 +178,7 @@ public abstract partial class Tween
         if (TargetDestroyed)
         {
             IsKilled = true;
-            OnKilled();
+            RunOut();
             return;
         }
 
@@ -288,5 +270,19 @@ public abstract partial class Tween
         elapsed = TotalDuration;
         Goto(TotalDuration);
         FireComplete();
+        if (IsPaused)
+        {
+            Manager?.LookOverPaused();
+        }
+    }
+
+    /// <summary>Killed: what it runs stops with it, and a paused one is let go at the manager's next look over the paused.</summary>
+    private void RunOut()
+    {
+        OnKilled();
+        if (IsPaused)
+        {
+            Manager?.LookOverPaused();
+        }
     }
 }

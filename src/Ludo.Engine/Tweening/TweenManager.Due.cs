@@ -25,7 +25,7 @@ public sealed partial class TweenManager
             for (var i = 0; i < tweens.Count; i++)
             {
                 var tween = tweens[i];
-                if (tween.Parent is null && tween.IsActive && !tween.IsPaused && tween.NeedsFrameBy(scaledLanding, unscaledLanding))
+                if (tween.Parent is null && tween.IsActive && !tween.IsPaused && !Stands(tween) && tween.NeedsFrameBy(scaledLanding, unscaledLanding))
                 {
                     from = i;
                     break;
@@ -44,7 +44,7 @@ public sealed partial class TweenManager
         for (var i = from; i < tweens.Count; i++)
         {
             var tween = tweens[i];
-            if (tween.Parent is null)
+            if (tween.Parent is null && !Stands(tween))
             {
                 tween.RunTo(tween.RunningTimeAt(scaled, unscaled));
             }
@@ -68,6 +68,17 @@ public sealed partial class TweenManager
         {
             if (!ReferenceEquals(tween.Manager, this) || tween.Parent is not null || !tween.IsActive || tween.IsPaused)
             {
+                continue;
+            }
+
+            if (Stands(tween))
+            {
+                // A look that calls back runs out in the next frame that runs: the very next one, as it would watched in the frame it came.
+                if (tween.Loops >= 0 && tween.CallsBack)
+                {
+                    scaled = scaled.Or(TweenNeeds.CallBackIn(0.0).After(scaledNow));
+                }
+
                 continue;
             }
 
@@ -95,7 +106,7 @@ public sealed partial class TweenManager
         var unscaled = double.PositiveInfinity;
         foreach (var tween in tweens)
         {
-            if (tween.Parent is not null || !tween.IsActive || tween.IsPaused)
+            if (tween.Parent is not null || !tween.IsActive || tween.IsPaused || Stands(tween))
             {
                 continue;
             }
@@ -132,7 +143,7 @@ public sealed partial class TweenManager
         var unscaled = TweenNeeds.None;
         foreach (var tween in tweens)
         {
-            if (tween.Parent is not null || !tween.IsActive || tween.IsPaused)
+            if (tween.Parent is not null || !tween.IsActive || tween.IsPaused || Stands(tween))
             {
                 continue;
             }

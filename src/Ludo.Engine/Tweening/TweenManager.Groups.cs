@@ -164,13 +164,31 @@ public sealed partial class TweenManager
         group.RemoveRange(write, group.Count - write);
     }
 
+    /// <summary>Whether the tweens stand in the order they were added, as a group mostly does.</summary>
+    private static bool InOrder(List<Tween> hits)
+    {
+        for (var i = 1; i < hits.Count; i++)
+        {
+            if (hits[i - 1].Order > hits[i].Order)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>The tweens with this id, gathered first so that what the action does to the lists cannot upset the walk.</summary>
     private int ForId(object id, IdAction action)
     {
         var hits = scratch is { Count: 0 } free ? free : [];
         scratch = null;
         Gather(id, hits);
-        hits.Sort(ByOrder);
+        if (!InOrder(hits))
+        {
+            hits.Sort(ByOrder);
+        }
+
         var count = hits.Count;
         foreach (var tween in hits)
         {

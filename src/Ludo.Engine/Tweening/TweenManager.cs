@@ -129,6 +129,22 @@ public sealed partial class TweenManager
 
             stepOrder = tween.Order;
             tween.AwaitsLook = false;
+            if (Stands(tween))
+            {
+                // Nobody watches: it runs out at once, or loops standing still, and needs no frame.
+                if (tween.TargetDestroyed)
+                {
+                    tween.Kill();
+                }
+                else
+                {
+                    RunOutLooks(tween);
+                }
+
+                settle |= !tween.IsActive || tween.IsPaused;
+                continue;
+            }
+
             tween.RunTo(tween.RunningTimeAt(scaledNow, unscaledNow));
             if (!tween.IsActive || tween.IsPaused)
             {
@@ -161,38 +177,6 @@ public sealed partial class TweenManager
     /// </summary>
     internal double RunningTime(Tween tween)
         => StillToStep(tween) ? tween.RunningTimeAt(scaledBefore, unscaledBefore) : tween.RunningTimeAt(scaledNow, unscaledNow);
-
-    /// <summary>A paused tween plays on from running time <paramref name="time"/>, back in its place among the stepped ones.</summary>
-    internal void Resume(Tween tween, double time)
-    {
-        if (!paused.Remove(tween))
-        {
-            // Paused and played again before a step moved it aside: it never left its place.
-            Place(tween, time);
-            return;
-        }
-
-        var at = tweens.Count;
-        while (at > 0 && tweens[at - 1].Order > tween.Order)
-        {
-            at--;
-        }
-
-        tweens.Insert(at, tween);
-        if (stepIndex >= 0)
-        {
-            // It was in the list when this step began, so it runs in it unless its place has gone by.
-            if (at <= stepIndex)
-            {
-                stepIndex++;
-            }
-
-            stepCount++;
-            lastStepOrder = Math.Max(lastStepOrder, tween.Order);
-        }
-
-        Place(tween, time);
-    }
 
     internal void Detach(Tween tween)
     {
@@ -253,6 +237,7 @@ public sealed partial class TweenManager
             if (tween.IsPaused && !tween.TargetDestroyed)
             {
                 paused.Add(tween);
+                pausedOfOtherOwners |= tween.HasOtherOwner;
                 continue;
             }
 
@@ -265,34 +250,5 @@ public sealed partial class TweenManager
         }
 
         tweens.RemoveRange(write, tweens.Count - write);
-    }
-
-    /// <summary>A paused tween costs one check a step: it still dies with its object.</summary>
-    private void SweepPaused()
-    {
-        var write = 0;
-        for (var read = 0; read < paused.Count; read++)
-        {
-            var tween = paused[read];
-            if (tween.TargetDestroyed)
-            {
-                tween.Kill();
-            }
-
-            if (!tween.IsActive || tween.Parent is not null)
-            {
-                Release(tween);
-                continue;
-            }
-
-            if (write != read)
-            {
-                paused[write] = tween;
-            }
-
-            write++;
-        }
-
-        paused.RemoveRange(write, paused.Count - write);
     }
 }

@@ -40,7 +40,7 @@ public sealed class CustomTrail : GameComponent
 
         fade.AppendInterval(duration);
         fade.AppendCallback(free ??= Free);
-        fade.SetTarget(SceneObject);
+        fade.SetTarget(SceneObject).SetCosmetic();
     }
 
     /// <summary>The mark is done: hidden and free for the next step.</summary>

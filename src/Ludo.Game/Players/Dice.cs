@@ -1,5 +1,6 @@
 using Ludo.Engine.Scene;
 using Ludo.Engine.Scene.Widgets;
+using Ludo.Engine.Scheduling;
 using Ludo.Engine.Tweening;
 using Ludo.Game.App.Game;
 using Ludo.Game.Presentation;
@@ -27,6 +28,11 @@ public sealed class Dice : GameComponent, IAmbientLoop
     private Action? hideCall;
     private Action? drainedCall;
     private Action? filledCall;
+
+    // The pulse's pending refill and restart, cancelled by their handles rather than looked up among every call.
+    private ScheduledCall? refillPending;
+    private ScheduledCall? startPending;
+
     private Text? percentage;
     private Tween? arrowSwing;
     private Tween? progress;
@@ -64,7 +70,8 @@ public sealed class Dice : GameComponent, IAmbientLoop
 
     public override void Start()
     {
-        if (Arrow is not null)
+        // Where nobody watches, the arrow would only stand still: it is not set swinging.
+        if (Arrow is not null && !Context.Unwatched)
         {
             arrowSwing = Arrow.DoLocalMoveX(Arrow.LocalPosition.X - 15f, 0.5f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
         }
@@ -130,7 +137,8 @@ public sealed class Dice : GameComponent, IAmbientLoop
     /// <summary>Drains the timer ring over the turn time; offline it then refills, as a pulse while the seat is to play.</summary>
     public void StartProgressBar()
     {
-        if (ProgressBar is null)
+        // The ring only shows the turn's time (the turn engine keeps it): where nobody watches it stays as it is.
+        if (ProgressBar is null || Context.Unwatched)
         {
             return;
         }
@@ -148,7 +156,7 @@ public sealed class Dice : GameComponent, IAmbientLoop
 
     public void RefillProgressBar()
     {
-        if (ProgressBar is null)
+        if (ProgressBar is null || Context.Unwatched)
         {
             return;
         }
@@ -165,6 +173,12 @@ public sealed class Dice : GameComponent, IAmbientLoop
     /// <summary>Stops every timer ring, pending refills included, and sets this one to <paramref name="amount"/> (100 or more is full).</summary>
     public void StopProgressBar(float amount)
     {
+        // Where nobody watches no ring ever runs (see StartProgressBar).
+        if (Context.Unwatched)
+        {
+            return;
+        }
+
         foreach (var dice in Session.GameUiManager?.DicePanels ?? [this])
         {
             dice.pulsing = false;
@@ -179,8 +193,7 @@ public sealed class Dice : GameComponent, IAmbientLoop
         Context.Tweens.Kill(ProgressTag);
         foreach (var dice in Session.GameUiManager?.DicePanels ?? [this])
         {
-            dice.CancelInvoke(dice.RefillCall);
-            dice.CancelInvoke(dice.StartCall);
+            dice.CancelPulseCalls();
         }
 
         if (ProgressBar is not null)
@@ -236,8 +249,7 @@ public sealed class Dice : GameComponent, IAmbientLoop
             return;
         }
 
-        CancelInvoke(RefillCall);
-        CancelInvoke(StartCall);
+        CancelPulseCalls();
         progress?.Kill();
         ProgressBar.FillClockwise = false;
         ProgressBar.FillAmount = 100f;
@@ -253,13 +265,21 @@ public sealed class Dice : GameComponent, IAmbientLoop
     private void RefillAfterDrain()
     {
         StopRings(0f);
-        Invoke(RefillCall, 0.1f);
+        refillPending = Invoke(RefillCall, 0.1f);
     }
 
     private void DrainAfterFill()
     {
         StopRings(100f);
-        Invoke(StartCall, 0.1f);
+        startPending = Invoke(StartCall, 0.1f);
+    }
+
+    private void CancelPulseCalls()
+    {
+        refillPending?.Cancel();
+        startPending?.Cancel();
+        refillPending = null;
+        startPending = null;
     }
 
     private void Hide() => SceneObject.SetActive(false);

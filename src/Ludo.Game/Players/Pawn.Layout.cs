@@ -1,3 +1,4 @@
+using Ludo.Engine.Scene;
 using Ludo.Engine.Tweening;
 using Ludo.Game.Rules;
 
@@ -14,17 +15,19 @@ public sealed partial class Pawn
     /// </summary>
     public void LayOutSquare(int pathValue)
     {
+        // Only looks: where nobody watches the pawns are not spread out.
         var board = Board;
-        if (board is null || pathValue < 0 || pathValue >= board.Squares.Count || SceneObject.Parent is not { } holder)
+        if (Context.Unwatched || board is null || pathValue < 0 || pathValue >= board.Squares.Count || SceneObject.Parent is not { } holder)
         {
             return;
         }
 
         var stack = squareStack;
         stack.Clear();
-        foreach (var child in holder.Children)
+        var children = holder.Children;
+        for (var c = 0; c < children.Count; c++)
         {
-            if (child.GetComponent<Pawn>() is { } goti && goti.Square == pathValue)
+            if (PawnOf(children[c]) is { } goti && goti.Square == pathValue)
             {
                 stack.Add(goti);
             }
@@ -58,6 +61,21 @@ public sealed partial class Pawn
     }
 
     public void LayOutSquareBeforeCapture() => LayOutSquare(SquareBeforeCapture);
+
+    /// <summary>The pawn an object of the token holder carries, if any: looked for by its own type, as a layout asks it of every token on every move.</summary>
+    private static Pawn? PawnOf(SceneObject token)
+    {
+        var components = token.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Pawn pawn)
+            {
+                return pawn;
+            }
+        }
+
+        return null;
+    }
 
     private static (float X, float Y) BaseOffset(int r, int slot) => (r, slot) switch
     {

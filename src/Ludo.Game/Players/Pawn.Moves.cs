@@ -173,9 +173,17 @@ public sealed partial class Pawn
             return;
         }
 
+        if (Context.Unwatched)
+        {
+            // Nobody sees the hop: the pawn stands on the square at its full size at once, as it does once a hop is over.
+            SceneObject.WorldPosition = square.WorldPosition;
+            SceneObject.LocalScale = Vector3.One;
+            return;
+        }
+
         // The pawn shrinks, then jumps to the square, grows back, and leaves a trail once it has landed.
         hopSquares.Enqueue(square);
-        Scales.Run(new Vector3(0.8f), 0.04f).OnComplete(jump ??= Jump);
+        Scales.Run(new Vector3(0.8f), 0.04f).OnComplete(jump ??= Jump).SetCosmetic();
     }
 
     private void Jump()
@@ -188,7 +196,7 @@ public sealed partial class Pawn
         var to = square.WorldPosition;
         hopTrails.Enqueue(to);
         Moves.Run(to, 0.06f).SetEase(Ease.InBounce);
-        Timers.Run(1f, 0.12f).OnComplete(landed ??= Landed);
+        Timers.Run(1f, 0.12f).OnComplete(landed ??= Landed).SetCosmetic();
         Scales.Run(Vector3.One, 0.4f);
     }
 

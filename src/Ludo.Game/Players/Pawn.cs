@@ -146,6 +146,11 @@ public sealed partial class Pawn : GameComponent
             return;
         }
 
+        if (Board is { } board)
+        {
+            board.PawnEffectsShown = true;
+        }
+
         PictureHeight(look, ActiveRestHeight + 5.5f, 0.5f)?
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo)
@@ -158,8 +163,13 @@ public sealed partial class Pawn : GameComponent
     /// <summary>Stops every pawn's float and every ring's spin, and settles this pawn's look.</summary>
     public void DeactivateEffects()
     {
-        Context.Tweens.Kill(FloatTag);
-        if (SettleLook())
+        var stop = StopsEffects(Board);
+        if (stop)
+        {
+            Context.Tweens.Kill(FloatTag);
+        }
+
+        if (SettleLook() && stop)
         {
             Context.Tweens.Pause(PawnLook.RotateTag);
         }
@@ -178,17 +188,35 @@ public sealed partial class Pawn : GameComponent
         }
 
         var tweens = pawns[0].Context.Tweens;
-        tweens.Kill(FloatTag);
+        var stop = StopsEffects(pawns[0].Board);
+        if (stop)
+        {
+            tweens.Kill(FloatTag);
+        }
+
         var anyLook = false;
         for (var i = 0; i < pawns.Count; i++)
         {
             anyLook |= pawns[i].SettleLook();
         }
 
-        if (anyLook)
+        if (anyLook && stop)
         {
             tweens.Pause(PawnLook.RotateTag);
         }
+    }
+
+    /// <summary>Whether floats and spins may be running to stop (none since they were last stopped, on a known board, means none); they count as stopped from here on.</summary>
+    private static bool StopsEffects(BoardManager? board)
+    {
+        if (board is null)
+        {
+            return true;
+        }
+
+        var shown = board.PawnEffectsShown;
+        board.PawnEffectsShown = false;
+        return shown;
     }
 
     /// <summary>Brings the picture back to its rest height and hides the ring; false when the pawn has no look.</summary>

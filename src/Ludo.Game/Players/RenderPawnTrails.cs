@@ -8,7 +8,6 @@ public sealed class RenderPawnTrails : GameComponent
 {
     public const float MarkDuration = 1.5f;
 
-
     public Color[] TrailColours { get; set; } =
     [
         new(1f, 0.86f, 0.25f),
@@ -32,6 +31,12 @@ public sealed class RenderPawnTrails : GameComponent
     /// <summary>Shows a mark at <paramref name="pos"/> in the colour of seat <paramref name="colorIndex"/>; when every mark is busy none is shown.</summary>
     public void ShowTrail(Vector3 pos, int colorIndex)
     {
+        // A mark is only a look: where nobody watches it would fade out as soon as it came.
+        if (Context.Unwatched)
+        {
+            return;
+        }
+
         var i = FreeTrail();
         if (i < 0 || colorIndex < 0 || colorIndex >= TrailColours.Length)
         {

@@ -27,6 +27,13 @@ public sealed class BoardManager : GameComponent
     public static readonly IReadOnlyList<int> SafeSquares = BoardGeometry.SafeSquares;
 
     public List<SceneObject> Squares { get; set; } = [];
+
+    /// <summary>
+    /// Whether some pawn has been set floating with its ring spinning since the pawns' effects
+    /// were last stopped: until one is, stopping them again has nothing to stop.
+    /// </summary>
+    internal bool PawnEffectsShown { get; set; }
+
     public List<SceneObject> Yard0 { get; set; } = [];
     public List<SceneObject> Yard1 { get; set; } = [];
     public List<SceneObject> Yard2 { get; set; } = [];

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Ludo.Engine.Diagnostics;
@@ -40,7 +39,16 @@ public sealed partial class TurnEngine
                     text.Append(',');
                 }
 
-                text.Append(CultureInfo.InvariantCulture, $"{pawns[j].Position}");
+                // Digits alone never depend on the culture; the sign is written by hand, so it is always "-".
+                var position = pawns[j].Position;
+                if (position < 0)
+                {
+                    text.Append('-').Append((uint)-(long)position);
+                }
+                else
+                {
+                    text.Append((uint)position);
+                }
             }
         }
 

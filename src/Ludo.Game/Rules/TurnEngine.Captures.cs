@@ -43,6 +43,12 @@ public sealed partial class TurnEngine
     /// <summary>Every client: of two overlapping pawns the one lower on screen is drawn in front.</summary>
     public void OrderOverlaps(Pawn? t)
     {
+        // The draw order is only a look: where nobody watches it is left as it is.
+        if (Context.Unwatched)
+        {
+            return;
+        }
+
         var pawns = overlapPawns;
         pawns.Clear();
         foreach (var player in Players)

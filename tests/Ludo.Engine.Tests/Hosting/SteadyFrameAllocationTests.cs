@@ -16,10 +16,12 @@ public sealed class SteadyFrameAllocationTests : EngineTest
     private int beats;
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ASteadyFrameAllocatesNothing(bool skipping)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ASteadyFrameAllocatesNothing(bool skipping, bool unwatched)
     {
+        Context.Unwatched = unwatched;
         var owner = new TestOwner();
         var scene = new SceneObject(Context, "steady");
         scene.AddComponent<FollowingCounter>().Follows = skipping;

@@ -1,3 +1,5 @@
+using Ludo.Engine.Scene;
+using Ludo.Engine.Scheduling;
 using Ludo.Engine.Tests.Support;
 using Ludo.Engine.Tweening;
 using Xunit;
@@ -98,6 +100,45 @@ public sealed class PausedTweenTests : EngineTest
         Host.Tick();
 
         Assert.True(tween.IsKilled);
+        Assert.Equal(0, Context.Tweens.Count);
+    }
+
+    [Theory]
+    [InlineData("scene object")]
+    [InlineData("component")]
+    [InlineData("other owner")]
+    public void ATweenPausedAsideForLongStillDiesWithItsOwnerAndIsLetGo(string owner)
+    {
+        var o = new SceneObject(Context, "ring");
+        var component = o.AddComponent<RecordingComponent>();
+        var other = new TestOwner();
+        IOwner target = owner switch
+        {
+            "scene object" => o,
+            "component" => component,
+            _ => other,
+        };
+        var value = 0f;
+        var tween = Context.Tweens.To(() => value, v => value = v, 1f, 1f).SetLoops(-1).SetTarget(target);
+        Host.Tick();
+        tween.Pause();
+        Host.RunFrames(20);
+        Assert.True(tween.IsActive);
+
+        // A component goes with its object.
+        if (owner == "other owner")
+        {
+            other.Destroy();
+        }
+        else
+        {
+            o.Destroy();
+        }
+
+        Host.Tick();
+
+        Assert.True(tween.IsKilled);
+        Assert.True(tween.IsReleased);
         Assert.Equal(0, Context.Tweens.Count);
     }
 

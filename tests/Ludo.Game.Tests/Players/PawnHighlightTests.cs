@@ -35,4 +35,30 @@ public sealed class PawnHighlightTests
         Assert.Equal(turns, looks.Select(l => l.Ring!.SceneObject.RotationZ));
         Assert.Equal(PawnState.Free, pawns[2].State);
     }
+
+    [Fact]
+    public void The_next_offer_spins_the_rings_again_and_its_choice_stops_them_again()
+    {
+        using var game = OfflineGame.Start([1, 0, 2, 0]);
+        var looks = game.Player(0).Pawns.Select(g => g.Looks[0]!).ToList();
+        for (var offer = 0; offer < 2; offer++)
+        {
+            game.Roll(0, 6);
+            game.Until(() => game.IsOffered(0), 5f, "the offer");
+            game.Run(0.35f);
+            var turning = looks.Where(l => l.Ring!.SceneObject.ActiveSelf).ToList();
+            var turns = turning.Select(l => l.Ring!.SceneObject.RotationZ).ToList();
+            game.Run(0.25f);
+            Assert.True(turning.Count > 1);
+            Assert.All(turning.Zip(turns), t => Assert.NotEqual(t.Second, t.First.Ring!.SceneObject.RotationZ));
+
+            game.TapPawn(0, offer);
+            game.Run(0.1f);
+            turns = [.. looks.Select(l => l.Ring!.SceneObject.RotationZ)];
+            game.Run(0.5f);
+            Assert.All(looks, l => Assert.False(l.Ring!.SceneObject.ActiveSelf));
+            Assert.Equal(turns, looks.Select(l => l.Ring!.SceneObject.RotationZ));
+            game.Until(() => game.Player(0).Pawns.All(g => !g.Owner!.Moving), 5f, "the walk");
+        }
+    }
 }

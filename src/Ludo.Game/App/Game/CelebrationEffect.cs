@@ -23,7 +23,7 @@ public sealed class CelebrationEffect : GameComponent
             o.SetActive(true);
             sparkle.Color = sparkle.Color.WithAlpha(1f);
             o.DoLocalMove(new Vector3(MathF.Cos(angle) * distance, MathF.Sin(angle) * distance, 0f), 0.8f).SetEase(Ease.OutQuad).SetId(o);
-            sparkle.DoFade(0f, 0.8f).SetEase(Ease.InQuad).SetId(o).OnComplete(() => o.SetActive(false));
+            sparkle.DoFade(0f, 0.8f).SetEase(Ease.InQuad).SetId(o).OnComplete(() => o.SetActive(false)).SetCosmetic();
         }
     }
 }

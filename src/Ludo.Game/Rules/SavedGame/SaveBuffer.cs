@@ -17,8 +17,9 @@ public sealed class SaveBuffer
     /// <summary>The file's bytes for <paramref name="info"/>, valid until the next call; throws as <see cref="GameInfoWriter.Encode(GameInfo)"/> does.</summary>
     public ReadOnlySpan<byte> Encode(GameInfo info)
     {
-        bytes.SetLength(0);
+        // The writer hands on what it still holds (the start of a record that failed) before the room is emptied.
         writer.Restart();
+        bytes.SetLength(0);
         GameInfoWriter.Write(info, writer);
         return bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
     }

@@ -7,8 +7,9 @@ cd "$(dirname "$0")/.."
 
 # Debian packages of the window tests: the virtual screen, the mouse driver, and the
 # X11 and OpenGL libraries the window opens at run time; PostgreSQL for the cloud store's tests;
-# and Chromium, whose headless mode loads the share service's web pages.
-packages=(xvfb xauth xdotool libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri postgresql chromium)
+# Chromium, whose headless mode loads the share service's web pages; and Redis, where the
+# room cluster's nodes meet.
+packages=(xvfb xauth xdotool libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri postgresql chromium redis-server)
 need=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || need+=("$p")
@@ -32,9 +33,63 @@ stop_postgres() {
     rm -rf "$pg_root"
   fi
 }
+
+# A Redis server of the tests' own for the room cluster's tests, on loopback and a free port,
+# with a fresh random password and nothing kept on disk; its settings go in on standard input,
+# so the password shows on no command line and in no file. The tests find it through
+# LUDO_TEST_REDIS; one given by the environment is used as it is.
+redis_root=""
+stop_redis() {
+  if [ -n "$redis_root" ]; then
+    local pid
+    pid=$(cat "$redis_root/redis.pid" 2>/dev/null || true)
+    if [ -n "$pid" ]; then
+      kill "$pid" 2>/dev/null || true
+      for _ in $(seq 50); do
+        kill -0 "$pid" 2>/dev/null || break
+        sleep 0.1
+      done
+    fi
+    rm -rf "$redis_root"
+  fi
+}
+stop_services() {
+  stop_postgres
+  stop_redis
+}
+trap stop_services EXIT
+
+if command -v redis-server >/dev/null && [ -z "${LUDO_TEST_REDIS:-}" ]; then
+  redis_root=$(mktemp -d)
+  redis_password=$(head -c 24 /dev/urandom | od -An -tx1 | tr -d ' \n')
+  redis_port=""
+  # A port nothing answers on; should another take it first, the next try picks another.
+  for _ in $(seq 20); do
+    port=$((20000 + RANDOM % 40000))
+    if (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; then
+      continue
+    fi
+    printf '%s\n' "bind 127.0.0.1" "port $port" "requirepass $redis_password" 'save ""' "appendonly no" \
+      "dir $redis_root" "daemonize yes" "pidfile $redis_root/redis.pid" "logfile $redis_root/redis.log" | redis-server - >/dev/null || continue
+    for _ in $(seq 50); do
+      if REDISCLI_AUTH="$redis_password" redis-cli --no-auth-warning -h 127.0.0.1 -p "$port" ping 2>/dev/null | grep -q PONG; then
+        redis_port=$port
+        break 2
+      fi
+      sleep 0.1
+    done
+    stop_redis
+    redis_root=$(mktemp -d)
+  done
+  if [ -n "$redis_port" ]; then
+    export LUDO_TEST_REDIS="127.0.0.1:$redis_port,password=$redis_password"
+  else
+    echo "Redis did not start; the room cluster tests will say so" >&2
+  fi
+fi
+
 if [ -n "$pg_bin" ] && [ -z "${LUDO_TEST_POSTGRES:-}" ]; then
   pg_root=$(mktemp -d)
-  trap stop_postgres EXIT
   as_pg=()
   if [ "$(id -u)" = 0 ]; then
     as_pg=(runuser -u postgres --)

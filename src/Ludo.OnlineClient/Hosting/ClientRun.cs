@@ -60,9 +60,9 @@ public sealed class ClientRun
         var rooms = new LedgeredRoomService(signalR, ledger);
         member = new HeadlessMember(options with { Seed = seed }, rooms, log);
 
-        // A master alone in a random room asks the same server for a served-name opponent.
+        // A master alone in a random room asks the same server for a served-name opponent (unless told not to).
         using var names = new HttpPlayerNameService(options.Server, PlayerNameGameId, log.Write);
-        member.Session.PlayerNames = names;
+        member.Session.PlayerNames = options.ServedOpponent ? names : null;
         member.StartRequest.Asked = () => Write("start: asked");
         var pacer = new FramePacer(time, HeadlessMember.Step, options.Speed);
         using var transcript = new GameTranscript(member.Session, Write);

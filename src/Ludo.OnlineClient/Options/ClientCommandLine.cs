@@ -32,6 +32,10 @@ public static class ClientCommandLine
                               seat back when the outage is over (a dropped line, for tests)
           --outage SECONDS    real seconds the cut line stays cut (default 5)
           --drop-own-turn     cut the line when the own seat is offered the dice instead
+          --no-served-opponent
+                              a master alone in a random room waits for players and asks
+                              the server for no named computer opponent (for tests that
+                              gather several members in a random room at a high speed)
           --record FILE       write every room message sent and heard to FILE, one JSON line
                               each: game time, sent or heard, sender, name, target, size
           --verbose           list every room message sent and received
@@ -55,12 +59,13 @@ public static class ClientCommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            if (arg is "--verbose" or "--log" or "--drop-own-turn")
+            if (arg is "--verbose" or "--log" or "--drop-own-turn" or "--no-served-opponent")
             {
                 options = arg switch
                 {
                     "--verbose" => options with { Verbose = true },
                     "--log" => options with { EchoLog = true },
+                    "--no-served-opponent" => options with { ServedOpponent = false },
                     _ => options with { DropOnOwnTurn = true },
                 };
                 continue;

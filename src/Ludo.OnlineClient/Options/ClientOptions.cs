@@ -48,6 +48,12 @@ public sealed record ClientOptions
     /// <summary>A file to write every room message sent and heard into, one JSON line each (see <see cref="Records.MessageRecorder"/>); null writes none.</summary>
     public string? RecordFile { get; init; }
 
+    /// <summary>
+    /// A master alone in a random room asks the server for a named computer opponent after a
+    /// while, as the game does; false leaves it waiting for players.
+    /// </summary>
+    public bool ServedOpponent { get; init; } = true;
+
     /// <summary>Prints every room message sent and received, not only the counts.</summary>
     public bool Verbose { get; init; }
 

@@ -50,6 +50,14 @@ public static class ClusterHosting
                     break;
             }
 
+            // Where each room's one activation is kept track of. This directory hands a stopped
+            // node's share of the entries over by asking the nodes still up what they hold, so a
+            // room that lives on a node that stays up is never started a second time, empty.
+            // It is marked for evaluation in this Orleans; the pinned version is the one tested here.
+#pragma warning disable ORLEANSEXP003
+            silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
+
             silo.Configure<EndpointOptions>(o =>
             {
                 o.AdvertisedIPAddress = address;

@@ -23,13 +23,14 @@ public sealed class CommandLineTests
         Assert.Null(options.LeaveAfterTurns);
         Assert.False(options.Verbose);
         Assert.False(options.EchoLog);
+        Assert.True(options.ServedOpponent);
     }
 
     [Fact]
     public void Every_option_is_read_in_any_order()
     {
         var options = Parsed("--verbose", "--name", "  Asha  ", "--room", " Kitchen table ", "--members", "4", "--seed", "-7",
-            "--speed", "12.5", "--timeout", "90", "--leave-after", "3", "--online", "https://games.example.org:8443/", "--log");
+            "--speed", "12.5", "--timeout", "90", "--leave-after", "3", "--online", "https://games.example.org:8443/", "--log", "--no-served-opponent");
 
         Assert.Equal(new Uri("https://games.example.org:8443/"), options.Server);
         Assert.Equal("Kitchen table", options.Room);
@@ -41,6 +42,7 @@ public sealed class CommandLineTests
         Assert.Equal(3, options.LeaveAfterTurns);
         Assert.True(options.Verbose);
         Assert.True(options.EchoLog);
+        Assert.False(options.ServedOpponent);
     }
 
     [Theory]

@@ -50,7 +50,17 @@ internal sealed class ClientProcess : IAsyncDisposable
     }
 
     public static ClientProcess Start(string name, params string[] args)
+        => Start(name, ClientAssembly, new Dictionary<string, string>(StringComparer.Ordinal), args);
+
+    /// <summary>
+    /// Starts another built program of the game (the server, say) the same way, with
+    /// <paramref name="environment"/> added to the variables it inherits: settings that must
+    /// not show on a command line go there.
+    /// </summary>
+    public static ClientProcess Start(string name, string assembly, IReadOnlyDictionary<string, string> environment, IEnumerable<string> args)
     {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(args);
         var info = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -58,10 +68,15 @@ internal sealed class ClientProcess : IAsyncDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        info.ArgumentList.Add(ClientAssembly);
+        info.ArgumentList.Add(assembly);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
+        }
+
+        foreach (var (key, value) in environment)
+        {
+            info.Environment[key] = value;
         }
 
         var process = new Process { StartInfo = info, EnableRaisingEvents = true };

@@ -3,9 +3,10 @@ using System.Globalization;
 namespace Ludo.OnlineClient.Tests.Support;
 
 /// <summary>
-/// Two to four client processes around one private room of a real server: the first is started
-/// alone and makes the room, so it is the master client; the others follow once it is in. Each
-/// has its own seed and name; all run at one speed.
+/// Two to four client processes around one room of a real server (a private room by name, or
+/// one found by random matchmaking): the first is started alone and makes the room, so it is
+/// the master client; the others follow once it is in. Each has its own seed and name; all run
+/// at one speed. The members may each talk to a server of their own, nodes of one cluster.
 /// </summary>
 internal sealed class ProcessTable : IAsyncDisposable
 {
@@ -16,17 +17,27 @@ internal sealed class ProcessTable : IAsyncDisposable
 
     private static readonly string[] Names = ["Asha", "Bruno", "Chiara", "Dmitri"];
 
-    private readonly Uri server;
-    private readonly string room;
+    private readonly Func<int, Uri> serverOf;
+    private readonly string? room;
     private readonly int members;
     private readonly double speed;
+    private readonly TimeSpan gameLimit;
 
     public ProcessTable(Uri server, string room, int members, double speed)
+        : this(_ => server, room, members, speed, GameLimit)
     {
-        this.server = server;
+    }
+
+    /// <param name="serverOf">The server member i talks to.</param>
+    /// <param name="room">The private room's name; null meets by random matchmaking.</param>
+    /// <param name="gameLimit">Real time the game may take; the clients give up a little sooner.</param>
+    public ProcessTable(Func<int, Uri> serverOf, string? room, int members, double speed, TimeSpan gameLimit)
+    {
+        this.serverOf = serverOf;
         this.room = room;
         this.members = members;
         this.speed = speed;
+        this.gameLimit = gameLimit;
     }
 
     public List<ClientProcess> Clients { get; } = [];
@@ -50,7 +61,7 @@ internal sealed class ProcessTable : IAsyncDisposable
     }
 
     public async Task<ClientResult[]> WaitForAllAsync(IEnumerable<ClientProcess> clients)
-        => await Task.WhenAll(clients.Select(c => c.WaitForExitAsync(GameLimit)));
+        => await Task.WhenAll(clients.Select(c => c.WaitForExitAsync(gameLimit)));
 
     public async ValueTask DisposeAsync()
     {
@@ -62,12 +73,12 @@ internal sealed class ProcessTable : IAsyncDisposable
 
     private string[] Args(int i) =>
     [
-        "--online", server.AbsoluteUri,
-        "--room", room,
+        "--online", serverOf(i).AbsoluteUri,
+        .. room is null ? Array.Empty<string>() : ["--room", room],
         "--members", members.ToString(CultureInfo.InvariantCulture),
         "--speed", speed.ToString(CultureInfo.InvariantCulture),
         "--seed", (1000 + (17 * i) + members).ToString(CultureInfo.InvariantCulture),
         "--name", Names[i],
-        "--timeout", (GameLimit.TotalSeconds - 10).ToString(CultureInfo.InvariantCulture),
+        "--timeout", (gameLimit.TotalSeconds - Math.Min(10, gameLimit.TotalSeconds / 10)).ToString(CultureInfo.InvariantCulture),
     ];
 }

@@ -12,6 +12,13 @@ internal sealed class FrameRecord : IDrawSink
 
     public void Clear() => draws.Clear();
 
+    /// <summary>Makes this record hold the same drawing as <paramref name="other"/>.</summary>
+    public void CopyFrom(FrameRecord other)
+    {
+        draws.Clear();
+        draws.AddRange(other.draws);
+    }
+
     public void DrawSprite(in SpriteDraw draw) => draws.Add(new RecordedDraw(false, draw, default));
 
     public void DrawText(in TextDraw draw) => draws.Add(new RecordedDraw(true, default, draw));

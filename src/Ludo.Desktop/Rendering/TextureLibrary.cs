@@ -18,6 +18,9 @@ internal sealed class TextureLibrary : IDisposable
 
     public int Count => textures.Count;
 
+    /// <summary>Counts the textures kept so far; a picture replaced while the game runs changes it, so a kept frame knows to be drawn afresh.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>
     /// Every picture of <paramref name="pieces"/> as a texture: read from the art cache under
     /// <paramref name="dataDir"/> (or painted and kept there) straight into the uploader's
@@ -38,6 +41,7 @@ internal sealed class TextureLibrary : IDisposable
             Raylib.UnloadTexture(old.Texture);
         }
 
+        Generation++;
         textures[piece.Name] = new SpriteTexture(texture, piece.Width, piece.Height, piece.Slice);
         if (opaque)
         {

@@ -44,7 +44,7 @@ internal static class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (!OpenWindow(log, environment.Multisample))
+        if (OpenWindow(log, environment.Multisample) is not { } multisample)
         {
             Console.Error.WriteLine("Could not open a window: is a display available?");
             log.Write("The window could not be opened");
@@ -60,7 +60,7 @@ internal static class WindowHost
 
         try
         {
-            return Loop(options, boot, folders, log, buttons, signals, environment.EchoInput);
+            return Loop(options, boot, folders, log, buttons, signals, environment.EchoInput, retained: !multisample);
         }
         finally
         {
@@ -68,7 +68,8 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, Action<GameSession, LaunchOptions> boot, AppFolders folders, Log log, RawButtonStream? buttons, QuitSignals signals, bool echoInput)
+    /// <param name="retained">Whether the last frame is kept between frames and only what changed is painted again: for a renderer without multisampling, which a kept frame would lose.</param>
+    private static int Loop(LaunchOptions options, Action<GameSession, LaunchOptions> boot, AppFolders folders, Log log, RawButtonStream? buttons, QuitSignals signals, bool echoInput, bool retained)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.BeginDrawing();
@@ -91,7 +92,8 @@ internal static class WindowHost
         };
         online.Attach(session);
         var input = new InputPump(context.Input, echoInput ? log.Write : null, buttons);
-        using var frames = new FrameLoop(session, platform, new SceneRenderer(assets.Textures, assets.Fonts), input, options, seed);
+        using var renderer = new SceneRenderer(assets.Textures, assets.Fonts, retained);
+        using var frames = new FrameLoop(session, platform, renderer, input, options, seed);
         boot(session, options);
         try
         {
@@ -111,7 +113,8 @@ internal static class WindowHost
     /// there. It opens plain first to ask which renderer draws it; on a hardware renderer it
     /// opens again with 4x multisampling (or stays plain where the display offers none).
     /// </summary>
-    private static bool OpenWindow(Log log, string? multisampleSetting)
+    /// <returns>Whether the window multisamples; null when no window could be opened.</returns>
+    private static bool? OpenWindow(Log log, string? multisampleSetting)
     {
         var (width, height) = DefaultWindowSize.Fallback;
         const ConfigFlags plain = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -119,7 +122,7 @@ internal static class WindowHost
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            return false;
+            return null;
         }
 
         var renderer = GlRenderer.Query();
@@ -136,7 +139,7 @@ internal static class WindowHost
                 Raylib.InitWindow(width, height, Title);
                 if (!Raylib.IsWindowReady())
                 {
-                    return false;
+                    return null;
                 }
             }
         }
@@ -144,7 +147,7 @@ internal static class WindowHost
         log.Write($"Renderer {renderer ?? "unknown"}: 4x multisampling {(multisample ? "on" : "off")}");
         FitToMonitor(log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return true;
+        return multisample;
     }
 
     private static void FitToMonitor(Log log)

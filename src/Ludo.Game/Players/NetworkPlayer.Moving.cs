@@ -181,12 +181,13 @@ public sealed partial class NetworkPlayer
     /// <summary>Master: home arrival, the replay on the other devices, then captures and the next turn.</summary>
     public void OnMoveReported(int token, int value, int myCurrentPos)
     {
-        if (myCurrentPos == BoardManager.HomePosition)
+        var completes = myCurrentPos == BoardManager.HomePosition && Engine?.PawnReachedHome(Seat, token) == true;
+        NetworkView.Send(RoomMessages.MadeAMoveOthers, RpcTarget.All, token, value, myCurrentPos);
+        if (completes)
         {
-            Engine?.PawnReachedHome(Seat, token);
+            Engine?.AnnounceCompletion(Seat);
         }
 
-        NetworkView.Send(RoomMessages.MadeAMoveOthers, RpcTarget.All, token, value, myCurrentPos);
         Engine?.FinishMove(token, myCurrentPos);
     }
 

@@ -8,13 +8,17 @@ namespace Ludo.Game.Rules;
 
 public sealed partial class TurnEngine
 {
-    /// <summary>Master: a move of seat <paramref name="playerID"/> ends on its home; the game ends when it was the seat's last pawn.</summary>
-    public void PawnReachedHome(Seat playerID, int token)
+    /// <summary>
+    /// Master: a move of seat <paramref name="playerID"/> ends on its home; the game ends when it
+    /// was the seat's last pawn, and then true: the caller tells every device with
+    /// <see cref="AnnounceCompletion"/> once the move itself is on its way to them.
+    /// </summary>
+    public bool PawnReachedHome(Seat playerID, int token)
     {
         MadeHome = true;
         if (CurrentPlayer is null || playerID != CurrentPlayer.Seat)
         {
-            return;
+            return false;
         }
 
         if (token >= 0 && token < CurrentPlayer.Pawns.Count)
@@ -26,7 +30,7 @@ public sealed partial class TurnEngine
         if (!Completion.IsFinished(board, (int)playerID))
         {
             RaiseRuleEvent(RuleEvent.MadeHome, -1);
-            return;
+            return false;
         }
 
         State = GameState.Completed;
@@ -39,7 +43,16 @@ public sealed partial class TurnEngine
             Percentages[seat] = percentages[seat];
         }
 
-        NetworkView.Send(RoomMessages.GameCompleted, RpcTarget.All, (int)playerID, Percentages.ToArray());
+        return true;
+    }
+
+    /// <summary>
+    /// Master: the game that <paramref name="winner"/>'s last move ended is over, for every
+    /// device. Sent after that move, so no device hears the end before the move that made it.
+    /// </summary>
+    public void AnnounceCompletion(Seat winner)
+    {
+        NetworkView.Send(RoomMessages.GameCompleted, RpcTarget.All, (int)winner, Percentages.ToArray());
 
         // The game is over: the room server reveals its dice seed, so every device can check every face.
         if (Session.Match.IsOnline && !Session.Rooms.OfflineMode)

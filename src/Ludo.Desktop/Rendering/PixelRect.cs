@@ -7,7 +7,7 @@ namespace Ludo.Desktop.Rendering;
 internal readonly record struct PixelRect(int Left, int Top, int Right, int Bottom)
 {
     /// <summary>Larger than any window.</summary>
-    public static PixelRect Everything => new(-Far, -Far, Far, Far);
+    public static readonly PixelRect Everything = new(-Far, -Far, Far, Far);
 
     private const int Far = 1 << 28;
 

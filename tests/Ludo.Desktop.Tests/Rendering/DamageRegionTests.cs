@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Ludo.Desktop.Rendering;
 using Ludo.Desktop.Tests.Support;
@@ -15,7 +16,7 @@ public sealed class DamageRegionTests
     private static readonly RecordedDraw Ring = Box(50f, 10f, 8f, 8f, 0.3f);
     private static readonly RecordedDraw Dice = Box(30f, 40f, 6f, 6f, 0.4f);
 
-    private static readonly Dictionary<string, (RecordedDraw[] After, PixelRect[] Damaged)> Cases = new()
+    private static readonly FrozenDictionary<string, (RecordedDraw[] After, PixelRect[] Damaged)> Cases = new Dictionary<string, (RecordedDraw[] After, PixelRect[] Damaged)>
     {
         ["nothing changed"] = ([Backdrop, Pawn, Ring, Dice], []),
         ["the pawn hopped: where it was and where it is, not the rest"] = ([Backdrop, Moved(Pawn, 8f, 0f), Ring, Dice], [Bounds(Pawn).Union(Bounds(Moved(Pawn, 8f, 0f)))]),
@@ -25,7 +26,7 @@ public sealed class DamageRegionTests
         ["a change off the window counts for nothing"] = ([Backdrop, Pawn, Ring, Dice, Box(200f, 200f, 4f, 4f, 0.5f)], []),
         ["a change partly off the window counts where it is on it"] = ([Backdrop, Pawn, Ring, Dice, Box(64f, 24f, 10f, 4f, 0.5f)], [Bounds(Box(64f, 24f, 10f, 4f, 0.5f)).Intersect(Window)]),
         ["the backdrop changed: the whole window"] = ([Faded(Backdrop), Pawn, Ring, Dice], [Window]),
-    };
+    }.ToFrozenDictionary();
 
     public static TheoryData<string> CaseNames() => [.. Cases.Keys];
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Ludo.Desktop.Rendering;
 using Ludo.Desktop.Tests.Support;
@@ -10,13 +11,13 @@ public sealed class DrawBoundsTests
 {
     private static readonly FixedWidthMeasurer Measurer = new();
 
-    private static readonly Dictionary<string, Matrix3x2> Carries = new()
+    private static readonly FrozenDictionary<string, Matrix3x2> Carries = new Dictionary<string, Matrix3x2>
     {
         ["moved"] = Matrix3x2.CreateTranslation(100.3f, 80.7f),
         ["scaled and flipped as the canvas is"] = Matrix3x2.CreateScale(0.675f, -0.675f) * Matrix3x2.CreateTranslation(243f, 432f),
         ["turned a little"] = Matrix3x2.CreateRotation(0.3f) * Matrix3x2.CreateTranslation(120f, 90f),
         ["turned upside down"] = Matrix3x2.CreateRotation(MathF.PI) * Matrix3x2.CreateTranslation(120f, 90f),
-    };
+    }.ToFrozenDictionary();
 
     public static TheoryData<string> CarryNames() => [.. Carries.Keys];
 

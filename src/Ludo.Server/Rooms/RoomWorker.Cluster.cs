@@ -167,7 +167,8 @@ public sealed partial class RoomWorker
                 RoomStep? last = null;
                 for (var i = 0; i < Tries && last?.RoomName is null; i++)
                 {
-                    var name = string.Create(CultureInfo.InvariantCulture, $"Room{random.Next(1_000_000):D6}");
+                    // Off the worker, where several routes run at once: the framework's generator is safe from any thread.
+                    var name = string.Create(CultureInfo.InvariantCulture, $"Room{System.Security.Cryptography.RandomNumberGenerator.GetInt32(1_000_000):D6}");
                     last = await Room(RoomKey.Of(route.GameVersion, name)).Enter(route.Ticket!, new RoomRequest(new CreateRoomRequest(name, options))).ConfigureAwait(false);
                 }
 

@@ -38,7 +38,6 @@ public sealed partial class RoomWorker : BackgroundService
     private readonly IGrainFactory grains;
     private readonly IClusterMembershipService membership;
     private readonly ILocalSiloDetails silo;
-    private readonly Random random = new();
     private IRoomNode? node;
     private RoomNode? nodeObject;
     private volatile bool running;

@@ -12,6 +12,10 @@ public sealed partial class RoomCore
     /// <summary>Whether the connection is connected here.</summary>
     public bool Knows(string connectionId) => connectionId is not null && connections.ContainsKey(connectionId);
 
+    /// <summary>The game version the connection connected with; null when it is not connected.</summary>
+    public string? GameVersionOf(string connectionId)
+        => connectionId is not null && connections.TryGetValue(connectionId, out var connection) ? connection.GameVersion : null;
+
     /// <summary>
     /// The connect that would bring the connection here as it is now: its game version and its
     /// profile within their caps. Null when it is not connected.

@@ -182,15 +182,22 @@ public sealed partial class RoomGrain : Grain, IRoomGrain
     /// <summary>Connections that are no longer members (they left, or are away) have no line here any more.</summary>
     private void Forget()
     {
-        foreach (var id in lines.Keys.ToList())
+        // Most steps leave every member in: nothing is copied unless somebody went.
+        List<string>? gone = null;
+        foreach (var id in lines.Keys)
         {
             if (core.RoomOf(id) is null)
             {
-                lines.Remove(id);
-                if (core.Knows(id))
-                {
-                    _ = core.Expel(id);
-                }
+                (gone ??= []).Add(id);
+            }
+        }
+
+        foreach (var id in gone ?? [])
+        {
+            lines.Remove(id);
+            if (core.Knows(id))
+            {
+                _ = core.Expel(id);
             }
         }
     }

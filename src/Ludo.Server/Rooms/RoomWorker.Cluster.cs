@@ -101,7 +101,8 @@ public sealed partial class RoomWorker
             return null;
         }
 
-        var version = core.ConnectedAs(connectionId)?.GameVersion ?? string.Empty;
+        // Every relayed message passes here: the version alone, not a copy of the whole profile.
+        var version = core.GameVersionOf(connectionId) ?? string.Empty;
         switch (request)
         {
             case ConnectRequest or UpdateProfileRequest:

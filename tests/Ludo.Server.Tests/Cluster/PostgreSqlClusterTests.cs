@@ -20,6 +20,11 @@ public sealed class PostgreSqlClusterTests
             ["Cluster:Mode"] = "PostgreSql",
             ["Cluster:PostgreSql"] = database.ConnectionString,
             ["Cluster:ClusterId"] = clusterId,
+
+            // The joining node pings the first before it joins; on a machine busy with the rest
+            // of the suite a newly started node may take longer than the 2 s default to answer.
+            // No node dies here, so nothing waits on a quick verdict.
+            ["Cluster:ProbeSeconds"] = "8",
         };
         await using var east = await ClusterNode.StartAsync(settings);
         await using var west = await ClusterNode.StartAsync(settings);

@@ -79,6 +79,9 @@ public sealed partial class EngineContext
                     return true;
                 }
             }
+
+            // None can start until something is shown or switched on: the frame's start pass need not look either.
+            startsLookedAt = StartableVersion;
         }
 
         RefreshNeedingFrames();

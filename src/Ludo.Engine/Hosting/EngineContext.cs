@@ -109,6 +109,11 @@ public sealed partial class EngineContext
 
     internal void RotationsChanged() => RotationVersion++;
 
+    /// <summary>Changes whenever an object with children moves, turns or is scaled, or the tree changes: the world matrices kept are good until then.</summary>
+    internal long ParentTransformVersion { get; private set; }
+
+    internal void ParentTransformsChanged() => ParentTransformVersion++;
+
     /// <summary>
     /// One frame, always in this order: advance the clock, (where nobody watches) run out the
     /// tweens that only change looks and came since the last frame, run due delayed calls, resume

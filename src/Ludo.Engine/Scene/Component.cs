@@ -27,7 +27,8 @@ public abstract class Component : IOwner
             if (enabled != value)
             {
                 enabled = value;
-                sceneObject?.Context.ActivityChanged(mayStart: value);
+                // Only a component switched on before its start may start because of it.
+                sceneObject?.Context.ActivityChanged(mayStart: value && !Started);
             }
         }
     }

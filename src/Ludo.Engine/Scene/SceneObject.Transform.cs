@@ -10,15 +10,79 @@ public sealed partial class SceneObject
     private float rotationMatrixDegrees;
     private bool rotationMatrixKnown;
 
+    // An object with children keeps its world matrix, from which theirs are worked out, until
+    // the transform of an object with children or the tree changes.
+    private Matrix3x2 worldMatrix;
+    private long worldMatrixVersion = -1;
+
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MovedAsParent();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MovedAsParent();
+        }
+    }
+
+    /// <summary>Rotation about the screen axis in degrees, anticlockwise.</summary>
+    public float RotationZ
+    {
+        get => rotationZ;
+        set
+        {
+            if (rotationZ != value)
+            {
+                rotationZ = value;
+                Context.RotationsChanged();
+                MovedAsParent();
+            }
+        }
+    }
+
     /// <summary>Local-to-canvas transform.</summary>
     public Matrix3x2 WorldMatrix
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+            var keeps = children.Count > 0;
+            if (keeps && worldMatrixVersion == Context.ParentTransformVersion)
+            {
+                return worldMatrix;
+            }
+
+            var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
                 * RotationMatrix()
-                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
-            return Parent is null ? local : local * Parent.WorldMatrix;
+                * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+            var world = Parent is null ? local : local * Parent.WorldMatrix;
+            if (keeps)
+            {
+                (worldMatrix, worldMatrixVersion) = (world, Context.ParentTransformVersion);
+            }
+
+            return world;
+        }
+    }
+
+    /// <summary>A change of its own transform moves its children: the world matrices kept go stale.</summary>
+    private void MovedAsParent()
+    {
+        if (children.Count > 0)
+        {
+            Context.ParentTransformsChanged();
         }
     }
 

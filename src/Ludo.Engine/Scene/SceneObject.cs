@@ -48,24 +48,6 @@ public sealed partial class SceneObject : IOwner
 
     public string Tag { get; set; } = "Untagged";
 
-    public Vector3 LocalPosition { get; set; }
-
-    public Vector3 LocalScale { get; set; } = Vector3.One;
-
-    /// <summary>Rotation about the screen axis in degrees, anticlockwise.</summary>
-    public float RotationZ
-    {
-        get => rotationZ;
-        set
-        {
-            if (rotationZ != value)
-            {
-                rotationZ = value;
-                Context.RotationsChanged();
-            }
-        }
-    }
-
     /// <summary>Width and height of the object's rectangle in its own units, centred on its position.</summary>
     public Vector2 Size { get; set; }
 
@@ -287,11 +269,27 @@ public sealed partial class SceneObject : IOwner
         }
 
         activeInHierarchy = active;
-        Context.ActivityChanged(mayStart: active);
+
+        // Shown, it lets a component start only if one of its own still waits to.
+        Context.ActivityChanged(mayStart: active && HasComponentToStart());
         foreach (var child in children)
         {
             child.RefreshActive();
         }
+    }
+
+    /// <summary>Whether one of its own components, switched on and not destroyed, has not started yet.</summary>
+    private bool HasComponentToStart()
+    {
+        foreach (var component in components)
+        {
+            if (!component.Started && component.Enabled && !component.IsDestroyed)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool IsSelfOrDescendantOf(SceneObject ancestor)
@@ -313,11 +311,13 @@ public sealed partial class SceneObject : IOwner
         children.Add(child);
         child.RefreshActive();
         Context.RotationsChanged();
+        Context.ParentTransformsChanged();
     }
 
     private void Detach()
     {
         Context.RotationsChanged();
+        Context.ParentTransformsChanged();
         if (Parent is not null)
         {
             Parent.children.Remove(this);

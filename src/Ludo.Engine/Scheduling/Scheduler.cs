@@ -203,8 +203,35 @@ public sealed class Scheduler
             }
         }
 
-        calls.RemoveAll(static c => c.IsCancelled || c.Owner.IsDestroyed);
-        nextDue = NextDue;
+        nextDue = DropDeadAndFindNextDue();
+    }
+
+    /// <summary>
+    /// Drops the calls cancelled or whose owner is destroyed, keeping the others in order, and
+    /// gives the earliest due of those kept: one look at each call's owner.
+    /// </summary>
+    private double DropDeadAndFindNextDue()
+    {
+        var next = double.PositiveInfinity;
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (call.IsCancelled || call.Owner.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (call.Due < next)
+            {
+                next = call.Due;
+            }
+
+            calls[kept++] = call;
+        }
+
+        calls.RemoveRange(kept, calls.Count - kept);
+        return next;
     }
 
     private static bool Live(ScheduledCall call) => !call.IsCancelled && !call.Owner.IsDestroyed;

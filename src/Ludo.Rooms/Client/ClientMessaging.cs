@@ -101,10 +101,12 @@ internal sealed class ClientMessaging
     {
         args ??= [];
         NetworkObject? obj = null;
+
+        // The values are checked once, with the method's name; the object check need not look at them again.
         var refusal = WireValues.FindRefusedMessage(method, args)
             ?? (!Enum.IsDefined(target) ? "no such target" : null)
             ?? (state.LineDown ? "the line to the room server is down" : null)
-            ?? Refusal(viewId, args, out obj);
+            ?? Refusal(viewId, null, out obj);
         if (refusal is not null || state.Room is not { } room || obj is null)
         {
             log($"Rooms: rpc {RoomLimits.Quote(method)} on #{viewId} not sent: {refusal}");
@@ -159,7 +161,8 @@ internal sealed class ClientMessaging
         notify.RpcReceived?.Invoke(new RpcMessage(request.ViewId, request.Method, args, room.Local.ActorNumber, request.Target));
     }
 
-    private string? Refusal(int viewId, object?[] values, out NetworkObject? obj)
+    /// <summary>Why a message about <paramref name="viewId"/> cannot go; <paramref name="values"/> are checked unless null (already checked with the message).</summary>
+    private string? Refusal(int viewId, object?[]? values, out NetworkObject? obj)
     {
         obj = null;
         if (state.Room is null)

@@ -40,24 +40,30 @@ public static class WireValues
     /// </summary>
     public static long SizeOf(object? value) => value switch
     {
+        // The plain values first: a test for an array kind is dearer than one for a number.
+        int or float => 4,
+        null or bool => 1,
         string text => 2L * text.Length,
         int[] ints => 4L * ints.Length,
         float[] floats => 4L * floats.Length,
-        int or float => 4,
         _ => 1,
     };
 
     /// <summary>A value within the caps of one argument: an allowed kind, a string or an array not too long.</summary>
     public static string? FindRefusedValue(object? value) => value switch
     {
-        _ when !IsAllowed(value) => $"a {value!.GetType().Name}",
+        // The plain values first: they have no cap, and a test for an array kind is dearer.
+        null or int or float or bool => null,
         string text when text.Length > RoomLimits.StringLength
             => string.Create(CultureInfo.InvariantCulture, $"a string of {text.Length} characters, over {RoomLimits.StringLength}"),
+        string => null,
         int[] { Length: > RoomLimits.ArrayLength } ints
             => string.Create(CultureInfo.InvariantCulture, $"an array of {ints.Length}, over {RoomLimits.ArrayLength}"),
+        int[] => null,
         float[] { Length: > RoomLimits.ArrayLength } floats
             => string.Create(CultureInfo.InvariantCulture, $"an array of {floats.Length}, over {RoomLimits.ArrayLength}"),
-        _ => null,
+        float[] => null,
+        _ => $"a {value.GetType().Name}",
     };
 
     private static string? FindRefused(IReadOnlyList<object?>? values, long reserved)
@@ -67,20 +73,22 @@ public static class WireValues
             return null;
         }
 
-        if (values.Count > RoomLimits.ArgumentCount)
+        // Messages carry arrays: read as a span, each value is read without a call through the list.
+        ReadOnlySpan<object?> items = values as object?[] ?? [.. values];
+        if (items.Length > RoomLimits.ArgumentCount)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"{values.Count} arguments, over {RoomLimits.ArgumentCount}");
+            return string.Create(CultureInfo.InvariantCulture, $"{items.Length} arguments, over {RoomLimits.ArgumentCount}");
         }
 
         var size = reserved;
-        for (var i = 0; i < values.Count; i++)
+        for (var i = 0; i < items.Length; i++)
         {
-            if (FindRefusedValue(values[i]) is { } refused)
+            if (FindRefusedValue(items[i]) is { } refused)
             {
                 return string.Create(CultureInfo.InvariantCulture, $"argument {i} is {refused}");
             }
 
-            size += SizeOf(values[i]);
+            size += SizeOf(items[i]);
         }
 
         return size > RoomLimits.MessageBytes
@@ -96,11 +104,18 @@ public static class WireValues
             return [];
         }
 
-        var copy = new object?[values.Count];
+        ReadOnlySpan<object?> items = values as object?[] ?? [.. values];
+        if (items.IsEmpty)
+        {
+            return [];
+        }
+
+        var copy = new object?[items.Length];
         for (var i = 0; i < copy.Length; i++)
         {
-            copy[i] = values[i] switch
+            copy[i] = items[i] switch
             {
+                null or int or float or bool or string => items[i],
                 int[] ints => ints.ToArray(),
                 float[] floats => floats.ToArray(),
                 var other => other,

@@ -171,6 +171,7 @@ public sealed partial class NetworkPlayer
     /// <summary>Owner, as the pawn starts to move: reports the move to the master.</summary>
     public void ReportMove(int token, int value, int targetPosition)
     {
+        AwaitConfirmation(token, targetPosition);
         NetworkView.Send(RoomMessages.MadeAMoveMaster, RpcTarget.MasterClient, token, value, targetPosition);
         foreach (var goti in Pawns)
         {
@@ -194,8 +195,15 @@ public sealed partial class NetworkPlayer
     /// <summary>Every device but the owner replays the move.</summary>
     public void OnMoveShown(int token, int value, int targetPos)
     {
+        // The owner walked the move as it made it: the master has taken it.
+        if (IsMine)
+        {
+            Confirm(token);
+            return;
+        }
+
         // A device back from a dropped line plays nothing on its stale board: the board it catches up on has it.
-        if (IsMine || Engine?.AwaitingCatchUp == true)
+        if (Engine?.AwaitingCatchUp == true)
         {
             return;
         }

@@ -87,6 +87,32 @@ public sealed partial class TurnEngine
         LayOutRestoredPawns();
     }
 
+    /// <summary>Puts one pawn at once on path position <paramref name="position"/> of its seat (-1 its yard, 56 its home), the board laid out again.</summary>
+    public void PutPawnBack(Pawn goti, int position)
+    {
+        ArgumentNullException.ThrowIfNull(goti);
+        if (position < BoardStateText.Yard || position > BoardStateText.Home)
+        {
+            Session.Log.Write($"Pawn {goti.SeatIndex}/{goti.Index} not put on {position}: no path position");
+            return;
+        }
+
+        PlacePawn(goti, goti.Index, position);
+        LayOutRestoredPawns();
+    }
+
+    /// <summary>
+    /// The board of this device becomes the game's (it is master now), or is put back whole to
+    /// the master's: no move that waited for the master is undone on it any more.
+    /// </summary>
+    private void ForgetUnconfirmedMoves()
+    {
+        foreach (var player in Players)
+        {
+            player.ForgetUnconfirmedMove();
+        }
+    }
+
     /// <summary>Master, at the start of every turn: every client records the turn that has just ended.</summary>
     public void RecordTurn()
     {
@@ -99,11 +125,13 @@ public sealed partial class TurnEngine
     }
 
     /// <summary>
-    /// Every client: appends the turn to the move history, which writes the saved game, and keeps
-    /// the board turn that game is played with beside it, so that a resumed game keeps its colours.
+    /// Every client: a move of its own the master did not take goes back to where the record has
+    /// the pawn; the turn goes in the move history, which writes the saved game, with the board
+    /// turn that game is played with beside it, so that a resumed game keeps its colours.
     /// </summary>
     public void OnTurnRecorded(int playerID, int roll, string board)
     {
+        SettleUnconfirmedMoves(board);
         if (Session.GameStateTracker is not { } tracker)
         {
             return;
@@ -114,6 +142,26 @@ public sealed partial class TurnEngine
         if (Session.Prefs.GetInt(SavedGameBoardTurnKey, -1) != turn)
         {
             Session.Prefs.SetInt(SavedGameBoardTurnKey, turn);
+        }
+    }
+
+    /// <summary>
+    /// Every client, as a turn is recorded: a move this device walked that the master never
+    /// showed was not taken; the record says where the master has the pawn, and it goes there.
+    /// </summary>
+    private void SettleUnconfirmedMoves(string board)
+    {
+        if (!Players.Exists(p => p.AwaitsMoveConfirmation) || !BoardStateText.TryParse(board, Players.Count, out var groups, out _))
+        {
+            return;
+        }
+
+        for (var i = 0; i < Players.Count && i < groups.Length; i++)
+        {
+            if (groups[i] is { } positions)
+            {
+                Players[i].SettleUnconfirmedMove(positions);
+            }
         }
     }
 

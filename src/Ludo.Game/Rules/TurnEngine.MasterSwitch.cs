@@ -83,6 +83,7 @@ public sealed partial class TurnEngine
         CancelInvoke(NextPlayerCall);
         CancelInvoke(ResumeCall);
         DropStaleTasks();
+        ForgetUnconfirmedMoves();
         Invoke(DelayedCheckCall, MasterCheckDelay);
     }
 
@@ -150,6 +151,7 @@ public sealed partial class TurnEngine
     /// <summary>Every client: the new master's board; this one is put back to it once its walks are over, and the cover goes 3 s after the arrival.</summary>
     public void OnSyncState(string board)
     {
+        ForgetUnconfirmedMoves();
         CancelInvoke(HideSyncScreenCall);
         restoreRoutine?.Stop();
         restoreRoutine = StartCoroutine(RestoreOnceSettled(board));
@@ -173,6 +175,7 @@ public sealed partial class TurnEngine
     {
         CancelInvoke();
         restoreRoutine?.Stop();
+        ForgetUnconfirmedMoves();
         Session.GameUiManager?.GameSyncScreen?.SetActive(false);
     }
 

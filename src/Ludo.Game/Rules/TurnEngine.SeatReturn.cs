@@ -36,6 +36,7 @@ public sealed partial class TurnEngine
 
         Session.Log.Write($"Caught up on \"{board}\"");
         AwaitingCatchUp = false;
+        ForgetUnconfirmedMoves();
         CancelInvoke(HideSyncScreenCall);
         restoreRoutine?.Stop();
         if (!AnySeatAnimating())

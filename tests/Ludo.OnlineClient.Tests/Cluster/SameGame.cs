@@ -12,15 +12,14 @@ internal static class SameGame
         var first = results[0];
         Xunit.Assert.NotNull(first.Final);
 
-        // Every turn's board, in order, is the same for every member, up to the winning move's;
-        // the board each prints as it leaves may differ for one that is made master after the
-        // game has ended, so that one is only checked for its winner.
+        // Every turn's board, in order, and the board each prints as it leaves are the same for
+        // every member, whoever was master at the end.
         Xunit.Assert.All(results, r =>
         {
+            Xunit.Assert.Equal(first.Final, r.Final);
             Xunit.Assert.Equal(first.Results, r.Results);
             Xunit.Assert.Equal(first.Turns, r.Turns);
             Xunit.Assert.Equal(first.Last("dice verified"), r.Last("dice verified"));
-            Xunit.Assert.Contains("56,56,56,56", r.Final!.Split(':'));
         });
         Xunit.Assert.Equal(members, first.Results.Count);
         Xunit.Assert.Single(first.Final!.Split(':'), g => g == "56,56,56,56");

@@ -49,7 +49,7 @@ public sealed record RampReport
         {
             yield return string.Create(
                 CultureInfo.InvariantCulture,
-                $"step: rooms={s.Rooms} sent/s={s.SentPerSecond:0} delivered/s={s.DeliveredPerSecond:0} p50={s.P50Millis:0.00} p99={s.P99Millis:0.00} p999={s.P999Millis:0.00} ms lost={s.Lost} failed={s.FailedConnections} server-cores={s.ServerCores:0.00} rss={s.ServerMemoryMb:0} MB ({s.MemoryKbPerRoom:0.0} KB/room, {s.MilliCoresPerRoom:0.00} mcore/room) {(s.Passed ? "pass" : "FAIL")}");
+                $"step: rooms={s.Rooms} sent/s={s.SentPerSecond:0} delivered/s={s.DeliveredPerSecond:0} p50={s.P50Millis:0.00} p99={s.P99Millis:0.00} p999={s.P999Millis:0.00} ms lost={s.Lost} failed={s.FailedConnections} server-cores={s.ServerCores:0.00} client-cores={s.ClientCores:0.00} client-gc={s.ClientGcPauseMillis:0} ms server-bytes/msg={s.ServerBytesPerMessage:0} rss={s.ServerMemoryMb:0} MB ({s.MemoryKbPerRoom:0.0} KB/room, {s.MilliCoresPerRoom:0.00} mcore/room) {(s.Passed ? "pass" : "FAIL")}");
         }
 
         yield return string.Create(CultureInfo.InvariantCulture, $"held: {RoomsHeld} rooms; stopped: {StoppedBecause}");

@@ -35,5 +35,14 @@ public sealed record RampStep
     /// <summary>Server CPU per room, in thousandths of a core.</summary>
     public double MilliCoresPerRoom { get; init; }
 
+    /// <summary>Cores the load client itself kept busy over the window: near its cores given, it measures itself, not the server.</summary>
+    public double ClientCores { get; init; }
+
+    /// <summary>Time the load client's own collector held its threads over the window, in milliseconds.</summary>
+    public double ClientGcPauseMillis { get; init; }
+
+    /// <summary>Bytes the server allocated over the window per message relayed (handed over by a member), when the server tells; otherwise 0.</summary>
+    public double ServerBytesPerMessage { get; init; }
+
     public bool Passed { get; init; }
 }

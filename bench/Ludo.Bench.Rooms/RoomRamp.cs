@@ -28,6 +28,7 @@ public static class RoomRamp
         var steps = new List<RampStep>();
         var random = new Random(1);
         var run = Guid.NewGuid().ToString("N")[..8];
+        using var http = new HttpClient();
         using var stopDriving = new CancellationTokenSource();
         Task driving = Task.CompletedTask;
         var stopped = "the most rooms asked were held";
@@ -58,9 +59,9 @@ public static class RoomRamp
                     await Task.Delay(TimeSpan.FromSeconds(settle), time, token).ConfigureAwait(false);
                 }
 
-                var step = await MeasureAsync(options, rooms, clock, probe, baseMemory, token).ConfigureAwait(false);
+                var step = await MeasureAsync(options, rooms, clock, probe, baseMemory, http, server, token).ConfigureAwait(false);
                 steps.Add(step);
-                progress?.Invoke(string.Create(CultureInfo.InvariantCulture, $"rooms={step.Rooms} sent/s={step.SentPerSecond:0} p99={step.P99Millis:0.00} ms lost={step.Lost} failed={step.FailedConnections} server-cores={step.ServerCores:0.00} {(step.Passed ? "pass" : "FAIL")} ({clock.Elapsed.TotalSeconds:0} s)"));
+                progress?.Invoke(string.Create(CultureInfo.InvariantCulture, $"rooms={step.Rooms} sent/s={step.SentPerSecond:0} p99={step.P99Millis:0.00} ms lost={step.Lost} failed={step.FailedConnections} server-cores={step.ServerCores:0.00} client-cores={step.ClientCores:0.00} client-gc={step.ClientGcPauseMillis:0} ms server-bytes/msg={step.ServerBytesPerMessage:0} {(step.Passed ? "pass" : "FAIL")} ({clock.Elapsed.TotalSeconds:0} s)"));
                 if (!step.Passed)
                 {
                     stopped = step.Lost > 0 || step.FailedConnections > 0
@@ -143,7 +144,7 @@ public static class RoomRamp
         }
     }
 
-    private static async Task<RampStep> MeasureAsync(RampOptions options, List<RecordedRoom> rooms, LoadClock clock, ServerProbe probe, long baseMemory, CancellationToken token)
+    private static async Task<RampStep> MeasureAsync(RampOptions options, List<RecordedRoom> rooms, LoadClock clock, ServerProbe probe, long baseMemory, HttpClient http, Uri server, CancellationToken token)
     {
         LoadMember[] members;
         lock (rooms)
@@ -157,13 +158,19 @@ public static class RoomRamp
             m.TakeLatencies();
         }
 
+        var allocated0 = await AllocationEndpoint.ReadAsync(http, server, token).ConfigureAwait(false);
         var sent0 = members.Sum(m => m.SentToRoom + m.SentToMaster);
         var cpu0 = probe.CpuSeconds();
+        var ownCpu0 = Environment.CpuUsage.TotalTime;
+        var pause0 = GC.GetTotalPauseDuration();
         var t0 = clock.Elapsed;
         await Task.Delay(TimeSpan.FromSeconds(options.StepSeconds), clock.Time, token).ConfigureAwait(false);
         var seconds = (clock.Elapsed - t0).TotalSeconds;
         var cpu1 = probe.CpuSeconds();
+        var ownCpu = (Environment.CpuUsage.TotalTime - ownCpu0).TotalSeconds;
+        var pause = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
         var sent1 = members.Sum(m => m.SentToRoom + m.SentToMaster);
+        var allocated1 = await AllocationEndpoint.ReadAsync(http, server, token).ConfigureAwait(false);
         var latencies = members.SelectMany(m => m.TakeLatencies()).ToList();
         latencies.Sort();
         var lost = members.Sum(m => m.Skipped());
@@ -186,6 +193,9 @@ public static class RoomRamp
             ServerMemoryMb = memory / 1048576.0,
             MemoryKbPerRoom = rooms.Count == 0 ? 0 : Math.Max(0, memory - baseMemory) / 1024.0 / rooms.Count,
             MilliCoresPerRoom = rooms.Count == 0 ? 0 : cores * 1000 / rooms.Count,
+            ClientCores = ownCpu / seconds,
+            ClientGcPauseMillis = pause,
+            ServerBytesPerMessage = allocated0 is { } a0 && allocated1 is { } a1 && sent1 > sent0 ? (double)(a1 - a0) / (sent1 - sent0) : 0,
             Passed = latencies.Count > 0 && p99 <= options.P99LimitMillis && lost == 0 && failed == 0,
         };
     }

@@ -96,6 +96,56 @@ public sealed class RelayTests
         Assert.Empty(master.States);
     }
 
+    /// <summary>Which of four members stream state on their own seats at once, by seat (0 is the master).</summary>
+    public static TheoryData<int[]> Streamers => new()
+    {
+        new[] { 2, 3 },
+        new[] { 0, 2, 3 },
+        new[] { 0, 1, 2, 3 },
+    };
+
+    /// <summary>
+    /// Members streaming at once, each from its own connection: every two listeners hear the
+    /// streams they both hear interleaved the same way, as the room ran them, and none is lost.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Streamers))]
+    public async Task EveryTwoListenersHearTheSameInterleavingOfTheStreamsTheyBothHear(int[] streaming)
+    {
+        const int PerStreamer = 200;
+        await using var rig = await ServerRig.StartAsync(Unmetered);
+        var table = await TableAsync(rig, "Master", "First", "Second", "Third");
+
+        for (var i = 0; i < PerStreamer; i++)
+        {
+            foreach (var seat in streaming)
+            {
+                table[seat].SendState(table[seat].Seat, i, (float)seat);
+            }
+        }
+
+        int Heard(int listener) => streaming.Count(s => s != listener) * PerStreamer;
+        await Pumping.UntilAsync(() => Enumerable.Range(0, 4).All(l => table[l].States.Count == Heard(l)), "every stream everywhere", [.. table]);
+
+        for (var a = 0; a < 4; a++)
+        {
+            var heardByA = table[a].States.Select(s => (s.ViewId, Index: (int)s.Values[0]!)).ToList();
+            foreach (var seat in streaming.Where(s => s != a))
+            {
+                Assert.Equal(Enumerable.Range(0, PerStreamer), heardByA.Where(h => h.ViewId == table[seat].Seat).Select(h => h.Index));
+            }
+
+            for (var b = a + 1; b < 4; b++)
+            {
+                var both = streaming.Where(s => s != a && s != b).Select(s => table[s].Seat).ToHashSet();
+                var heardByB = table[b].States.Select(s => (s.ViewId, Index: (int)s.Values[0]!));
+                Assert.Equal(heardByA.Where(h => both.Contains(h.ViewId)), heardByB.Where(h => both.Contains(h.ViewId)));
+            }
+        }
+
+        Assert.Empty(rig.Log.Warnings);
+    }
+
     [Fact]
     public async Task APublishedProfileReachesTheOthersWithItsValueKinds()
     {
@@ -114,16 +164,26 @@ public sealed class RelayTests
     /// <summary>Three members at one table, each with its seat, and the turn engine and connection controller in every scene.</summary>
     private static async Task<(ClientProbe Master, ClientProbe First, ClientProbe Second)> TableAsync(ServerRig rig)
     {
-        var master = await rig.SeatedAsync("Master", "Den");
-        var first = await rig.SeatedAsync("First", "Den");
-        var second = await rig.SeatedAsync("Second", "Den");
-        foreach (var member in new[] { master, first, second })
+        var table = await TableAsync(rig, "Master", "First", "Second");
+        return (table[0], table[1], table[2]);
+    }
+
+    /// <summary>Members at one table in the order named, the first the master, each with its seat and the two scene objects.</summary>
+    private static async Task<List<ClientProbe>> TableAsync(ServerRig rig, params string[] names)
+    {
+        var table = new List<ClientProbe>();
+        foreach (var name in names)
+        {
+            table.Add(await rig.SeatedAsync(name, "Den"));
+        }
+
+        foreach (var member in table)
         {
             member.RegisterSceneObject(TurnEngine, "LudoManager");
             member.RegisterSceneObject(ConnectionController, "LudoNetworkController");
         }
 
-        await Pumping.UntilAsync(() => new[] { master, first, second }.All(m => m.Service.Objects.Count == 5), "every seat everywhere", master, first, second);
-        return (master, first, second);
+        await Pumping.UntilAsync(() => table.All(m => m.Service.Objects.Count == 2 + names.Length), "every seat everywhere", [.. table]);
+        return table;
     }
 }

@@ -6,9 +6,9 @@ namespace Ludo.Server.Cluster;
 
 /// <summary>
 /// How a step's events reach the members: each event becomes its call once, and each node gets
-/// its members' calls in order. The calls for this node's own lines go straight into its room
-/// worker's queue during the step; every other node has queued its calls before the step ends.
-/// So a line hears its room's steps in the order they ran, whichever node asked for them.
+/// its members' calls in order. The calls for this node's own lines are posted to the lines
+/// during the step; every other node has queued its calls before the step ends. So a line
+/// hears its room's steps in the order they ran, whichever node asked for them.
 /// </summary>
 public sealed partial class RoomGrain
 {
@@ -19,7 +19,8 @@ public sealed partial class RoomGrain
             return;
         }
 
-        var byNode = new Dictionary<SiloAddress, (IRoomNode Node, List<RoomCall> Calls)>();
+        // Made only when a member is on another node; a room on one node posts straight to its lines.
+        Dictionary<SiloAddress, (IRoomNode Node, List<RoomCall> Calls)>? byNode = null;
         ServerEvent? encoded = null;
         WireCall? call = null;
         foreach (var item in outgoing)
@@ -35,40 +36,34 @@ public sealed partial class RoomGrain
                 encoded = item.Event;
             }
 
-            if (!byNode.TryGetValue(line.Silo, out var node))
+            if (line.Silo.Equals(here))
             {
-                node = (line.Node, []);
-                byNode[line.Silo] = node;
+                node.Deliver(item.ConnectionId, call);
+                continue;
+            }
+
+            byNode ??= [];
+            if (!byNode.TryGetValue(line.Silo, out var other))
+            {
+                other = (line.Node, []);
+                byNode[line.Silo] = other;
             }
 
             // Consecutive recipients of one event share its call.
-            if (node.Calls.Count > 0 && ReferenceEquals(node.Calls[^1].Call, call))
+            if (other.Calls.Count > 0 && ReferenceEquals(other.Calls[^1].Call, call))
             {
-                var last = node.Calls[^1];
-                node.Calls[^1] = last with { ConnectionIds = [.. last.ConnectionIds, item.ConnectionId] };
+                var last = other.Calls[^1];
+                other.Calls[^1] = last with { ConnectionIds = [.. last.ConnectionIds, item.ConnectionId] };
             }
             else
             {
-                node.Calls.Add(new RoomCall(call, [item.ConnectionId]));
+                other.Calls.Add(new RoomCall(call, [item.ConnectionId]));
             }
         }
 
-        List<Task>? sends = null;
-        foreach (var (silo, (other, calls)) in byNode)
+        if (byNode is not null)
         {
-            if (silo.Equals(here))
-            {
-                node.Deliver([.. calls]);
-            }
-            else
-            {
-                (sends ??= []).Add(Send(other, silo, [.. calls]));
-            }
-        }
-
-        if (sends is not null)
-        {
-            await Task.WhenAll(sends).ConfigureAwait(true);
+            await Task.WhenAll(byNode.Select(n => Send(n.Value.Node, n.Key, [.. n.Value.Calls]))).ConfigureAwait(true);
         }
     }
 

@@ -41,6 +41,7 @@ public sealed partial class RoomGrain : Grain, IRoomGrain
     private bool announcedListed;
     private long announcedAt;
     private IGrainTimer? ticks;
+    private RoomStep? stayed;
 
     public RoomGrain(
         ILogger<RoomGrain> logger,
@@ -176,7 +177,10 @@ public sealed partial class RoomGrain : Grain, IRoomGrain
             DeactivateOnIdle();
         }
 
-        return new RoomStep(wasKnown, callerId is null ? null : core.RoomOf(callerId));
+        var roomOfCaller = callerId is null ? null : core.RoomOf(callerId);
+
+        // Nearly every step leaves its caller a member of this room: that answer is made once.
+        return wasKnown && roomOfCaller == name ? stayed ??= new RoomStep(true, name) : new RoomStep(wasKnown, roomOfCaller);
     }
 
     /// <summary>Connections that are no longer members (they left, or are away) have no line here any more.</summary>

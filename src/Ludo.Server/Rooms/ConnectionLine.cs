@@ -8,8 +8,9 @@ namespace Ludo.Server.Rooms;
 /// One hub connection as the room worker sees it: its allowance of messages and its own queue
 /// of calls, sent in order, so a slow client only ever waits for itself. While the client keeps
 /// up, the worker hands a call straight to SignalR; once a send has to wait, the calls after it
-/// queue up and the send that finishes takes the next, until the queue is empty again. Only
-/// the worker posts, and only one send of the line is ever under way.
+/// queue up and the send that finishes takes the next, until the queue is empty again. The
+/// worker posts, and so does the room the line is in, from its own turn; only one send of the
+/// line is ever under way.
 /// </summary>
 internal sealed class ConnectionLine
 {
@@ -21,6 +22,9 @@ internal sealed class ConnectionLine
     /// <summary>Whether a send is under way (or sending stopped for good); guarded by <see cref="gate"/>.</summary>
     private bool sending;
 
+    private bool isCut;
+    private string? roomKey;
+
     public ConnectionLine(HubCallerContext context, TokenBucket allowance, int queueLength, IClientProxy client, Action<ConnectionLine, Exception> stopped)
     {
         Context = context;
@@ -30,7 +34,6 @@ internal sealed class ConnectionLine
         outbound = Channel.CreateBounded<WireCall>(new BoundedChannelOptions(Math.Max(1, queueLength))
         {
             SingleReader = true,
-            SingleWriter = true,
             FullMode = BoundedChannelFullMode.Wait,
         });
     }
@@ -41,11 +44,22 @@ internal sealed class ConnectionLine
 
     public TokenBucket Allowance { get; }
 
-    /// <summary>Set once the worker has cut the connection: nothing more from it counts.</summary>
-    public bool IsCut { get; set; }
+    /// <summary>Set once the worker has cut the connection: nothing more from it counts. Read off the worker too.</summary>
+    public bool IsCut
+    {
+        get => Volatile.Read(ref isCut);
+        set => Volatile.Write(ref isCut, value);
+    }
 
-    /// <summary>The key of the room the line's connection is a member of; null while it is in none.</summary>
-    public string? RoomKey { get; set; }
+    /// <summary>The key of the room the line's connection is a member of; null while it is in none. Set on the worker only.</summary>
+    public string? RoomKey
+    {
+        get => Volatile.Read(ref roomKey);
+        set => Volatile.Write(ref roomKey, value);
+    }
+
+    /// <summary>The game version the node's core holds for the connection, as the worker last saw it.</summary>
+    public string GameVersion { get; set; } = string.Empty;
 
     /// <summary>The social account the line's access token named; null while it presented none that was good.</summary>
     public string? VerifiedId { get; set; }

@@ -9,9 +9,11 @@ namespace Ludo.Server.Rooms;
 
 /// <summary>
 /// Requests that belong to a room go to the room's grain. The worker decides the way in one
-/// step, the grain answers outside the queue, and the answer is applied in a later step. The
-/// hub call waits for all of it, and SignalR runs one call of a connection at a time, so a
-/// connection's requests reach its room in the order it made them.
+/// step, the grain answers outside the queue, and the answer is applied in a later step. A
+/// member's message in its room, the bulk of the traffic, needs nothing of the worker's and
+/// goes from the hub's call straight to the grain. The hub call waits for all of it, and
+/// SignalR runs one call of a connection at a time, so a connection's requests reach its room
+/// in the order it made them (see <c>RoomWorker.Relay.cs</c>).
 /// </summary>
 public sealed partial class RoomWorker
 {
@@ -39,11 +41,14 @@ public sealed partial class RoomWorker
     /// <summary>A request of the connection; the task ends once the rooms have handled it.</summary>
     public async Task HandleAsync(string connectionId, ClientRequest request)
     {
-        RoomRoute? route = null;
-        await Enqueue(connectionId, request?.GetType().Name ?? "a request", () => route = Route(connectionId, request!)).ConfigureAwait(false);
+        var route = InRoom(connectionId, request);
         if (route is null)
         {
-            return;
+            await Enqueue(connectionId, request?.GetType().Name ?? "a request", () => route = Route(connectionId, request!)).ConfigureAwait(false);
+            if (route is null)
+            {
+                return;
+            }
         }
 
         RoomStep? step;
@@ -67,13 +72,6 @@ public sealed partial class RoomWorker
         {
             await Enqueue(connectionId, "a room's answer", () => Apply(connectionId, route, step)).ConfigureAwait(false);
         }
-    }
-
-    /// <summary>Calls that rooms made for this node's lines, queued behind everything before them.</summary>
-    internal void Deliver(RoomCall[] calls)
-    {
-        ArgumentNullException.ThrowIfNull(calls);
-        _ = Enqueue(string.Empty, "a room's delivery", () => Post(calls));
     }
 
     /// <summary>Member counts of this version's rooms, by name, over the whole cluster (tests and diagnostics).</summary>
@@ -103,6 +101,7 @@ public sealed partial class RoomWorker
 
         // Every relayed message passes here: the version alone, not a copy of the whole profile.
         var version = core.GameVersionOf(connectionId) ?? string.Empty;
+        line.GameVersion = version;
         switch (request)
         {
             case ConnectRequest or UpdateProfileRequest:

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Threading.Channels;
 using Ludo.Game.Online;
@@ -29,7 +30,8 @@ public sealed partial class RoomWorker : BackgroundService
     public const string ClockKey = "rooms";
 
     private readonly Channel<RoomWork> work = Channel.CreateUnbounded<RoomWork>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Dictionary<string, ConnectionLine> lines = new(StringComparer.Ordinal);
+    /// <summary>Changed on the worker only; read by the rooms that post to the lines and by the hub's relay path.</summary>
+    private readonly ConcurrentDictionary<string, ConnectionLine> lines = new(StringComparer.Ordinal);
     private readonly IHubContext<RoomHub> hub;
     private readonly ILogger<RoomWorker> logger;
     private readonly TimeProvider clock;
@@ -221,7 +223,7 @@ public sealed partial class RoomWorker : BackgroundService
 
     private void Close(string connectionId, Exception? exception)
     {
-        if (!lines.Remove(connectionId, out var line))
+        if (!lines.TryRemove(connectionId, out var line))
         {
             return;
         }
@@ -273,21 +275,6 @@ public sealed partial class RoomWorker : BackgroundService
             }
 
             Post(line, call);
-        }
-    }
-
-    /// <summary>Hands the calls a room made to the lines they are for, in order.</summary>
-    private void Post(RoomCall[] calls)
-    {
-        foreach (var item in calls)
-        {
-            foreach (var id in item.ConnectionIds)
-            {
-                if (lines.TryGetValue(id, out var line) && !line.IsCut)
-                {
-                    Post(line, item.Call);
-                }
-            }
         }
     }
 

@@ -1,5 +1,6 @@
 using Ludo.Desktop.Launch;
 using Ludo.Desktop.Window;
+using Ludo.Engine.Storage;
 
 namespace Ludo.Desktop;
 
@@ -16,6 +17,12 @@ internal static class DesktopApp
                 Console.Error.WriteLine($"The folder for --screenshot does not exist: {folder}");
                 return 2;
             }
+        }
+
+        // Begun before anything else is compiled, so the profile covers the whole way to the lobby.
+        if (StartProfile.Begin(AppFolders.FromEnvironment().DataDir) is { } why)
+        {
+            Console.Error.WriteLine(why);
         }
 
         return WindowHost.Run(options, GameEntry.Start);

@@ -22,6 +22,15 @@ internal static class ArtBook
 
     private static readonly Lazy<Dictionary<string, ArtPiece>> ByName = new(() => Pieces.ToDictionary(p => p.Name, StringComparer.Ordinal));
 
+    /// <summary>
+    /// Whether a start may hand <paramref name="piece"/> over after the lobby's first picture:
+    /// the pictures of a game (the boards, by far the largest pictures, the pawns and the dice)
+    /// and the avatars, of which the lobby shows one.
+    /// </summary>
+    public static bool CanWait(ArtPiece piece) => WaitingFamilies.Any(family => piece.Name.StartsWith(family, StringComparison.Ordinal));
+
+    private static readonly string[] WaitingFamilies = ["board", "pawn_", "dice_", "avatar_"];
+
     public static ArtPiece? Find(string name) => ByName.Value.GetValueOrDefault(name);
 
     public static PaintedArt Paint(ArtPiece piece)

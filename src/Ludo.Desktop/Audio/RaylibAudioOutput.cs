@@ -15,6 +15,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<string, int> nextVoice = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private bool open;
+    private bool tried;
 
     private readonly Log log;
 
@@ -28,25 +29,43 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the audio device and loads every clip; without a device, a silent player.</summary>
     public static RaylibAudioOutput Open(Log log)
     {
-        var output = new RaylibAudioOutput(log);
+        var output = OpenLater(log);
+        output.OpenNow();
+        return output;
+    }
+
+    /// <summary>
+    /// A player whose device is opened and clips made by <see cref="OpenNow"/>, so a start need
+    /// not wait for them; the first effect played before that opens it then.
+    /// </summary>
+    public static RaylibAudioOutput OpenLater(Log log) => new(log);
+
+    /// <summary>Opens the audio device and loads every clip, once; without a device, the player stays silent.</summary>
+    public void OpenNow()
+    {
+        if (tried)
+        {
+            return;
+        }
+
+        tried = true;
         QuietNativeErrors.Run(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write("No audio device: the game plays without sound");
-            return output;
+            return;
         }
 
-        output.open = true;
+        open = true;
         foreach (var name in ClipSynth.Names)
         {
-            output.voices[name] = Load(ClipSynth.Make(name)!);
+            voices[name] = Load(ClipSynth.Make(name)!);
         }
-
-        return output;
     }
 
     public void PlayOneShot(string clip, float volumeScale)
     {
+        OpenNow();
         if (!open)
         {
             return;
@@ -83,6 +102,8 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        // A player never opened has nothing to close, and is not opened now.
+        tried = true;
         if (!open)
         {
             return;

@@ -4,15 +4,24 @@ using Ludo.Desktop.Art.Cache;
 namespace Ludo.Desktop.Rendering;
 
 /// <summary>Turns each picture of an art load into a texture of <paramref name="library"/>, the pixels laid straight into the uploader's memory.</summary>
-internal sealed class ArtUpload(TextureLibrary library, TextureUploader uploader) : IArtReceiver
+/// <remarks>With <paramref name="laterUploader"/>, the pictures handed over once the load is over (those it left for later) go through that one.</remarks>
+internal sealed class ArtUpload(TextureLibrary library, TextureUploader uploader, TextureUploader? laterUploader = null) : IArtReceiver
 {
-    public Span<byte> PixelsFor(ArtPiece piece) => uploader.Picture(piece.PixelWidth, piece.PixelHeight, 4);
+    private bool loadOver;
+
+    private TextureUploader Current => loadOver && laterUploader is not null ? laterUploader : uploader;
+
+    public Span<byte> PixelsFor(ArtPiece piece) => Current.Picture(piece.PixelWidth, piece.PixelHeight, 4);
 
     public void Received(ArtPiece piece)
     {
-        var opaque = HasNoTransparency(uploader.Picture(piece.PixelWidth, piece.PixelHeight, 4));
-        library.Add(piece, uploader.Upload(piece.PixelWidth, piece.PixelHeight, 4, clampEdges: true), opaque);
+        var current = Current;
+        var opaque = HasNoTransparency(current.Picture(piece.PixelWidth, piece.PixelHeight, 4));
+        library.Add(piece, current.Upload(piece.PixelWidth, piece.PixelHeight, 4, clampEdges: true), opaque);
     }
+
+    /// <summary>The load is over and its uploader may be gone: what comes now goes through the later one.</summary>
+    public void LoadOver() => loadOver = true;
 
     private static bool HasNoTransparency(ReadOnlySpan<byte> rgba)
     {

@@ -5,7 +5,8 @@ namespace Ludo.Desktop.Rendering;
 /// <summary>
 /// Memory outside the managed heap that pictures pass through on their way to the graphics card:
 /// one block, grown to the largest picture and reused for every other, and given back at once
-/// when disposed, so no copy of the pixels stays behind once the textures are made.
+/// when disposed, to the system and not only to the C heap, so no copy of the pixels stays
+/// behind once the textures are made.
 /// </summary>
 internal sealed unsafe class PixelScratch : IDisposable
 {
@@ -36,7 +37,12 @@ internal sealed unsafe class PixelScratch : IDisposable
 
     public void Dispose()
     {
-        NativeMemory.Free(block);
+        if (block != null)
+        {
+            NativeMemory.Free(block);
+            NativeHeap.ReturnFreePages();
+        }
+
         block = null;
         capacity = 0;
         disposed = true;

@@ -44,11 +44,10 @@ internal sealed class RetainedFrame : IDisposable
         if (!hasTarget || width != Width || height != Height)
         {
             Release();
-            target = Raylib.LoadRenderTexture(width, height);
-            if (!Raylib.IsRenderTextureValid(target))
+            target = ColourOnly(width, height);
+            if (target.Id == 0)
             {
                 // A renderer without render textures: the window is drawn whole every frame, as it can be.
-                Raylib.UnloadRenderTexture(target);
                 unavailable = true;
                 return false;
             }
@@ -100,6 +99,34 @@ internal sealed class RetainedFrame : IDisposable
     public void Forget() => valid = false;
 
     public void Dispose() => Release();
+
+    /// <summary>
+    /// A framebuffer with a colour texture and nothing else: the game draws flat pictures in
+    /// order and never tests depth, so the depth buffer raylib's own render texture adds would be
+    /// a second window-sized block the renderer keeps for nothing. Ids of 0 when none was made.
+    /// </summary>
+    private static unsafe RenderTexture2D ColourOnly(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            return target;
+        }
+
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        target.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, width, height, format, 1), Width = width, Height = height, Mipmaps = 1, Format = format };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+
+        return target;
+    }
 
     private void Release()
     {

@@ -28,6 +28,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly AmbientMotion ambient;
     private readonly ScreenshotWriter? screenshot;
     private readonly FramePacer pacer = new();
+    private readonly LoadLeftovers leftovers = new();
     private IdleFrames frames = new(0);
     private double lastTick;
     private double dueAt;
@@ -104,6 +105,7 @@ internal sealed class FrameLoop : IDisposable
                 Raylib.EndDrawing();
                 frames.Drawn(now);
                 signs.AfterDraw();
+                leftovers.AfterShown(context.Scenes.IsLoading);
                 drawn++;
                 hurried = 0;
             }

@@ -10,7 +10,8 @@ namespace Ludo.Desktop.Window;
 /// <summary>
 /// What the window draws and plays with: every picture as a texture, the fonts and the sound.
 /// Loaded once the window is open (the textures need its graphics context), each picture from its
-/// cache file straight into memory that is given back as soon as the textures are made.
+/// cache file straight into memory that is given back as soon as the textures are made; the boards
+/// and the sound device wait until the first scene is drawn (see <see cref="Launch.StartBacklog"/>).
 /// </summary>
 internal sealed class WindowAssets : IDisposable
 {
@@ -33,9 +34,9 @@ internal sealed class WindowAssets : IDisposable
         var densityCap = ArtDensity.CapFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         ArtPiece[] pieces = [.. ArtBook.Pieces.Select(p => p with { DensityCap = densityCap })];
         using var uploader = new TextureUploader();
-        var textures = TextureLibrary.Load(folders.DataDir, pieces, uploader, log);
+        var textures = TextureLibrary.Load(folders.DataDir, pieces, uploader, log, ArtBook.CanWait);
         var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"), folders.DataDir, uploader, log);
-        return new WindowAssets(textures, fonts, RaylibAudioOutput.Open(log));
+        return new WindowAssets(textures, fonts, RaylibAudioOutput.OpenLater(log));
     }
 
     public void Dispose()

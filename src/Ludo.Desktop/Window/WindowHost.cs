@@ -60,7 +60,9 @@ internal static class WindowHost
 
         try
         {
-            return Loop(options, boot, folders, log, buttons, signals, environment.EchoInput, retained: !multisample);
+            var retained = !multisample && KeptFrameChoice.Wanted(environment.KeptFrame);
+            log.Write(retained ? "Frames kept: only what changes is painted" : "Frames painted whole");
+            return Loop(options, boot, folders, log, buttons, signals, environment.EchoInput, retained);
         }
         finally
         {
@@ -91,6 +93,7 @@ internal static class WindowHost
             Secrets = new Ludo.Game.Profile.Social.SealedTokenStore(Path.Combine(folders.ConfigDir, "secrets"), log),
         };
         online.Attach(session);
+        using var putOff = StartBacklog.For(context, assets);
         var input = new InputPump(context.Input, echoInput ? log.Write : null, buttons);
         using var renderer = new SceneRenderer(assets.Textures, assets.Fonts, retained);
         using var frames = new FrameLoop(session, platform, renderer, input, options, seed);

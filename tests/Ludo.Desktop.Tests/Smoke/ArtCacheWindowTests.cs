@@ -38,8 +38,25 @@ public sealed class ArtCacheWindowTests : IDisposable
             Assert.True(probe.YardColourShare(seat, seat) > 0.3, $"yard {seat} shows too little of its colour");
         }
 
-        var (warm, _) = await Start("warm");
-        Assert.Single(warm.StandardError.Split('\n'), l => l.Contains($"Art cache used: {pictures} pictures read, 0 painted", StringComparison.Ordinal));
+        // A warm start reads the pictures its first frame needs, and the others (the board among
+        // them) as they are needed or one a frame after: every one read, none painted.
+        var (warm, warmShot) = await Start("warm");
+        var used = Regex.Match(warm.StandardError, @"Art cache used: (\d+) pictures read, 0 painted in \d+ ms(?:; (\d+) left for later)?");
+        Assert.True(used.Success, warm.ToString());
+        var later = used.Groups[2].Success ? int.Parse(used.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
+        Assert.Equal(int.Parse(pictures, System.Globalization.CultureInfo.InvariantCulture), int.Parse(used.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + later);
+        Assert.DoesNotContain("painted again", warm.StandardError, StringComparison.Ordinal);
+        var warmProbe = new BoardProbe(new ScreenProbe(warmShot), Vector2.Zero);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            Assert.True(warmProbe.YardColourShare(seat, seat) > 0.3, $"yard {seat} shows too little of its colour in a warm start");
+        }
+
+        // No start ever drew a picture before it was there.
+        foreach (var run in new[] { first, damaged, warm })
+        {
+            Assert.DoesNotContain("No art for the picture", run.StandardError, StringComparison.Ordinal);
+        }
     }
 
     private async Task<(GameRun Run, PngImage Shot)> Start(string name)

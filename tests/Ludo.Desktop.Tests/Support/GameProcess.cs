@@ -62,9 +62,10 @@ internal static class GameProcess
 
     /// <summary>
     /// Runs the game on a virtual X screen; with <paramref name="withoutSoundCard"/> the game finds
-    /// no sound card on any machine: no sound server answers and ALSA knows no device.
+    /// no sound card on any machine: no sound server answers and ALSA knows no device;
+    /// <paramref name="environment"/> sets variables for the game as <see cref="StartAsync"/> does.
     /// </summary>
-    public static async Task<GameRun> RunOnVirtualScreenAsync(string[] args, bool withoutSoundCard)
+    public static async Task<GameRun> RunOnVirtualScreenAsync(string[] args, bool withoutSoundCard, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string[] xvfb = ["-a", "-s", "-screen 0 1280x1024x24", DotnetHost(), FindGame(), .. args];
         for (var attempt = 1; ; attempt++)
@@ -72,7 +73,7 @@ internal static class GameProcess
             GameRun run;
             try
             {
-                run = await StartAsync("xvfb-run", xvfb, withoutSoundCard);
+                run = await StartAsync("xvfb-run", xvfb, withoutSoundCard, environment);
             }
             catch (Win32Exception e)
             {

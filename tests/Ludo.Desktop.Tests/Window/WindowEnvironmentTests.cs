@@ -8,19 +8,19 @@ namespace Ludo.Desktop.Tests.Window;
 [Collection(ProcessWide.Name)]
 public sealed class WindowEnvironmentTests
 {
-    private static readonly string[] Variables = ["DISPLAY", "WAYLAND_DISPLAY", "LUDO_LOG_STDERR", "LUDO_LOG_INPUT", "LUDO_MSAA"];
+    private static readonly string[] Variables = ["DISPLAY", "WAYLAND_DISPLAY", "LUDO_LOG_STDERR", "LUDO_LOG_INPUT", "LUDO_MSAA", "LUDO_KEPT_FRAME"];
 
     [Theory]
-    [InlineData(":1", null, null, null, null, true, false)]
-    [InlineData(null, "wayland-0", "0", "1", "on", false, true)]
-    [InlineData(":0", null, "1", "0", "off", true, false)]
+    [InlineData(":1", null, null, null, null, null, true, false)]
+    [InlineData(null, "wayland-0", "0", "1", "on", "off", false, true)]
+    [InlineData(":0", null, "1", "0", "off", "on", true, false)]
     public void The_settings_of_the_environment_are_read_as_the_window_uses_them(
-        string? display, string? wayland, string? stderr, string? echo, string? msaa, bool logToStandardError, bool echoInput)
+        string? display, string? wayland, string? stderr, string? echo, string? msaa, string? kept, bool logToStandardError, bool echoInput)
     {
         var saved = Variables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
         try
         {
-            string?[] values = [display, wayland, stderr, echo, msaa];
+            string?[] values = [display, wayland, stderr, echo, msaa, kept];
             for (var i = 0; i < Variables.Length; i++)
             {
                 Environment.SetEnvironmentVariable(Variables[i], values[i]);
@@ -28,7 +28,7 @@ public sealed class WindowEnvironmentTests
 
             var read = WindowEnvironment.Read();
 
-            Assert.Equal(new WindowEnvironment(display, wayland, logToStandardError, echoInput, msaa), read);
+            Assert.Equal(new WindowEnvironment(display, wayland, logToStandardError, echoInput, msaa, kept), read);
         }
         finally
         {

@@ -33,8 +33,11 @@ internal static class ArtCache
     /// <summary>
     /// Hands every picture of <paramref name="pieces"/> to <paramref name="receiver"/>: first those
     /// read whole from the cache, then the others, painted several at a time and kept for the next start.
+    /// The kept pictures <paramref name="waits"/> picks are left out and handed over later, one by
+    /// one or when one is asked for, through the load's <see cref="ArtLoad.Later"/>; one that has
+    /// to be painted is painted now with the others.
     /// </summary>
-    public static ArtLoad Load(string dataDir, IReadOnlyList<ArtPiece> pieces, Func<ArtPiece, PaintedArt> paint, IArtReceiver receiver, Log log)
+    public static ArtLoad Load(string dataDir, IReadOnlyList<ArtPiece> pieces, Func<ArtPiece, PaintedArt> paint, IArtReceiver receiver, Log log, Func<ArtPiece, bool>? waits = null)
     {
         var watch = Stopwatch.StartNew();
         var root = Path.Combine(dataDir, FolderName);
@@ -44,9 +47,16 @@ internal static class ArtCache
 
         var damaged = new List<string>();
         var missing = new List<ArtPiece>();
+        var later = new List<ArtPiece>();
         foreach (var piece in pieces)
         {
-            if (usable && TryRead(Path.Combine(folder, piece.Name + ArtFile.Extension), piece, receiver, damaged))
+            var path = Path.Combine(folder, piece.Name + ArtFile.Extension);
+            if (usable && waits?.Invoke(piece) == true && File.Exists(path))
+            {
+                // Only a kept picture waits: reading it later costs a frame little, painting it would not.
+                later.Add(piece);
+            }
+            else if (usable && TryRead(path, piece, receiver, damaged))
             {
                 receiver.Received(piece);
             }
@@ -68,9 +78,11 @@ internal static class ArtCache
             }
         }
 
-        var read = pieces.Count - missing.Count;
-        log.Write(Describe(folder, read, missing.Count, damaged, removedStale, problem, watch.ElapsedMilliseconds));
-        return new ArtLoad(read, missing.Count);
+        var read = pieces.Count - missing.Count - later.Count;
+        var line = Describe(folder, read, missing.Count, damaged, removedStale, problem, watch.ElapsedMilliseconds);
+        log.Write(later.Count == 0 ? line : string.Create(CultureInfo.InvariantCulture, $"{line}; {later.Count} left for later"));
+        var backlog = later.Count == 0 ? null : new ArtBacklog(later, folder, paint, receiver, log);
+        return new ArtLoad(read, missing.Count) { Later = backlog };
     }
 
     /// <summary>Makes the version folder and removes folders of other versions; says why the cache cannot be used.</summary>
@@ -101,7 +113,7 @@ internal static class ArtCache
     }
 
     /// <summary>Reads the kept picture into the receiver's room; false when it is missing or damaged (noted in <paramref name="damaged"/>).</summary>
-    private static bool TryRead(string path, ArtPiece piece, IArtReceiver receiver, List<string> damaged)
+    internal static bool TryRead(string path, ArtPiece piece, IArtReceiver receiver, List<string> damaged)
     {
         try
         {
@@ -123,7 +135,7 @@ internal static class ArtCache
         return false;
     }
 
-    private static string? TryWrite(string path, PaintedArt picture)
+    internal static string? TryWrite(string path, PaintedArt picture)
     {
         try
         {

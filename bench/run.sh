@@ -12,7 +12,8 @@
 #
 # Settings: RUNS (paired runs), PLAY_SECONDS (seconds of play before the memory is read),
 # IDLE_SECONDS (seconds of lobby measured, moving and at rest), CORE (the core one-core runs are pinned to),
-# FULL_GAMES_ONE / FULL_GAMES_ALL (full-engine games on one core / on all cores),
+# FULL_GAMES_ONE / FULL_GAMES_ALL (full-engine games on one core / on all cores; a run of a
+# hundred games is half the runtime's own start, so the one-core run plays 500),
 # RULES_GAMES (games of the rules alone and of the floor), BENCH_ARTIFACTS (build folder).
 set -euo pipefail
 
@@ -27,7 +28,7 @@ RUNS=${RUNS:-3}
 PLAY_SECONDS=${PLAY_SECONDS:-20}
 IDLE_SECONDS=${IDLE_SECONDS:-10}
 CORE=${CORE:-0}
-FULL_GAMES_ONE=${FULL_GAMES_ONE:-100}
+FULL_GAMES_ONE=${FULL_GAMES_ONE:-500}
 FULL_GAMES_ALL=${FULL_GAMES_ALL:-1000}
 RULES_GAMES=${RULES_GAMES:-100000}
 TICKS=$(getconf CLK_TCK)
@@ -204,7 +205,7 @@ row "CPU per frame at 60 fps, 4 computer seats playing, under Xvfb" "$(ms_per_fr
 row "CPU in the lobby, decorations moving" "$(median "${moving[@]}") cores" "-" "-"
 row "CPU idle in the lobby, decorations at rest" "$(median "${idle[@]}") cores" "-" "-"
 row "memory (RSS) after $PLAY_SECONDS s of play" "$(median "${play_rss[@]}") MB" "$(median "${peer_rss[@]}") MB" "$(median "${rss_ratios[@]}")x"
-row "headless full-engine games per second, 4 seats, one core" "$(median "${full_one[@]}")" "rules alone: $(median "${rules_one[@]}")" "$(median "${engine_ratios[@]}")x"
+row "headless full-engine games per second, 4 seats, one core ($FULL_GAMES_ONE games)" "$(median "${full_one[@]}")" "rules alone: $(median "${rules_one[@]}")" "$(median "${engine_ratios[@]}")x"
 row "headless full-engine games per second, 4 seats, all cores" "$(median "${full_all[@]}")" "-" "-"
 row "rules alone games per second, 4 seats, one core" "$(median "${rules_one[@]}")" "floor: $(median "${floor_one[@]}")" "$(median "${rules_ratios[@]}")x"
 if [ "${#bytes[@]}" -gt 0 ]; then

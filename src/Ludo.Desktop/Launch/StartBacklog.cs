@@ -36,6 +36,14 @@ internal sealed class StartBacklog : IOwner, IDisposable
     {
         ArgumentNullException.ThrowIfNull(assets);
         var backlog = new StartBacklog(engine);
+        // The start is over: what the profile holds from here on would only be compiled ahead
+        // next time, in memory the whole game, for code a start never runs.
+        backlog.Add(() =>
+        {
+            StartProfile.End();
+            return false;
+        });
+
         if (assets.Textures.Later is not null)
         {
             backlog.Add(assets.Textures.UploadNextLater);

@@ -3,10 +3,11 @@ using System.Runtime;
 namespace Ludo.Desktop.Launch;
 
 /// <summary>
-/// The runtime's own start profile: each start records which methods it had to compile, and the
-/// next start compiles those on the other cores while the window opens, so the first frames find
-/// them ready. The profile lives in the game's data folder; the runtime ignores one that is
-/// missing, stale (the game was updated since) or damaged, and writes it afresh at exit.
+/// The runtime's own start profile: each start records which methods it had to compile until its
+/// first scene is up, and the next start compiles those on the other cores while the window
+/// opens, so the first frames find them ready. The profile lives in the game's data folder; the
+/// runtime ignores one that is missing, stale (the game was updated since) or damaged, and
+/// writes it afresh.
 /// </summary>
 internal static class StartProfile
 {
@@ -31,4 +32,7 @@ internal static class StartProfile
         ProfileOptimization.StartProfile(FileName);
         return null;
     }
+
+    /// <summary>Stops recording (the profile is written now); nothing when none was begun.</summary>
+    public static void End() => ProfileOptimization.StartProfile(null);
 }

@@ -29,6 +29,9 @@ internal static class ArtBook
     /// </summary>
     public static bool CanWait(ArtPiece piece) => WaitingFamilies.Any(family => piece.Name.StartsWith(family, StringComparison.Ordinal));
 
+    /// <summary>True for a kept picture uploaded only when first drawn: the boards, of which one is shown at a time.</summary>
+    public static bool WaitsToBeDrawn(ArtPiece piece) => piece.Name.StartsWith("board", StringComparison.Ordinal);
+
     private static readonly string[] WaitingFamilies = ["board", "pawn_", "dice_", "avatar_"];
 
     public static ArtPiece? Find(string name) => ByName.Value.GetValueOrDefault(name);

@@ -4,12 +4,16 @@ using Ludo.Desktop.Art.Cache;
 namespace Ludo.Desktop.Rendering;
 
 /// <summary>Turns each picture of an art load into a texture of <paramref name="library"/>, the pixels laid straight into the uploader's memory.</summary>
-/// <remarks>With <paramref name="laterUploader"/>, the pictures handed over once the load is over (those it left for later) go through that one.</remarks>
-internal sealed class ArtUpload(TextureLibrary library, TextureUploader uploader, TextureUploader? laterUploader = null) : IArtReceiver
+/// <remarks>Once the load is over, the pictures handed over (those it left for later) go through <see cref="LaterUploader"/>.</remarks>
+internal sealed class ArtUpload(TextureLibrary library, TextureUploader uploader) : IArtReceiver
 {
     private bool loadOver;
 
-    private TextureUploader Current => loadOver && laterUploader is not null ? laterUploader : uploader;
+    /// <summary>The uploader of the pictures handed over once the load is over; set before each is handed over.</summary>
+    public TextureUploader? LaterUploader { get; set; }
+
+    private TextureUploader Current => !loadOver ? uploader
+        : LaterUploader ?? throw new InvalidOperationException("A picture left for later arrived with no uploader for it");
 
     public Span<byte> PixelsFor(ArtPiece piece) => Current.Picture(piece.PixelWidth, piece.PixelHeight, 4);
 

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Ludo.Desktop.Rendering;
 
-/// <summary>Every picture of the game as a texture, uploaded once when the window opens.</summary>
+/// <summary>Every picture of the game as a texture, uploaded when the window opens, soon after, or when first drawn.</summary>
 internal sealed class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, SpriteTexture> textures = new(StringComparer.Ordinal);
@@ -14,6 +14,8 @@ internal sealed class TextureLibrary : IDisposable
 
     private readonly Log log;
     private TextureUploader? laterUploader;
+    private ArtUpload? upload;
+    private Func<ArtPiece, bool> inTurn = _ => true;
 
     private TextureLibrary(Log log) => this.log = log;
 
@@ -27,8 +29,18 @@ internal sealed class TextureLibrary : IDisposable
     /// <paramref name="dataDir"/> (or painted and kept there) straight into the uploader's
     /// memory; needs the window's graphics context.
     /// </summary>
-    /// <remarks>The kept pictures <paramref name="waits"/> picks are uploaded later (see <see cref="Later"/>), each at the latest when it is first asked for.</remarks>
-    public static TextureLibrary Load(string dataDir, IReadOnlyList<ArtPiece> pieces, TextureUploader uploader, Log log, Func<ArtPiece, bool>? waits = null)
+    /// <remarks>
+    /// The kept pictures <paramref name="waits"/> picks are uploaded later (see <see cref="Later"/>),
+    /// each at the latest when it is first asked for; those <paramref name="waitsToBeDrawn"/> picks
+    /// only then, so a picture never drawn never takes memory.
+    /// </remarks>
+    public static TextureLibrary Load(
+        string dataDir,
+        IReadOnlyList<ArtPiece> pieces,
+        TextureUploader uploader,
+        Log log,
+        Func<ArtPiece, bool>? waits = null,
+        Func<ArtPiece, bool>? waitsToBeDrawn = null)
     {
         var library = new TextureLibrary(log);
         if (waits is null)
@@ -39,14 +51,23 @@ internal sealed class TextureLibrary : IDisposable
 
         // The pictures left for later come after the caller's uploader is gone: they have their own.
         library.laterUploader = new TextureUploader();
-        var upload = new ArtUpload(library, uploader, library.laterUploader);
+        var upload = new ArtUpload(library, uploader) { LaterUploader = library.laterUploader };
         var load = ArtCache.Load(dataDir, pieces, ArtBook.Paint, upload, log, waits);
         upload.LoadOver();
+        library.upload = upload;
         library.Later = load.Later;
+        if (waitsToBeDrawn is not null)
+        {
+            library.inTurn = piece => !waitsToBeDrawn(piece);
+        }
+
         if (load.Later is null)
         {
-            library.laterUploader.Dispose();
-            library.laterUploader = null;
+            library.ReleaseLater();
+        }
+        else if (!load.Later.HasWaiting(library.inTurn))
+        {
+            library.ReleaseScratch();
         }
 
         return library;
@@ -55,23 +76,67 @@ internal sealed class TextureLibrary : IDisposable
     /// <summary>The pictures not uploaded yet, or null when every one is.</summary>
     public ArtBacklog? Later { get; private set; }
 
-    /// <summary>Uploads the next picture left for later; false when none is left, and then their scratch memory is given back.</summary>
+    /// <summary>
+    /// Uploads the next picture left for later that does not wait to be drawn; false when none is
+    /// left, and then the scratch memory is given back (the rest is uploaded when first drawn).
+    /// </summary>
     public bool UploadNextLater()
     {
-        var more = Later is { } later && later.TakeNext() && later.Count > 0;
+        var more = Later is { } later && later.TakeNext(inTurn) && later.HasWaiting(inTurn);
         if (!more)
         {
-            ReleaseLater();
+            ReleaseScratch();
+            if (Later is { Count: 0 })
+            {
+                ReleaseLater();
+            }
         }
 
         return more;
     }
 
+    /// <summary>Hands over the waiting picture <paramref name="name"/> now, through an uploader made for it when the one of the backlog is gone.</summary>
+    private bool TakeWaiting(ArtBacklog later, string name)
+    {
+        var own = laterUploader is null && upload is not null;
+        if (own)
+        {
+            laterUploader = new TextureUploader();
+            upload!.LaterUploader = laterUploader;
+        }
+
+        try
+        {
+            return later.Take(name);
+        }
+        finally
+        {
+            if (later.Count == 0)
+            {
+                ReleaseLater();
+            }
+            else if (own)
+            {
+                ReleaseScratch();
+            }
+        }
+    }
+
+    private void ReleaseScratch()
+    {
+        laterUploader?.Dispose();
+        laterUploader = null;
+        if (upload is not null)
+        {
+            upload.LaterUploader = null;
+        }
+    }
+
     private void ReleaseLater()
     {
         Later = null;
-        laterUploader?.Dispose();
-        laterUploader = null;
+        ReleaseScratch();
+        upload = null;
     }
 
     /// <summary>Keeps the texture of <paramref name="piece"/>; <paramref name="opaque"/> when no pixel of it lets anything under it show.</summary>
@@ -104,17 +169,9 @@ internal sealed class TextureLibrary : IDisposable
             return true;
         }
 
-        if (Later is { } later && later.Take(name))
+        if (Later is { } later && TakeWaiting(later, name) && textures.TryGetValue(name, out texture))
         {
-            if (later.Count == 0)
-            {
-                ReleaseLater();
-            }
-
-            if (textures.TryGetValue(name, out texture))
-            {
-                return true;
-            }
+            return true;
         }
 
         if (reportedMissing.Add(name))

@@ -34,7 +34,7 @@ internal sealed class WindowAssets : IDisposable
         var densityCap = ArtDensity.CapFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         ArtPiece[] pieces = [.. ArtBook.Pieces.Select(p => p with { DensityCap = densityCap })];
         using var uploader = new TextureUploader();
-        var textures = TextureLibrary.Load(folders.DataDir, pieces, uploader, log, ArtBook.CanWait);
+        var textures = TextureLibrary.Load(folders.DataDir, pieces, uploader, log, ArtBook.CanWait, ArtBook.WaitsToBeDrawn);
         var fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"), folders.DataDir, uploader, log);
         return new WindowAssets(textures, fonts, RaylibAudioOutput.OpenLater(log));
     }

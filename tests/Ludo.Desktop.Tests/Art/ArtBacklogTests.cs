@@ -140,6 +140,43 @@ public sealed class ArtBacklogTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_kept_back_from_the_turns_are_passed_over_in_turn_and_still_handed_over_when_asked_for()
+    {
+        WarmUp();
+        var later = Load().Later!;
+        static bool NotRing(ArtPiece piece) => piece.Name != "late_ring";
+
+        Assert.True(later.HasWaiting(NotRing));
+        Assert.True(later.TakeNext(NotRing));
+        Assert.Equal("late_box", kept.Received[^1].Name);
+        Assert.False(later.HasWaiting(NotRing));
+        Assert.False(later.TakeNext(NotRing));
+        Assert.Equal(1, later.Count);
+        Assert.Equal(3, kept.Received.Count);
+
+        Assert.True(later.Take("late_ring"));
+        Assert.Equal(0, later.Count);
+        Assert.False(later.HasWaiting(_ => true));
+        AssertEveryPictureOnceAndRight();
+    }
+
+    /// <summary>Which of the game's own pictures are uploaded only when first drawn: exactly the boards, and each of them may wait.</summary>
+    [Theory]
+    [InlineData("board", true)]
+    [InlineData("board_alt", true)]
+    [InlineData("board_marked", true)]
+    [InlineData("board_alt_marked", true)]
+    [InlineData("pawn_classic_2", false)]
+    [InlineData("dice_1", false)]
+    public void Only_the_boards_wait_until_first_drawn(string name, bool waitsToBeDrawn)
+    {
+        var piece = ArtBook.Find(name);
+        Assert.NotNull(piece);
+        Assert.Equal(waitsToBeDrawn, ArtBook.WaitsToBeDrawn(piece));
+        Assert.True(ArtBook.CanWait(piece) || !waitsToBeDrawn, $"{name} waits to be drawn but is uploaded with the start");
+    }
+
+    [Fact]
     public void A_closed_backlog_hands_over_nothing_more()
     {
         WarmUp();

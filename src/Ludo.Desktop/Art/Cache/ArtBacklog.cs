@@ -58,6 +58,27 @@ internal sealed class ArtBacklog
         return true;
     }
 
+    /// <summary>Hands over the next waiting picture <paramref name="inTurn"/> picks; false when none of those is left. The others wait until asked for.</summary>
+    public bool TakeNext(Func<ArtPiece, bool> inTurn)
+    {
+        ArgumentNullException.ThrowIfNull(inTurn);
+        var at = IsClosed ? -1 : pending.FindIndex(p => inTurn(p));
+        if (at < 0)
+        {
+            return false;
+        }
+
+        HandOver(at);
+        return true;
+    }
+
+    /// <summary>True while a waiting picture <paramref name="inTurn"/> picks is left.</summary>
+    public bool HasWaiting(Func<ArtPiece, bool> inTurn)
+    {
+        ArgumentNullException.ThrowIfNull(inTurn);
+        return pending.Exists(p => inTurn(p));
+    }
+
     /// <summary>Leaves <paramref name="name"/> out: the receiver has a picture of that name from elsewhere, which this one must not replace.</summary>
     public void Forget(string name) => pending.RemoveAll(p => string.Equals(p.Name, name, StringComparison.Ordinal));
 

@@ -20,7 +20,9 @@
 # and the floor), PEER_WORKERS (threads of the peer's load client), FLOOR (0 skips the floor),
 # BENCH_ARTIFACTS (build folder). Our server and the floor are started by the bench ("serve"),
 # which tells the ramp what it allocates; the load client runs with a larger first
-# generation of its collector, whose pauses otherwise show up as relay time.
+# generation of its collector, whose pauses otherwise show up as relay time, and over JSON
+# its members speak SignalR's protocol on bare WebSockets rather than through the hub client,
+# so that it costs the load side little and the ramp measures the servers.
 set -euo pipefail
 
 ROOT=$(cd "$(dirname "$0")/.." && pwd)

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using System.Threading.Channels;
+using Ludo.Bench.Rooms.Lean;
 using Ludo.Rooms;
 using Ludo.Rooms.Wire;
 using Ludo.Rooms.Wire.Dto;
@@ -10,39 +12,38 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Ludo.Bench.Rooms;
 
 /// <summary>
-/// One member of a load room on a raw hub connection, speaking the hub's contract as the game's
-/// client does: its calls leave in order, each awaited before the next. Every message it sends
-/// carries its number in its stream (to the room, or to the master client) and the time it was
-/// handed over; every message it hears is checked against its sender's numbering and timed.
+/// One member of a load room, speaking the hub's contract as the game's client does: its calls
+/// leave in order, each awaited before the next. Every message it sends carries its number in
+/// its stream (to the room, or to the master client) and the time it was handed over; every
+/// message it hears is checked against its sender's numbering and timed. Over JSON it talks on
+/// a bare line (<see cref="LeanLine"/>), light enough that the load measures the server, not
+/// itself; over MessagePack on the hub client.
 /// </summary>
-public sealed class LoadMember : IAsyncDisposable
+public sealed partial class LoadMember : IAsyncDisposable, ILeanListener
 {
     /// <summary>Bytes of the tagged number and time every message carries, and of a text value's own tags.</summary>
     private const int PaddingOverhead = 48;
 
-    private readonly HubConnection connection;
+    /// <summary>A line that handed nothing over for this long tells the server it is alive.</summary>
+    private static readonly TimeSpan QuietLimit = TimeSpan.FromSeconds(5);
+
+    private readonly HubConnection? connection;
+    private readonly LeanLine? lean;
     private readonly LoadClock clock;
-    private readonly Channel<Func<Task>> outgoing = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<OutgoingCall> outgoing = Channel.CreateUnbounded<OutgoingCall>(new UnboundedChannelOptions { SingleReader = true });
     private readonly TaskCompletionSource<WireRoomSnapshot> joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Dictionary<int, HeardFrom> heard = [];
     private readonly List<long> latencies = [];
     private Task sending = Task.CompletedTask;
     private int sentToRoom;
     private int sentToMaster;
+    private TimeSpan lastHandedOver;
 
-    private LoadMember(HubConnection connection, LoadClock clock)
+    private LoadMember(HubConnection? connection, LeanLine? lean, LoadClock clock)
     {
         this.connection = connection;
+        this.lean = lean;
         this.clock = clock;
-        connection.On<WireRoomSnapshot>(nameof(IRoomHubClient.JoinedRoom), room => joined.TrySetResult(room));
-        connection.On<string>(nameof(IRoomHubClient.JoinFailed), reason => joined.TrySetException(new InvalidOperationException("join failed: " + reason)));
-        connection.On<int, string, int, int, WireValue[]>(nameof(IRoomHubClient.ReceiveRpc), (_, _, target, sender, args) => Hear(sender, target == (int)RpcTarget.MasterClient, args));
-        connection.On<int, int, WireValue[]>(nameof(IRoomHubClient.ReceiveState), (_, sender, values) => Hear(sender, false, values));
-        connection.Closed += e =>
-        {
-            Failure ??= e?.Message ?? "closed by the server";
-            return Task.CompletedTask;
-        };
     }
 
     public int Actor { get; private set; }
@@ -60,10 +61,20 @@ public sealed class LoadMember : IAsyncDisposable
     /// <summary>Why the line failed, or null while it is sound.</summary>
     public string? Failure { get; private set; }
 
-    /// <param name="messagePack">Speak SignalR's MessagePack protocol instead of JSON (the server must offer it).</param>
-    public static async Task<LoadMember> OpenAsync(Uri server, LoadClock clock, CancellationToken cancellation, bool messagePack = false)
+    /// <param name="messagePack">Speak SignalR's MessagePack protocol instead of JSON (the server must offer it), on the hub client.</param>
+    /// <param name="lean">The bare lines' shared JSON shapes, for JSON; none: the hub client speaks JSON too.</param>
+    public static async Task<LoadMember> OpenAsync(Uri server, LoadClock clock, CancellationToken cancellation, bool messagePack = false, LeanProtocol? lean = null)
     {
         ArgumentNullException.ThrowIfNull(server);
+        if (!messagePack && lean is not null)
+        {
+            var relay = new LeanRelay();
+            var line = await LeanLine.OpenAsync(server, lean, relay, cancellation).ConfigureAwait(false);
+            var bare = new LoadMember(null, line, clock);
+            relay.Member = bare;
+            return bare;
+        }
+
         var builder = new HubConnectionBuilder()
             .WithUrl(new Uri(server, RoomWire.HubPath.TrimStart('/')), o =>
             {
@@ -75,21 +86,57 @@ public sealed class LoadMember : IAsyncDisposable
             builder.AddMessagePackProtocol();
         }
 
-        var connection = builder.Build();
-        var member = new LoadMember(connection, clock);
-        await connection.StartAsync(cancellation).ConfigureAwait(false);
+        var hub = builder.Build();
+        var member = new LoadMember(hub, null, clock);
+        member.Listen(hub);
+        await hub.StartAsync(cancellation).ConfigureAwait(false);
         return member;
     }
 
     /// <summary>Connects as <paramref name="nickName"/>, joins (or makes) the private room and sits down on its seat object.</summary>
     public async Task SitAsync(string nickName, string room, string gameVersion, CancellationToken cancellation)
     {
-        await connection.InvokeAsync(nameof(IRoomHub.Connect), gameVersion, new WireProfile(nickName, []), cancellation).ConfigureAwait(false);
-        await connection.InvokeAsync(nameof(IRoomHub.JoinOrCreateRoom), room, new WireRoomOptions(4, false, true, true), cancellation).ConfigureAwait(false);
+        var profile = new WireProfile(nickName, []);
+        var options = new WireRoomOptions(4, false, true, true);
+        if (lean is not null)
+        {
+            await lean.InvokeAsync(nameof(IRoomHub.Connect), (w, json) =>
+            {
+                w.WriteStringValue(gameVersion);
+                JsonSerializer.Serialize(w, profile, json);
+            }).AsTask().WaitAsync(cancellation).ConfigureAwait(false);
+            await lean.InvokeAsync(nameof(IRoomHub.JoinOrCreateRoom), (w, json) =>
+            {
+                w.WriteStringValue(room);
+                JsonSerializer.Serialize(w, options, json);
+            }).AsTask().WaitAsync(cancellation).ConfigureAwait(false);
+        }
+        else
+        {
+            await connection!.InvokeAsync(nameof(IRoomHub.Connect), gameVersion, profile, cancellation).ConfigureAwait(false);
+            await connection!.InvokeAsync(nameof(IRoomHub.JoinOrCreateRoom), room, options, cancellation).ConfigureAwait(false);
+        }
+
         var snapshot = await joined.Task.WaitAsync(cancellation).ConfigureAwait(false);
         Actor = snapshot.YourActor;
         MasterActor = snapshot.MasterActor;
-        await connection.InvokeAsync(nameof(IRoomHub.CreateObject), SeatViewId, "NetworkPlayer", "NetworkPlayer", false, cancellation).ConfigureAwait(false);
+        var seat = SeatViewId;
+        if (lean is not null)
+        {
+            await lean.InvokeAsync(nameof(IRoomHub.CreateObject), (w, _) =>
+            {
+                w.WriteNumberValue(seat);
+                w.WriteStringValue("NetworkPlayer");
+                w.WriteStringValue("NetworkPlayer");
+                w.WriteBooleanValue(false);
+            }).AsTask().WaitAsync(cancellation).ConfigureAwait(false);
+        }
+        else
+        {
+            await connection!.InvokeAsync(nameof(IRoomHub.CreateObject), seat, "NetworkPlayer", "NetworkPlayer", false, cancellation).ConfigureAwait(false);
+        }
+
+        lastHandedOver = clock.Elapsed;
         sending = Task.Run(SendAllAsync, CancellationToken.None);
     }
 
@@ -98,16 +145,12 @@ public sealed class LoadMember : IAsyncDisposable
     {
         var toMaster = target == RpcTarget.MasterClient;
         var sequence = toMaster ? sentToMaster++ : sentToRoom++;
-        var args = Stamped(sequence, payload);
-        outgoing.Writer.TryWrite(() => connection.InvokeAsync(nameof(IRoomHub.SendRpc), viewId, method, (int)target, args));
+        HandOver(new OutgoingCall(OutgoingKind.Rpc, viewId, method, (int)target, sequence, clock.NowMicros, payload, 0));
     }
 
     /// <summary>Hands a state update over; it shares the numbering of the messages to the room, since it reaches the same members in the same order.</summary>
     public void SendState(int viewId, params int[] payload)
-    {
-        var args = Stamped(sentToRoom++, payload);
-        outgoing.Writer.TryWrite(() => connection.InvokeAsync(nameof(IRoomHub.SendState), viewId, args));
-    }
+        => HandOver(new OutgoingCall(OutgoingKind.State, viewId, null, 0, sentToRoom++, clock.NowMicros, payload, 0));
 
     /// <summary>
     /// A room message of about <paramref name="bytes"/> bytes of values: its number, the time it
@@ -119,14 +162,23 @@ public sealed class LoadMember : IAsyncDisposable
         var sequence = toMaster ? sentToMaster++ : sentToRoom++;
 
         // Stamped as it leaves, not as it is handed over: the relay time, without the wait behind this member's earlier calls.
-        outgoing.Writer.TryWrite(() => connection.InvokeAsync(nameof(IRoomHub.SendRpc), viewId, method, (int)target, Padded(sequence, bytes)));
+        HandOver(new OutgoingCall(OutgoingKind.Rpc, viewId, method, (int)target, sequence, -1, null, bytes - PaddingOverhead));
     }
 
     /// <summary>A state update of about <paramref name="bytes"/> bytes of values, numbered with the messages to the room.</summary>
     public void SendStatePadded(int viewId, int bytes)
+        => HandOver(new OutgoingCall(OutgoingKind.State, viewId, null, 0, sentToRoom++, -1, null, bytes - PaddingOverhead));
+
+    /// <summary>
+    /// Called on the load's one beat for all members: a member that handed nothing over for a
+    /// while tells the server it is alive (the hub client keeps its own timer for that).
+    /// </summary>
+    public void KeepAlive(TimeSpan now)
     {
-        var sequence = sentToRoom++;
-        outgoing.Writer.TryWrite(() => connection.InvokeAsync(nameof(IRoomHub.SendState), viewId, Padded(sequence, bytes)));
+        if (lean is not null && now - lastHandedOver >= QuietLimit)
+        {
+            HandOver(new OutgoingCall(OutgoingKind.Ping, 0, null, 0, 0, 0, null, 0));
+        }
     }
 
     /// <summary>No more messages: ends once every one handed over has been handled by the server.</summary>
@@ -177,55 +229,47 @@ public sealed class LoadMember : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         outgoing.Writer.TryComplete();
-        await connection.DisposeAsync().ConfigureAwait(false);
-    }
-
-    private WireValue[] Stamped(int sequence, int[] payload)
-    {
-        var args = new WireValue[payload.Length + 2];
-        args[0] = WireValueCodec.Encode(sequence);
-        args[1] = WireValueCodec.Encode(clock.NowMicros);
-        for (var i = 0; i < payload.Length; i++)
+        if (connection is not null)
         {
-            args[i + 2] = WireValueCodec.Encode(payload[i]);
+            await connection.DisposeAsync().ConfigureAwait(false);
         }
 
-        return args;
-    }
-
-    private WireValue[] Padded(int sequence, int bytes)
-    {
-        // The number and the time take about 30 bytes in their tagged form; text makes up the rest.
-        var pad = bytes - PaddingOverhead;
-        return pad <= 0
-            ? [WireValueCodec.Encode(sequence), WireValueCodec.Encode(clock.NowMicros)]
-            : [WireValueCodec.Encode(sequence), WireValueCodec.Encode(clock.NowMicros), WireValueCodec.Encode(new string('x', pad))];
-    }
-
-    private async Task SendAllAsync()
-    {
-        try
+        if (lean is not null)
         {
-            await foreach (var send in outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
-            {
-                await send().ConfigureAwait(false);
-            }
-        }
-        catch (Exception e)
-        {
-            Failure ??= "a call failed: " + e.Message;
+            await lean.DisposeAsync().ConfigureAwait(false);
         }
     }
 
-    private void Hear(int sender, bool toMaster, WireValue[] args)
+    void ILeanListener.Heard(int sender, bool toMaster, bool stamped, int sequence, int sent)
     {
-        var now = clock.NowMicros;
-        if (args is not [{ Kind: WireKind.Int } sequence, { Kind: WireKind.Int } sent, ..])
+        if (!stamped)
         {
             Failure ??= "a message without its number and time";
             return;
         }
 
+        Hear(sender, toMaster, sequence, sent);
+    }
+
+    void ILeanListener.Joined(WireRoomSnapshot room) => joined.TrySetResult(room);
+
+    void ILeanListener.JoinFailed(string reason) => joined.TrySetException(new InvalidOperationException("join failed: " + reason));
+
+    void ILeanListener.Failed(string reason)
+    {
+        Failure ??= reason;
+        joined.TrySetException(new InvalidOperationException(reason));
+    }
+
+    private void HandOver(OutgoingCall call)
+    {
+        lastHandedOver = clock.Elapsed;
+        outgoing.Writer.TryWrite(call);
+    }
+
+    private void Hear(int sender, bool toMaster, int sequence, int sent)
+    {
+        var now = clock.NowMicros;
         lock (heard)
         {
             if (!heard.TryGetValue(sender, out var from))
@@ -233,8 +277,8 @@ public sealed class LoadMember : IAsyncDisposable
                 heard[sender] = from = new HeardFrom();
             }
 
-            (toMaster ? from.ToMaster : from.ToRoom).Heard(sequence.Number);
-            latencies.Add(now - sent.Number);
+            (toMaster ? from.ToMaster : from.ToRoom).Heard(sequence);
+            latencies.Add(now - sent);
         }
     }
 }

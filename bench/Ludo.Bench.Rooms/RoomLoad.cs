@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ludo.Bench.Rooms.Lean;
 
 namespace Ludo.Bench.Rooms;
 
@@ -38,12 +39,13 @@ public static class RoomLoad
     {
         var run = Guid.NewGuid().ToString("N")[..8];
         using var gate = new SemaphoreSlim(Math.Max(1, options.OpeningAtOnce));
+        var lean = new LeanProtocol();
         async Task<LoadMember> SeatAsync(string room, int seat)
         {
             await gate.WaitAsync(cancellation).ConfigureAwait(false);
             try
             {
-                var member = await LoadMember.OpenAsync(server, clock, cancellation).ConfigureAwait(false);
+                var member = await LoadMember.OpenAsync(server, clock, cancellation, lean: lean).ConfigureAwait(false);
                 lock (opened)
                 {
                     opened.Add(member);
@@ -88,6 +90,10 @@ public static class RoomLoad
             foreach (var room in rooms)
             {
                 room.Drive(now);
+                foreach (var member in room.Members)
+                {
+                    member.KeepAlive(clock.Elapsed);
+                }
             }
 
             await beat.WaitForNextTickAsync(cancellation).ConfigureAwait(false);

@@ -135,6 +135,10 @@ public static class RoomRamp
                 foreach (var room in now)
                 {
                     room.Drive(at);
+                    foreach (var member in room.Members)
+                    {
+                        member.KeepAlive(at);
+                    }
                 }
             }
         }

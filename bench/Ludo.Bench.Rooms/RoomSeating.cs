@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ludo.Bench.Rooms.Lean;
 
 namespace Ludo.Bench.Rooms;
 
@@ -11,12 +12,13 @@ public static class RoomSeating
     {
         ArgumentNullException.ThrowIfNull(opened);
         using var gate = new SemaphoreSlim(Math.Max(1, openingAtOnce));
+        var lean = new LeanProtocol();
         async Task<LoadMember> SeatOneAsync(string room, int seat)
         {
             await gate.WaitAsync(cancellation).ConfigureAwait(false);
             try
             {
-                var member = await LoadMember.OpenAsync(server, clock, cancellation, messagePack).ConfigureAwait(false);
+                var member = await LoadMember.OpenAsync(server, clock, cancellation, messagePack, lean).ConfigureAwait(false);
                 lock (opened)
                 {
                     opened.Add(member);

@@ -23,8 +23,9 @@ public sealed partial class RoomGrain
         Dictionary<SiloAddress, (IRoomNode Node, List<RoomCall> Calls)>? byNode = null;
         ServerEvent? encoded = null;
         WireCall? call = null;
-        foreach (var item in outgoing)
+        for (var i = 0; i < outgoing.Count; i++)
         {
+            var item = outgoing[i];
             if (!lines.TryGetValue(item.ConnectionId, out var line))
             {
                 continue;
@@ -63,9 +64,13 @@ public sealed partial class RoomGrain
 
         if (byNode is not null)
         {
-            await Task.WhenAll(byNode.Select(n => Send(n.Value.Node, n.Key, [.. n.Value.Calls]))).ConfigureAwait(true);
+            await SendAll(byNode).ConfigureAwait(true);
         }
     }
+
+    /// <summary>Every other node's calls at once; apart, so that a step for this node's lines alone makes no closure.</summary>
+    private Task SendAll(Dictionary<SiloAddress, (IRoomNode Node, List<RoomCall> Calls)> byNode)
+        => Task.WhenAll(byNode.Select(n => Send(n.Value.Node, n.Key, [.. n.Value.Calls])));
 
     private async Task Send(IRoomNode node, SiloAddress silo, RoomCall[] calls)
     {

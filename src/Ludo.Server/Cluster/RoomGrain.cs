@@ -208,9 +208,10 @@ public sealed partial class RoomGrain : Grain, IRoomGrain
 
     private async Task NoteTokens(IReadOnlyList<Outgoing> outgoing)
     {
-        foreach (var item in outgoing)
+        // By index: a loop over the list's interface would box its enumerator on every step.
+        for (var i = 0; i < outgoing.Count; i++)
         {
-            if (item.Event is SeatTokenEvent issued)
+            if (outgoing[i].Event is SeatTokenEvent issued)
             {
                 var hash = Convert.ToHexString(Ludo.Rooms.Server.Grace.SeatToken.Hash(issued.Token));
                 await GrainFactory.GetGrain<ISeatGrain>(hash).Hold(this.GetPrimaryKeyString()).ConfigureAwait(true);

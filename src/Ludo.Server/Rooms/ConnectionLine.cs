@@ -1,4 +1,5 @@
 using System.Threading.Channels;
+using Ludo.Server.Cluster;
 using Ludo.Rooms.Wire.Mapping;
 using Microsoft.AspNetCore.SignalR;
 
@@ -24,6 +25,7 @@ internal sealed class ConnectionLine
 
     private bool isCut;
     private string? roomKey;
+    private KeptRoom? keptRoom;
 
     public ConnectionLine(HubCallerContext context, TokenBucket allowance, int queueLength, IClientProxy client, Action<ConnectionLine, Exception> stopped)
     {
@@ -56,6 +58,23 @@ internal sealed class ConnectionLine
     {
         get => Volatile.Read(ref roomKey);
         set => Volatile.Write(ref roomKey, value);
+    }
+
+    /// <summary>
+    /// The grain of the room <paramref name="key"/>, made once while the line stays in that
+    /// room: a member's every message goes to it, and finding a grain by its key costs more
+    /// than the message itself. Only the line's own calls ask, one at a time.
+    /// </summary>
+    public IRoomGrain RoomGrain(string key, IGrainFactory grains)
+    {
+        var kept = keptRoom;
+        if (kept is null || !string.Equals(kept.Key, key, StringComparison.Ordinal))
+        {
+            kept = new KeptRoom(key, grains.GetGrain<IRoomGrain>(key));
+            keptRoom = kept;
+        }
+
+        return kept.Grain;
     }
 
     /// <summary>The game version the node's core holds for the connection, as the worker last saw it.</summary>
@@ -167,6 +186,9 @@ internal sealed class ConnectionLine
             return null;
         }
     }
+
+    /// <summary>A room's key and its grain, kept together.</summary>
+    private sealed record KeptRoom(string Key, IRoomGrain Grain);
 
     /// <summary>A send failed: the line sends nothing more, so its queue fills and the worker cuts it.</summary>
     private void Stop(Exception e) => stopped(this, e);

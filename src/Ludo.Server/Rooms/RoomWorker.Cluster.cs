@@ -54,7 +54,10 @@ public sealed partial class RoomWorker
         RoomStep? step;
         try
         {
-            step = await RunAsync(connectionId, route).ConfigureAwait(false);
+            // A member's message, the bulk of the traffic, goes to the grain the line holds without a further step between.
+            step = route is { Kind: RoomRouteKind.Member, Grain: { } room }
+                ? await room.Handle(connectionId, new RoomRequest(route.Request)).ConfigureAwait(false)
+                : await RunAsync(connectionId, route).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -143,7 +146,7 @@ public sealed partial class RoomWorker
         switch (route.Kind)
         {
             case RoomRouteKind.Member:
-                return await Room(route.RoomKey!).Handle(connectionId, new RoomRequest(route.Request)).ConfigureAwait(false);
+                return await (route.Grain ?? Room(route.RoomKey!)).Handle(connectionId, new RoomRequest(route.Request)).ConfigureAwait(false);
             case RoomRouteKind.Enter:
                 return await Room(route.RoomKey!).Enter(route.Ticket!, new RoomRequest(route.Request)).ConfigureAwait(false);
             case RoomRouteKind.Random:

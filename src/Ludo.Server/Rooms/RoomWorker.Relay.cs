@@ -37,7 +37,12 @@ public sealed partial class RoomWorker
             return;
         }
 
-        _ = Enqueue(connectionId, "a full line", () =>
+        CutWhenFull(connectionId, line);
+    }
+
+    /// <summary>A line whose queue is full is cut on the worker; apart, so that a call that is taken makes no closure.</summary>
+    private void CutWhenFull(string connectionId, ConnectionLine line)
+        => _ = Enqueue(connectionId, "a full line", () =>
         {
             // Still this node's line (a line that closed meanwhile refuses its calls too) and not cut yet.
             if (!line.IsCut && lines.TryGetValue(connectionId, out var now) && ReferenceEquals(now, line))
@@ -45,7 +50,6 @@ public sealed partial class RoomWorker
                 Cut(line, string.Create(CultureInfo.InvariantCulture, $"{options.OutboundQueueLength} events wait for it"));
             }
         });
-    }
 
     /// <summary>
     /// The way of a member's request in its room, decided on the hub's call: the line is open, in a
@@ -62,6 +66,6 @@ public sealed partial class RoomWorker
             return null;
         }
 
-        return new RoomRoute(RoomRouteKind.Member, line.GameVersion, request, key, null);
+        return new RoomRoute(RoomRouteKind.Member, line.GameVersion, request, key, null, line.RoomGrain(key, grains));
     }
 }

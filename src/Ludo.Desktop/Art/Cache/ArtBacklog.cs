@@ -47,16 +47,7 @@ internal sealed class ArtBacklog
     }
 
     /// <summary>Hands over the next waiting picture; false when none is left.</summary>
-    public bool TakeNext()
-    {
-        if (IsClosed || pending.Count == 0)
-        {
-            return false;
-        }
-
-        HandOver(0);
-        return true;
-    }
+    public bool TakeNext() => TakeNext(static _ => true);
 
     /// <summary>Hands over the next waiting picture <paramref name="inTurn"/> picks; false when none of those is left. The others wait until asked for.</summary>
     public bool TakeNext(Func<ArtPiece, bool> inTurn)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ludo.Rooms.Server;
 using Ludo.Server.Rooms;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -13,6 +14,9 @@ namespace Ludo.Server;
 /// </summary>
 public sealed class RoomServerHost : IAsyncDisposable
 {
+    /// <summary>Starts tried before a cluster port taken in the meantime fails the start.</summary>
+    private const int StartAttempts = 3;
+
     private readonly WebApplication app;
 
     private RoomServerHost(WebApplication app, Uri address)
@@ -32,6 +36,24 @@ public sealed class RoomServerHost : IAsyncDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegative(port);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, 65535);
+
+        // A node left to pick its own cluster port takes one that was free a moment before it
+        // binds it, and another process may take it in between: a start lost that way is tried
+        // again, with a port picked afresh. A port that stays taken fails every try.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await TryStartAsync(port, configure, cancellationToken).ConfigureAwait(false);
+            }
+            catch (AddressInUseException) when (attempt < StartAttempts)
+            {
+            }
+        }
+    }
+
+    private static async Task<RoomServerHost> TryStartAsync(int port, Action<WebApplicationBuilder>? configure, CancellationToken cancellationToken)
+    {
         var app = LudoServer.Build([], builder =>
         {
             builder.WebHost.UseUrls(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}"));
